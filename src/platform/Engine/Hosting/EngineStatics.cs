@@ -1,0 +1,28 @@
+namespace Frostline.Engine;
+
+/// <summary>Resets the engine's process-wide state so that a new game (or a test) starts clean.</summary>
+public static class EngineStatics
+{
+    private static readonly List<Action> resetters = new();
+
+    /// <summary>Packages and the kit register the reset of their own static state here.</summary>
+    public static void OnReset(Action reset)
+    {
+        lock (resetters) resetters.Add(reset);
+    }
+
+    public static void Reset()
+    {
+        RenderRegistry.Clear();
+        Canvas.ClearLive();
+        RenderSettings.Reset();
+        UiSystem.Reset();
+        AudioMixer.StopAll();
+        AudioMixer.ClearHistory();
+        AudioMixer.Paused = false;
+        AudioListener.Volume = 1f;
+        Action[] list;
+        lock (resetters) list = resetters.ToArray();
+        foreach (var r in list) r();
+    }
+}

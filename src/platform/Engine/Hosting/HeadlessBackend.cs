@@ -1,0 +1,40 @@
+namespace Frostline.Engine;
+
+/// <summary>No window and no sound device: a fixed 1/60 s per frame, input only from scripts, a silent mixer.</summary>
+public sealed class HeadlessBackend : IBackend
+{
+    private long frames;
+    private float audioDebt;
+
+    public string Name => "headless";
+    public bool IsHeadless => true;
+    public IInputSource? InputSource => null;
+    public double Now => frames / 60.0;
+    public bool CloseRequested => false;
+
+    public void Open(string title, int width, int height, bool fullScreen) => Screen.ReportActual(width, height, false);
+
+    public void BeginFrame()
+    {
+        frames++;
+        if (Screen.TakeRequest() is { } r) Screen.ReportActual(r.width, r.height, false);
+    }
+
+    public void Draw(Runtime runtime) => UiSystem.Paint(NullPainter.Instance, Screen.Width, Screen.Height, runtime.Overlays);
+
+    public void PumpAudio(float unscaledDelta)
+    {
+        audioDebt += unscaledDelta * AudioMixer.OutputRate;
+        int n = (int)audioDebt;
+        audioDebt -= n;
+        if (n > 0) AudioMixer.Mix(null, n);
+    }
+
+    public bool SaveScreenshot(string path)
+    {
+        Log.Warn($"no screenshot in a headless run: {path}");
+        return false;
+    }
+
+    public void Dispose() { }
+}

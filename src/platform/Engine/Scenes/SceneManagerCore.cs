@@ -1,0 +1,98 @@
+namespace Frostline.Engine;
+
+/// <summary>The numbered scenes of a runtime, their builders and the load that takes effect at the end of the frame.</summary>
+public sealed class SceneManagerCore
+{
+    private readonly Runtime runtime;
+    private readonly Dictionary<int, ISceneBuilder> builders = new();
+    private readonly Dictionary<string, (int index, ISceneBuilder builder)> named = new(StringComparer.OrdinalIgnoreCase);
+    private (int index, ISceneBuilder builder)? pending;
+
+    internal SceneManagerCore(Runtime runtime) { this.runtime = runtime; }
+
+    public int ActiveSceneIndex { get; private set; } = -1;
+    public string ActiveSceneName { get; private set; } = "";
+    public int LoadCount { get; private set; }
+    public bool HasPendingLoad => pending != null;
+
+    /// <summary>Raised after a scene was built and its objects were created, enabled and started.</summary>
+    public event Action<int>? SceneLoaded;
+
+    public void Register(int index, ISceneBuilder builder) => builders[index] = builder;
+
+    /// <summary>A developer scene reached by name; it gets an index of its own above the numbered ones.</summary>
+    public void Register(string name, int index, ISceneBuilder builder) => named[name] = (index, builder);
+
+    public bool Has(int index) => builders.ContainsKey(index);
+    public bool Has(string name) => named.ContainsKey(name);
+
+    public void Load(int index)
+    {
+        if (!builders.TryGetValue(index, out var b))
+        {
+            Log.Error($"scene {index} does not exist");
+            return;
+        }
+        pending = (index, b);
+    }
+
+    public void Load(string name)
+    {
+        if (int.TryParse(name, out int n)) { Load(n); return; }
+        if (!named.TryGetValue(name, out var e))
+        {
+            Log.Error($"scene '{name}' does not exist");
+            return;
+        }
+        pending = e;
+    }
+
+    public void Reload()
+    {
+        if (ActiveSceneIndex < 0) return;
+        foreach (var kv in named)
+            if (kv.Value.index == ActiveSceneIndex) { pending = kv.Value; return; }
+        Load(ActiveSceneIndex);
+    }
+
+    /// <summary>Loads at once; used before the first frame and by tests.</summary>
+    public void LoadNow(int index)
+    {
+        Load(index);
+        ApplyPendingLoad();
+    }
+
+    public void LoadNow(string name)
+    {
+        Load(name);
+        ApplyPendingLoad();
+    }
+
+    internal void ApplyPendingLoad()
+    {
+        if (pending is not { } p) return;
+        pending = null;
+        foreach (var go in runtime.Objects.ToArray())
+            if (go.IsAlive && go.Transform.Parent == null && !go.survivesSceneLoad) runtime.DestroyNow(go);
+        ActiveSceneIndex = p.index;
+        ActiveSceneName = SceneName(p.index);
+        LoadCount++;
+        runtime.BeginBuild();
+        try { p.builder.Build(); }
+        catch (Exception e)
+        {
+            Log.Error($"building scene {p.index} failed: {e}");
+            if (runtime.RethrowHookErrors) throw;
+        }
+        finally { runtime.EndBuild(); }
+        runtime.RunPendingStarts();
+        Log.Info($"scene {ActiveSceneName} loaded");
+        SceneLoaded?.Invoke(p.index);
+    }
+
+    private string SceneName(int index)
+    {
+        foreach (var kv in named) if (kv.Value.index == index) return kv.Key;
+        return index.ToString();
+    }
+}

@@ -1,0 +1,35 @@
+namespace Frostline.Engine;
+
+/// <summary>The settings store of the running game. Missing keys read as the default the caller passes.</summary>
+public static class Prefs
+{
+    private static ISettingsStore store = new MemorySettingsStore();
+
+    public static ISettingsStore Store => store;
+
+    public static void Use(ISettingsStore s) => store = s;
+
+    public static int GetInt(string key, int defaultValue) => Safe(() => store.GetInt(key, defaultValue), defaultValue);
+    public static int GetInt(string key) => GetInt(key, 0);
+    public static float GetFloat(string key, float defaultValue) => Safe(() => store.GetFloat(key, defaultValue), defaultValue);
+    public static float GetFloat(string key) => GetFloat(key, 0f);
+    public static string GetString(string key, string defaultValue) => Safe(() => store.GetString(key, defaultValue), defaultValue);
+    public static string GetString(string key) => GetString(key, "");
+    public static bool HasKey(string key) => Safe(() => store.HasKey(key), false);
+
+    public static void SetInt(string key, int value) => Safe(() => { store.SetInt(key, value); return 0; }, 0);
+    public static void SetFloat(string key, float value) => Safe(() => { store.SetFloat(key, value); return 0; }, 0);
+    public static void SetString(string key, string value) => Safe(() => { store.SetString(key, value); return 0; }, 0);
+    public static void DeleteKey(string key) => Safe(() => { store.DeleteKey(key); return 0; }, 0);
+
+    // A failing disk must not throw at the player; it is logged and the read falls back to its default.
+    private static T Safe<T>(Func<T> f, T fallback)
+    {
+        try { return f(); }
+        catch (Exception e) when (e is Microsoft.Data.Sqlite.SqliteException or IOException or ObjectDisposedException or InvalidOperationException)
+        {
+            Log.Error($"settings store failed: {e.Message}");
+            return fallback;
+        }
+    }
+}

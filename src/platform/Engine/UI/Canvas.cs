@@ -1,0 +1,45 @@
+namespace Frostline.Engine;
+
+/// <summary>The root of an interface tree, laid out in a 960 x 640 reference frame and scaled to the screen.</summary>
+public sealed class Canvas : Component
+{
+    private static readonly List<Canvas> liveCanvases = new();
+
+    public CanvasMode Mode { get; set; } = CanvasMode.Overlay;
+    public float PlaneDistance { get; set; } = 100f;
+    public Camera? WorldCamera { get; set; }
+    public int SortOrder { get; set; }
+    public float ReferenceWidth { get; set; } = Screen.LayoutWidth;
+    public float ReferenceHeight { get; set; } = Screen.LayoutHeight;
+    /// <summary>0 scales with the width, 1 with the height, in between blends the two.</summary>
+    public float MatchWidthOrHeight { get; set; } = 0.5f;
+
+    public static IReadOnlyList<Canvas> Live => liveCanvases;
+
+    internal static void ClearLive() => liveCanvases.Clear();
+
+    /// <summary>Pixels per canvas unit for a screen of this size.</summary>
+    public float ScaleFor(float screenWidth, float screenHeight)
+    {
+        float lw = MathF.Log2(screenWidth / ReferenceWidth), lh = MathF.Log2(screenHeight / ReferenceHeight);
+        return MathF.Pow(2f, lw + (lh - lw) * MatchWidthOrHeight);
+    }
+
+    /// <summary>Canvases in drawing order: camera canvases from far to near, then overlays by sort order.</summary>
+    public static List<Canvas> InDrawOrder(List<Canvas> into)
+    {
+        into.Clear();
+        foreach (var c in liveCanvases) if (c.IsActiveAndEnabled) into.Add(c);
+        into.Sort((a, b) =>
+        {
+            if (a.Mode != b.Mode) return a.Mode == CanvasMode.Camera ? -1 : 1;
+            if (a.Mode == CanvasMode.Camera && a.PlaneDistance != b.PlaneDistance) return b.PlaneDistance.CompareTo(a.PlaneDistance);
+            if (a.SortOrder != b.SortOrder) return a.SortOrder.CompareTo(b.SortOrder);
+            return a.order.CompareTo(b.order);
+        });
+        return into;
+    }
+
+    protected override void OnEnable() => liveCanvases.Add(this);
+    protected override void OnDisable() => liveCanvases.Remove(this);
+}

@@ -1,0 +1,25 @@
+using System.Numerics;
+
+namespace Frostline.Engine;
+
+/// <summary>The drawing primitives of the interface, in screen pixels. The backend implements them; headless runs draw nothing.</summary>
+public interface IUiPainter
+{
+    void FillRect(Rect r, Color c);
+    void FillRoundedRect(Rect r, float radius, Color c);
+    void StrokeRect(Rect r, float thickness, Color c);
+    void StrokeRoundedRect(Rect r, float radius, float thickness, Color c);
+    void GradientV(Rect r, Color top, Color bottom);
+    void FillCircle(Vector2 center, float radius, Color c);
+    void StrokeCircle(Vector2 center, float radius, float thickness, Color c);
+    void Line(Vector2 a, Vector2 b, float thickness, Color c);
+    /// <summary>A filled triangle; any winding.</summary>
+    void FillTriangle(Vector2 a, Vector2 b, Vector2 d, Color c);
+    /// <summary>Draws the part <paramref name="uv"/> (0 to 1 of the texture) into dst.</summary>
+    void Image(Texture texture, Rect dst, Color tint, Rect uv);
+    /// <summary>One line of text with its top left at position; size is the line height in pixels.</summary>
+    void Text(string text, Vector2 position, float size, Color c);
+    Vector2 MeasureText(string text, float size);
+    void PushClip(Rect r);
+    void PopClip();
+}
