@@ -21,6 +21,8 @@ public static class EngineStatics
         AudioMixer.ClearHistory();
         AudioMixer.Paused = false;
         AudioListener.Volume = 1f;
+        LaunchOptions.Reset();
+        GameRandom.Reseed(1);
         Action[] list;
         lock (resetters) list = resetters.ToArray();
         foreach (var r in list) r();
