@@ -23,4 +23,30 @@ public class SmokeTests
         host.Frames(2);
         Assert.Equal(new[] { "Awake", "OnEnable", "Start", "Update", "Update" }, p.Calls);
     }
+
+    private sealed class Ticker : Component
+    {
+        public int Ticks;
+        public void Begin() => StartCoroutine(Run());
+        private System.Collections.IEnumerator Run()
+        {
+            while (true) { Ticks++; yield return null; }
+        }
+    }
+
+    [Fact]
+    public void Deactivating_the_parent_of_an_object_created_under_it_stops_its_routines()
+    {
+        using var host = new GameHost(memoryStore: true);
+        var root = new GameObject("root");
+        var child = new GameObject("child", root.Transform);
+        var t = child.AddComponent<Ticker>();
+        t.Begin();
+        host.Frames(3);
+        root.SetActive(false);
+        int at = t.Ticks;
+        root.SetActive(true);
+        host.Frames(3);
+        Assert.Equal(at, t.Ticks);
+    }
 }

@@ -20,7 +20,7 @@ public sealed class GameObject
         order = Runtime.NextOrder();
         Runtime.Register(this);
         if (parent != null) Transform.SetParent(parent, false);
-        else Runtime.SyncActivation(this);
+        Runtime.SyncActivation(this);
     }
 
     public Runtime Runtime { get; }
