@@ -1,0 +1,76 @@
+using System.Diagnostics;
+
+namespace Frostline.Engine;
+
+/// <summary>
+/// The system URL opener. Only http, https and mailto links are handed to the desktop (xdg-open on Linux, started
+/// without a shell and with the link as one argument); anything else is refused with a log line. Until the app
+/// switches <see cref="LaunchesBrowser"/> on (windowed runs), links are only recorded, so tests and headless runs
+/// never start a browser.
+/// </summary>
+public static class UrlOpener
+{
+    private static readonly List<string> opened = new();
+
+    static UrlOpener()
+    {
+        EngineStatics.OnReset(() => { opened.Clear(); LaunchesBrowser = false; });
+    }
+
+    /// <summary>True when links really go to the system browser or mail program.</summary>
+    public static bool LaunchesBrowser { get; set; }
+
+    /// <summary>Every link accepted since the last reset, in order (refused ones are not listed).</summary>
+    public static IReadOnlyList<string> Opened => opened;
+
+    public static string? LastOpened => opened.Count > 0 ? opened[^1] : null;
+
+    /// <summary>Opens the link when its scheme is allowed; false when it was refused or could not be started.</summary>
+    public static bool Open(string? url)
+    {
+        if (!IsAllowed(url))
+        {
+            Log.Warn($"URL not opened (only http, https and mailto links are): '{url}'");
+            return false;
+        }
+        opened.Add(url!);
+        if (!LaunchesBrowser)
+        {
+            Log.Info($"URL recorded: {url}");
+            return true;
+        }
+        try
+        {
+            using var p = Process.Start(StartInfo(url!));
+            Log.Info($"URL opened: {url}");
+            return true;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException)
+        {
+            Log.Warn($"URL could not be opened: {url}: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>http and https links need a host; a mailto link may have an empty address. No control characters or spaces.</summary>
+    public static bool IsAllowed(string? url)
+    {
+        if (string.IsNullOrEmpty(url)) return false;
+        foreach (char ch in url)
+            if (char.IsControl(ch) || char.IsWhiteSpace(ch)) return false;
+        int colon = url.IndexOf(':');
+        if (colon <= 0) return false;
+        string scheme = url[..colon].ToLowerInvariant();
+        if (scheme == "mailto") return true;
+        if (scheme != "http" && scheme != "https") return false;
+        return Uri.TryCreate(url, UriKind.Absolute, out var uri) && !string.IsNullOrEmpty(uri.Host);
+    }
+
+    private static ProcessStartInfo StartInfo(string url)
+    {
+        if (OperatingSystem.IsWindows()) return new ProcessStartInfo(url) { UseShellExecute = true };
+        var info = new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
+        info.ArgumentList.Add(url);
+        return info;
+    }
+}
