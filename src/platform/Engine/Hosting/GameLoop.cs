@@ -31,6 +31,7 @@ public sealed class GameLoop
 
     public void RunFrame()
     {
+        Backend.WaitForNextFrame();
         work.Restart();
         Backend.BeginFrame();
         BeforeFrame?.Invoke();

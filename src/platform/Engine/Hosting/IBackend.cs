@@ -25,4 +25,7 @@ public interface IBackend : IDisposable
 
     /// <summary>Saves the last drawn frame as a PNG; false when there is nothing to save.</summary>
     bool SaveScreenshot(string path);
+
+    /// <summary>Called before each frame, outside the frame's timing: a window backend sleeps here to pace frames.</summary>
+    void WaitForNextFrame() { }
 }
