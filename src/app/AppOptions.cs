@@ -1,0 +1,70 @@
+using System.Globalization;
+
+namespace Frostline.App;
+
+/// <summary>The parsed command line of the app.</summary>
+public sealed class AppOptions
+{
+    public const string Usage =
+        "usage: Frostline [--data-dir DIR] [--fullscreen | --windowed] [--headless] [--scene N|NAME] [--no-ads]\n" +
+        "                 [--script FILE] [--frames N] [--screenshot FILE] [--bench] [--seed N]";
+
+    public string? DataDirectory { get; private set; }
+    public bool FullScreen { get; private set; }
+    public bool Windowed { get; private set; }
+    public bool Headless { get; private set; }
+    /// <summary>A scene number or the name of a developer scene; null plays from scene 0.</summary>
+    public string? Scene { get; private set; }
+    public bool NoAds { get; private set; }
+    public string? Script { get; private set; }
+    /// <summary>Quit after this many frames; 0 runs until the window closes or a script ends.</summary>
+    public int Frames { get; private set; }
+    public string? Screenshot { get; private set; }
+    public bool Bench { get; private set; }
+    public int? Seed { get; private set; }
+    public bool Help { get; private set; }
+
+    /// <summary>Reads the arguments; anything unknown, missing or malformed throws a <see cref="UsageException"/>.</summary>
+    public static AppOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new AppOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new UsageException($"{a} needs a value");
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--data-dir": o.DataDirectory = NotBlank(a, Value()); break;
+                case "--fullscreen": o.FullScreen = true; break;
+                case "--windowed": o.Windowed = true; break;
+                case "--headless": o.Headless = true; break;
+                case "--scene": o.Scene = NotBlank(a, Value()); break;
+                case "--no-ads": o.NoAds = true; break;
+                case "--script": o.Script = NotBlank(a, Value()); break;
+                case "--frames": o.Frames = Int(a, Value(), min: 1); break;
+                case "--screenshot": o.Screenshot = NotBlank(a, Value()); break;
+                case "--bench": o.Bench = true; break;
+                case "--seed": o.Seed = Int(a, Value(), min: int.MinValue); break;
+                case "--help" or "-h": o.Help = true; break;
+                default: throw new UsageException($"unknown option '{a}'");
+            }
+        }
+        if (o.FullScreen && o.Windowed) throw new UsageException("--fullscreen and --windowed cannot both be given");
+        return o;
+    }
+
+    private static string NotBlank(string option, string value) =>
+        string.IsNullOrWhiteSpace(value) ? throw new UsageException($"{option} needs a value") : value;
+
+    private static int Int(string option, string value, int min)
+    {
+        if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) || n < min)
+            throw new UsageException(min > 0 ? $"{option} needs a whole number of at least {min}, not '{value}'" : $"{option} needs a whole number, not '{value}'");
+        return n;
+    }
+}

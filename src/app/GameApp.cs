@@ -1,0 +1,179 @@
+using System.Diagnostics;
+using Frostline.Content;
+using Frostline.Desktop;
+using Frostline.Engine;
+using Frostline.Packages;
+
+namespace Frostline.App;
+
+/// <summary>One run of the game as the command line asked for it: data directory, store, log, backend, scene, script.</summary>
+public sealed class GameApp
+{
+    private const long LogRotateBytes = 8L * 1024 * 1024;
+    private readonly AppOptions options;
+
+    public GameApp(AppOptions options) { this.options = options; }
+
+    public int Run()
+    {
+        var clock = Stopwatch.StartNew();
+        IReadOnlyList<ScriptCommand>? script = null;
+        if (options.Script != null)
+        {
+            // A script that cannot be read fails before any window opens.
+            if (!File.Exists(options.Script)) throw new UsageException($"script '{options.Script}' does not exist");
+            try { script = ScriptParser.ParseFile(options.Script); }
+            catch (ScriptException e)
+            {
+                Console.Out.WriteLine($"STOPPED {e.Message}");
+                Console.Out.WriteLine("script failed: it could not be read");
+                return 1;
+            }
+        }
+        if (!options.Headless && OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Console.Error.WriteLine("Frostline: there is no display to open a window on; run with --headless or under xvfb-run");
+            return 3;
+        }
+
+        string dataDir = Path.GetFullPath(options.DataDirectory ?? LaunchOptions.DefaultDataDirectory());
+        LaunchOptions.DataDirectory = dataDir;
+        LaunchOptions.NoAds = options.NoAds;
+        LaunchOptions.Headless = options.Headless;
+        LaunchOptions.Seed = options.Seed;
+        Screen.ForceWindowed = options.Windowed;
+
+        SqliteSettingsStore? sqlite = OpenData(dataDir);
+        try
+        {
+            Log.Info($"Frostline starting: data in {dataDir}{(options.Headless ? ", headless" : "")}{(options.NoAds ? ", no adverts" : "")}");
+            using var runtime = new Runtime();
+            if (options.Seed is int seed)
+            {
+                runtime.Random = new Random(seed);
+                GameRandom.Reseed(seed);
+            }
+            else runtime.Random = new Random();
+            SceneTable.Register(runtime.Scenes);
+            string scene = options.Scene ?? "0";
+            bool known = int.TryParse(scene, out int sceneIndex) ? runtime.Scenes.Has(sceneIndex) : runtime.Scenes.Has(scene);
+            if (!known) throw new UsageException($"there is no scene '{scene}'");
+
+            using IBackend backend = options.Headless ? new HeadlessBackend() : new RaylibBackend();
+            backend.Open("Frostline", Screen.LayoutWidth, Screen.LayoutHeight, options.FullScreen);
+            var loop = new GameLoop(runtime, backend) { RecordTimes = options.Bench };
+            runtime.Scenes.LoadNow(scene);
+
+            ScriptRunner? runner = null;
+            if (script != null)
+            {
+                runner = new ScriptRunner(script, runtime, backend.IsHeadless ? null : backend.SaveScreenshot);
+                runner.Attach(loop);
+            }
+            double startupMs = -1;
+            var firstDraw = loop.AfterDraw;
+            loop.AfterDraw = () =>
+            {
+                if (startupMs < 0) startupMs = StartupMilliseconds(clock);
+                firstDraw?.Invoke();
+            };
+
+            var wall = Stopwatch.StartNew();
+            loop.Run(options.Frames);
+            wall.Stop();
+
+            if (options.Screenshot != null) SaveScreenshot(backend, options.Screenshot);
+            int code = 0;
+            if (runner != null)
+            {
+                if (!runner.IsFinished)
+                    runner.EndedEarly(backend.CloseRequested ? "the window was closed" : $"it was still running after {options.Frames} frames");
+                runner.Report();
+                code = runner.ExitCode;
+            }
+            if (options.Bench)
+            {
+                var figures = BenchFigures.From(loop.FrameTimes, wall.Elapsed.TotalSeconds);
+                using var self = Process.GetCurrentProcess();
+                Console.Out.WriteLine(figures.Format(startupMs, self.PeakWorkingSet64));
+            }
+            Log.Info($"Frostline stopped after {runtime.Clock.FrameCount} frames");
+            return code;
+        }
+        catch (Exception e) when (e is not UsageException)
+        {
+            // Logged while the log file is still open, so the player's log says what happened.
+            Log.Error($"the game stopped after an unexpected error: {e}");
+            return 3;
+        }
+        finally
+        {
+            AnalyticsLog.Attach(null);
+            Prefs.Use(new MemorySettingsStore());
+            sqlite?.Dispose();
+            Log.CloseFile();
+        }
+    }
+
+    /// <summary>Opens the log file and the settings store; a data directory that cannot be written keeps the game playable in memory.</summary>
+    private static SqliteSettingsStore? OpenData(string dataDir)
+    {
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+            string logPath = Path.Combine(dataDir, "frostline.log");
+            RotateLog(logPath);
+            Log.OpenFile(logPath);
+            var store = new SqliteSettingsStore(Path.Combine(dataDir, "settings.db"));
+            Prefs.Use(store);
+            AnalyticsLog.Attach(store.Connection);
+            return store;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
+        {
+            Log.Error($"the data directory {dataDir} cannot be used ({e.Message}); settings will not be kept after this run");
+            Prefs.Use(new MemorySettingsStore());
+            return null;
+        }
+    }
+
+    // Keeps one previous log so a long-lived installation does not grow without end.
+    private static void RotateLog(string path)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            if (info.Exists && info.Length > LogRotateBytes) File.Move(path, path + ".1", overwrite: true);
+        }
+        catch (IOException) { }
+    }
+
+    private static void SaveScreenshot(IBackend backend, string file)
+    {
+        string path = Path.GetFullPath(file);
+        if (backend.IsHeadless)
+        {
+            Console.Error.WriteLine($"Frostline: no screenshot in a headless run ({path})");
+            return;
+        }
+        var dir = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        if (backend.SaveScreenshot(path)) Console.Out.WriteLine($"screenshot saved to {path}");
+        else Console.Error.WriteLine($"Frostline: the screenshot {path} could not be saved");
+    }
+
+    /// <summary>From the start of the process (runtime start-up included) when the system says when that was.</summary>
+    private static double StartupMilliseconds(Stopwatch sinceMain)
+    {
+        try
+        {
+            using var self = Process.GetCurrentProcess();
+            return (DateTime.Now - self.StartTime).TotalMilliseconds;
+        }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception)
+        {
+            return sinceMain.Elapsed.TotalMilliseconds;
+        }
+    }
+}
