@@ -364,6 +364,7 @@ public sealed class Runtime : IDisposable
         MakeCurrent();
         Clock.BeginFrame(realDelta, IsSuspended);
         Input.BeginFrame(InputSource, Clock.UnscaledTime);
+        AndroidUiThread.RunPending(this);
         for (int i = 0; i < Overlays.Count; i++) Overlays[i].Tick(Clock.UnscaledDeltaTime, Input);
         if (!IsSuspended)
         {

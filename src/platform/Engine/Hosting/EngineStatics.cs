@@ -21,6 +21,8 @@ public static class EngineStatics
         AudioMixer.ClearHistory();
         AudioMixer.Paused = false;
         AudioListener.Volume = 1f;
+        JavaClassRegistry.Clear();
+        AndroidUiThread.Clear();
         LaunchOptions.Reset();
         GameRandom.Reseed(1);
         Action[] list;

@@ -1,0 +1,34 @@
+using Frostline.Engine;
+
+namespace Frostline.Packages;
+
+/// <summary>
+/// The publisher's analytics package: started once with the application key and a channel, then fed named events,
+/// which land in the shared local analytics table under the service "publisher".
+/// </summary>
+public static class PublisherAnalytics
+{
+    public const string Service = "publisher";
+
+    static PublisherAnalytics() => EngineStatics.OnReset(() => { IsStarted = false; Channel = ""; });
+
+    public static bool IsStarted { get; private set; }
+
+    public static string Channel { get; private set; } = "";
+
+    /// <summary>The key identifies the application to the publisher; it is kept out of the logs.</summary>
+    public static void Start(string appKey, string channel)
+    {
+        if (IsStarted) return;
+        IsStarted = true;
+        Channel = channel ?? "";
+        Log.Info($"publisher analytics started (channel {Channel}, {(string.IsNullOrEmpty(appKey) ? "no application key" : "application key set")})");
+        AnalyticsLog.Append(Service, "start", Channel);
+    }
+
+    public static void Event(string name, string label)
+    {
+        AnalyticsLog.Append(Service, name, label, 1.0);
+        Log.Debug($"publisher event {name} ({label})");
+    }
+}
