@@ -1,3 +1,5 @@
+using Frostline.Engine;
+
 namespace Frostline.Game;
 
 /// <summary>
@@ -6,6 +8,12 @@ namespace Frostline.Game;
 /// </summary>
 public static class MyGameConstants
 {
+    static MyGameConstants()
+    {
+        // A new game (or test) starts in campaign mode, as every launch does.
+        EngineStatics.OnReset(() => mode = 1);
+    }
+
     public static readonly string currentLevel = "Selected_level";
     public static readonly string unlockedLevels = "unlockLevel";
     public static readonly string unlockedMissions = "unlockMissions";

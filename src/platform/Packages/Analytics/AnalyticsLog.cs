@@ -1,3 +1,4 @@
+using System.Data;
 using Frostline.Engine;
 using Microsoft.Data.Sqlite;
 
@@ -10,6 +11,12 @@ namespace Frostline.Packages;
 public static class AnalyticsLog
 {
     private static SqliteConnection? connection;
+
+    static AnalyticsLog()
+    {
+        // The connection belongs to the settings store and is left alone: a closed one is simply skipped.
+        EngineStatics.OnReset(() => Recent.Clear());
+    }
 
     /// <summary>Events also kept in memory for runs without a database (and for tests).</summary>
     public static List<(string service, string name, string label, double value)> Recent { get; } = new();
@@ -26,10 +33,10 @@ public static class AnalyticsLog
     public static void Append(string service, string name, string label = "", double value = 0)
     {
         Recent.Add((service, name, label, value));
-        if (connection == null) return;
+        if (connection is not { State: ConnectionState.Open } db) return;
         try
         {
-            using var c = connection.CreateCommand();
+            using var c = db.CreateCommand();
             c.CommandText = "INSERT INTO analytics(at, service, name, label, value) VALUES($at, $s, $n, $l, $v);";
             c.Parameters.AddWithValue("$at", DateTime.UtcNow.ToString("O"));
             c.Parameters.AddWithValue("$s", service);
@@ -38,10 +45,22 @@ public static class AnalyticsLog
             c.Parameters.AddWithValue("$v", value);
             c.ExecuteNonQuery();
         }
-        catch (SqliteException e)
+        catch (Exception e) when (e is SqliteException or InvalidOperationException or ObjectDisposedException)
         {
             Log.Warn($"analytics event {name} not stored: {e.Message}");
         }
+    }
+
+    /// <summary>The stored events in the order they were sent (empty without a database).</summary>
+    public static List<(string service, string name, double value)> ReadStored()
+    {
+        var rows = new List<(string, string, double)>();
+        if (connection is not { State: ConnectionState.Open } db) return rows;
+        using var c = db.CreateCommand();
+        c.CommandText = "SELECT service, name, value FROM analytics ORDER BY id;";
+        using var r = c.ExecuteReader();
+        while (r.Read()) rows.Add((r.GetString(0), r.GetString(1), r.IsDBNull(2) ? 0 : r.GetDouble(2)));
+        return rows;
     }
 
     public static void Reset()

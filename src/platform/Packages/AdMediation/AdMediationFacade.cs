@@ -1,0 +1,30 @@
+using Frostline.Engine;
+
+namespace Frostline.Packages;
+
+/// <summary>
+/// The scene object that carries the ad-mediation package. While it is live the package is switched on and its
+/// banner, when shown, is drawn as a strip along the bottom of the screen.
+/// </summary>
+public sealed class AdMediationFacade : Component
+{
+    private AdBannerOverlay? banner;
+
+    /// <summary>The facade switched on in the running scene, or null.</summary>
+    public static AdMediationFacade? Live { get; private set; }
+
+    protected override void OnEnable()
+    {
+        Live = this;
+        if (banner == null || banner.IsFinished)
+        {
+            banner = new AdBannerOverlay(this);
+            GameObject.Runtime.Overlays.Add(banner);
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (Live == this) Live = null;
+    }
+}
