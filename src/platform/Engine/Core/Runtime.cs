@@ -395,6 +395,8 @@ public sealed class Runtime : IDisposable
         if (!IsSuspended) Routines.Tick(RoutineTick.EndOfFrame);
         FlushDestroys();
         Scenes.ApplyPendingLoad();
+        // The old scene's objects leave the object list before the new scene's first frame.
+        if (anyDied) Compact();
         Input.EndFrame();
         for (int i = Overlays.Count - 1; i >= 0; i--) if (Overlays[i].IsFinished) Overlays.RemoveAt(i);
     }
