@@ -1,0 +1,128 @@
+using System.Numerics;
+
+namespace Frostline.Engine.Tests;
+
+public class SceneTests
+{
+    private sealed class Counter : Component
+    {
+        public int Value;
+        protected override void Update() => Value++;
+    }
+
+    private static int staticSlot;
+
+    private static GameHost Make(out SceneOf zero, out SceneOf one)
+    {
+        var z = zero = new SceneOf(() => new GameObject("zero").AddComponent<Counter>());
+        var o = one = new SceneOf(() => new GameObject("one").AddComponent<Counter>());
+        return new GameHost(s => { s.Register(0, z); s.Register(1, o); }, memoryStore: true);
+    }
+
+    [Fact]
+    public void Loading_takes_effect_at_the_end_of_the_frame_and_keeps_survivors_and_statics()
+    {
+        using var host = Make(out _, out _).Load(0);
+        var survivor = new GameObject("survivor");
+        var kept = survivor.AddComponent<Counter>();
+        var keptChild = new GameObject("child", survivor.Transform);
+        GameObject.DontDestroyOnLoad(survivor);
+        var old = GameObject.Find("zero")!;
+        host.Frames(3);
+        staticSlot = 42;
+
+        SceneManager.LoadScene(1);
+        Assert.Equal(0, SceneManager.ActiveSceneIndex);
+        Assert.True(old.IsAlive);
+
+        host.Frames(1);
+        Assert.Equal(1, SceneManager.ActiveSceneIndex);
+        Assert.False(old.IsAlive);
+        Assert.NotNull(GameObject.Find("one"));
+        Assert.True(survivor.IsAlive && keptChild.IsAlive);
+        Assert.Equal(4, kept.Value);
+        Assert.Equal(42, staticSlot);
+        host.Frames(1);
+        Assert.Equal(5, kept.Value);
+    }
+
+    [Fact]
+    public void Objects_of_a_new_scene_are_started_before_its_first_frame()
+    {
+        using var host = Make(out _, out _).Load(0);
+        SceneManager.LoadScene(1);
+        host.Frames(1);
+        var c = GameObject.Find("one")!.GetComponent<Counter>()!;
+        Assert.Equal(0, c.Value);
+        host.Frames(1);
+        Assert.Equal(1, c.Value);
+    }
+
+    [Fact]
+    public void Reloading_builds_the_scene_afresh()
+    {
+        using var host = Make(out var zero, out _).Load(0);
+        var first = GameObject.Find("zero")!;
+        host.Frames(5);
+        SceneManager.ReloadActiveScene();
+        host.Frames(1);
+        var second = GameObject.Find("zero")!;
+        Assert.NotSame(first, second);
+        Assert.False(first.IsAlive);
+        Assert.Equal(0, second.GetComponent<Counter>()!.Value);
+        Assert.Equal(2, zero.Builds);
+        Assert.Single(host.Runtime.Objects, o => o.Name == "zero");
+    }
+
+    [Fact]
+    public void Loading_an_unknown_scene_logs_and_keeps_the_current_one()
+    {
+        using var host = Make(out _, out _).Load(0);
+        SceneManager.LoadScene(7);
+        host.Frames(1);
+        Assert.Equal(0, SceneManager.ActiveSceneIndex);
+        Assert.True(Log.HistoryContains("scene 7 does not exist"));
+    }
+
+    [Fact]
+    public void A_named_developer_scene_loads_by_name_and_reloads_as_itself()
+    {
+        var sandbox = new SceneOf(() => new GameObject("sand"));
+        using var host = new GameHost(s => s.Register("sandbox", 100, sandbox), memoryStore: true).Load("sandbox");
+        Assert.Equal(100, SceneManager.ActiveSceneIndex);
+        Assert.Equal("sandbox", host.Runtime.Scenes.ActiveSceneName);
+        SceneManager.ReloadActiveScene();
+        host.Frames(1);
+        Assert.Equal(2, sandbox.Builds);
+    }
+
+    [Fact]
+    public void Instantiating_a_template_builds_a_fresh_live_tree_placed_in_the_current_scene()
+    {
+        var j = new Journal();
+        int built = 0;
+        var crate = new Template("crate", () =>
+        {
+            built++;
+            var root = new GameObject();
+            var lid = new GameObject("lid", root.Transform);
+            lid.Transform.LocalPosition = new Vector3(0, 1, 0);
+            lid.AddComponent(new Probe { Journal = j, Label = "lid" });
+            return root;
+        });
+        using var host = Make(out _, out _).Load(0);
+        var a = GameObject.Instantiate(crate, new Vector3(5, 0, 0), Quaternion.Identity);
+        var b = GameObject.Instantiate(crate, new Vector3(-5, 0, 0), Quaternion.Identity);
+        Assert.Equal(2, built);
+        Assert.Equal("crate", a.Name);
+        Assert.NotSame(a.Transform.GetChild(0), b.Transform.GetChild(0));
+        Assert.Equal(new Vector3(5, 1, 0), a.Transform.Find("lid")!.Position);
+        Assert.Equal(2, j.Count("lid.OnEnable"));
+        host.Frames(1);
+        Assert.Equal(2, j.Count("lid.Start"));
+
+        SceneManager.LoadScene(1);
+        host.Frames(1);
+        Assert.False(a.IsAlive);
+    }
+}
