@@ -56,6 +56,8 @@ public sealed class GameApp
             }
             else runtime.Random = new Random();
             SceneTable.Register(runtime.Scenes);
+            // The desktop stand-in for the publisher's plug-in; without it the bridge behaves as on a platform without one.
+            if (!options.NoAds) PublisherHost.Install();
             string scene = options.Scene ?? "0";
             bool known = int.TryParse(scene, out int sceneIndex) ? runtime.Scenes.Has(sceneIndex) : runtime.Scenes.Has(scene);
             if (!known) throw new UsageException($"there is no scene '{scene}'");

@@ -21,7 +21,6 @@ public sealed class PublisherHostSettings
     public float FullScreenVideoSeconds { get; set; } = 8f;
     public float FullScreenSkipAfterSeconds { get; set; } = 3f;
     public float ExpressAdvertSeconds { get; set; } = 6f;
-    public float ToastSeconds { get; set; } = 2.5f;
     public bool HasVibrator { get; set; } = true;
 
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, RelativePath);
@@ -57,7 +56,6 @@ public sealed class PublisherHostSettings
         FullScreenVideoSeconds = Clamp(FullScreenVideoSeconds, 8f);
         FullScreenSkipAfterSeconds = Math.Min(Clamp(FullScreenSkipAfterSeconds, 3f), FullScreenVideoSeconds);
         ExpressAdvertSeconds = Clamp(ExpressAdvertSeconds, 6f);
-        ToastSeconds = Clamp(ToastSeconds, 2.5f);
         AnalyticsAppKey ??= "";
     }
 
