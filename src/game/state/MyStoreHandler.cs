@@ -47,8 +47,6 @@ public sealed class MyStoreHandler : Component
 
     protected override void OnEnable()
     {
-        // A duplicate lives until the end of its first frame; it must not take the video reward as well.
-        if (instance != this) return;
         AdMediation.RewardedVideoShown += rewardedAdCompleted2;
     }
 

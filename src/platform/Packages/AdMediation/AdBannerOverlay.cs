@@ -8,11 +8,7 @@ internal sealed class AdBannerOverlay : IOverlay
 {
     private const float StripHeight = 50f;
     private const string Caption = "Advertisement";
-    private readonly AdMediationFacade owner;
-
-    public AdBannerOverlay(AdMediationFacade owner) { this.owner = owner; }
-
-    public bool IsFinished => !owner.IsActiveAndEnabled;
+    public bool IsFinished { get; set; }
 
     public static Rect StripFor(float screenWidth, float screenHeight)
     {

@@ -16,15 +16,15 @@ public sealed class AdMediationFacade : Component
     protected override void OnEnable()
     {
         Live = this;
-        if (banner == null || banner.IsFinished)
-        {
-            banner = new AdBannerOverlay(this);
-            GameObject.Runtime.Overlays.Add(banner);
-        }
+        banner = new AdBannerOverlay();
+        GameObject.Runtime.Overlays.Add(banner);
     }
 
     protected override void OnDisable()
     {
         if (Live == this) Live = null;
+        // The runtime drops a finished overlay at the end of the frame; enabling again brings a new one.
+        if (banner != null) banner.IsFinished = true;
+        banner = null;
     }
 }

@@ -1,0 +1,41 @@
+using Xunit;
+
+namespace Frostline.Engine.Tests;
+
+public class UrlOpenerTests
+{
+    [Theory]
+    [InlineData("https://frostline.example/rate", true)]
+    [InlineData("HTTP://frostline.example", true)]
+    [InlineData("mailto:?subject=Hi%20there", true)]
+    [InlineData("mailto:help@frostline.example?subject=a&body=b", true)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("/usr/bin/xterm", false)]
+    [InlineData("--help", false)]
+    [InlineData("https://", false)]
+    [InlineData("https://a.example/ x", false)]
+    [InlineData("https://a.example/\nx", false)]
+    [InlineData("", false)]
+    [InlineData(null, false)]
+    public void Only_http_https_and_mailto_links_are_opened(string? url, bool opened)
+    {
+        using var host = new GameHost(memoryStore: true);
+        Assert.Equal(opened, UrlOpener.Open(url));
+        Assert.Equal(opened, UrlOpener.Opened.Count == 1);
+        if (!opened) Assert.True(Log.HistoryContains("URL not opened"));
+    }
+
+    [Fact]
+    public void Tests_only_record_links_and_a_new_game_forgets_them()
+    {
+        using (new GameHost(memoryStore: true))
+        {
+            Assert.False(UrlOpener.LaunchesBrowser);
+            UrlOpener.Open("https://a.example");
+            Assert.Equal("https://a.example", UrlOpener.LastOpened);
+        }
+        using var next = new GameHost(memoryStore: true);
+        Assert.Null(UrlOpener.LastOpened);
+    }
+}
