@@ -5,7 +5,11 @@ public sealed class AudioListener : Component
 {
     private static float volume = 1f;
 
-    public static AudioListener? Active { get; private set; }
+    // Every enabled listener in enabling order; the newest one hears. A listener that goes away hands back to
+    // the one before it, so a short-lived duplicate (a second copy of a surviving object) does not mute the game.
+    private static readonly List<AudioListener> enabledListeners = new();
+
+    public static AudioListener? Active => enabledListeners.Count > 0 ? enabledListeners[^1] : null;
 
     /// <summary>The global listener volume, 0 to 1.</summary>
     public static float Volume
@@ -14,10 +18,13 @@ public sealed class AudioListener : Component
         set => volume = Math.Clamp(float.IsNaN(value) ? 0f : value, 0f, 1f);
     }
 
-    protected override void OnEnable() => Active = this;
-
-    protected override void OnDisable()
+    protected override void OnEnable()
     {
-        if (Active == this) Active = null;
+        enabledListeners.Remove(this);
+        enabledListeners.Add(this);
     }
+
+    protected override void OnDisable() => enabledListeners.Remove(this);
+
+    internal static void ClearAll() => enabledListeners.Clear();
 }

@@ -23,6 +23,7 @@ public static class EngineStatics
         AudioListener.Volume = 1f;
         JavaClassRegistry.Clear();
         AndroidUiThread.Clear();
+        AudioListener.ClearAll();
         LaunchOptions.Reset();
         GameRandom.Reseed(1);
         Action[] list;
