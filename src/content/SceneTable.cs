@@ -7,7 +7,13 @@ public static class SceneTable
 {
     public static void Register(SceneManagerCore scenes)
     {
-        scenes.Register(0, new PlaceholderStartScene());
-        scenes.Register("showcase", 100, new PlaceholderStartScene());
+        scenes.Register(0, new StartScene());
+        scenes.Register(1, new PlaceholderScene("Menu", holdsSoundManager: true));
+        scenes.Register(2, new PlaceholderScene("Campaign"));
+        scenes.Register(3, new PlaceholderScene("Survival"));
+        scenes.Register(4, new HubScene());
+        scenes.Register(5, new PlaceholderScene("Story"));
+        scenes.Register("showcase", 100, new ShowcaseScene());
+        scenes.Register("texts", 101, new TextsScene());
     }
 }

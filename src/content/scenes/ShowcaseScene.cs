@@ -3,8 +3,8 @@ using Frostline.Engine;
 
 namespace Frostline.Content;
 
-/// <summary>A lit, fogged field of crates under a canvas with a button; stands in until the splash exists.</summary>
-public sealed class PlaceholderStartScene : ISceneBuilder
+/// <summary>A lit, fogged field of crates under a canvas with a button; the developer scene "showcase".</summary>
+public sealed class ShowcaseScene : ISceneBuilder
 {
     public void Build()
     {

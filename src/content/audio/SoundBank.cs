@@ -1,0 +1,125 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using Frostline.Engine;
+
+namespace Frostline.Content.Audio;
+
+/// <summary>
+/// The game's synthesised sounds. A clip is handed out at once with its full length of silence; the samples are
+/// rendered on background threads (started early by <see cref="StartWarmUp"/>, or by the first request) and
+/// copied in when ready, so nothing waits for the synthesis.
+/// </summary>
+public static class SoundBank
+{
+    public const string MenuMusic = "menu_music";
+    public const string LevelMusic = "level_music";
+    public const string ButtonClick = "button_click";
+    public const string CoinTick = "coin_tick";
+    public const string Bonus = "bonus";
+    public const string LevelFail = "level_fail";
+    public const string LevelComplete = "level_complete";
+    public const string Wind = "wind";
+    public const string Thunderstorm = "thunderstorm";
+    public const string BombPlanted = "bomb_planted";
+    public const string BombCountdown = "bomb_countdown";
+    public const string BombTicking = "bomb_ticking";
+    public const string BombDetonation = "bomb_detonation";
+
+    public const int Rate = 44100;
+
+    private sealed record Definition(string Name, int Channels, int Frames, Func<int, float[]> Render);
+
+    // In the order they are needed: the interface and the menu first.
+    private static readonly Definition[] Definitions =
+    {
+        new(ButtonClick, 1, (int)(0.07f * Rate), Effects.Click),
+        new(MenuMusic, 2, 12 * 4 * (Rate * 60 / 84), Music.Menu),
+        new(CoinTick, 1, (int)(0.16f * Rate), Effects.Coin),
+        new(Bonus, 2, (int)(1.3f * Rate), Effects.Bonus),
+        new(LevelMusic, 2, 16 * 4 * (Rate * 60 / 120), Music.Level),
+        new(LevelFail, 2, (int)(3.4f * Rate), Effects.LevelFail),
+        new(LevelComplete, 2, (int)(3.6f * Rate), Effects.LevelComplete),
+        new(Wind, 2, 20 * Rate, Effects.Wind),
+        new(Thunderstorm, 2, 24 * Rate, Effects.Thunderstorm),
+        new(BombPlanted, 2, (int)(1.1f * Rate), Effects.BombPlanted),
+        new(BombCountdown, 2, Rate, Effects.Countdown),
+        new(BombTicking, 2, Rate, Effects.Ticking),
+        new(BombDetonation, 2, (int)(4.2f * Rate), Effects.Detonation),
+    };
+
+    private static readonly object Gate = new();
+    private static readonly Dictionary<string, AudioClip> clips = new();
+    private static readonly ConcurrentDictionary<string, double> renderMs = new();
+    private static Task? warmUp;
+    private static readonly Stopwatch sinceWarmUp = new();
+
+    public static IEnumerable<string> Names => Definitions.Select(d => d.Name);
+
+    /// <summary>Milliseconds each sound took to render, for the ones rendered so far.</summary>
+    public static IReadOnlyDictionary<string, double> RenderMilliseconds => renderMs;
+
+    /// <summary>Wall-clock milliseconds from the start of the warm-up until the last sound was ready.</summary>
+    public static double WarmUpMilliseconds { get; private set; }
+
+    public static bool IsReady => warmUp is { IsCompleted: true };
+
+    /// <summary>The clip of a sound; silent until its render is done.</summary>
+    public static AudioClip Get(string name)
+    {
+        lock (Gate)
+        {
+            if (!clips.TryGetValue(name, out var clip))
+            {
+                var d = Find(name);
+                clip = new AudioClip(d.Name, new float[d.Frames * d.Channels], Rate, d.Channels);
+                clips[name] = clip;
+            }
+            StartWarmUp();
+            return clip;
+        }
+    }
+
+    /// <summary>Starts rendering every sound in the background; later calls do nothing.</summary>
+    public static void StartWarmUp()
+    {
+        lock (Gate)
+        {
+            if (warmUp != null) return;
+            sinceWarmUp.Restart();
+            var jobs = Definitions.Select(d => Task.Run(() => RenderInto(d))).ToArray();
+            warmUp = Task.WhenAll(jobs).ContinueWith(_ => WarmUpMilliseconds = sinceWarmUp.Elapsed.TotalMilliseconds, TaskScheduler.Default);
+        }
+    }
+
+    /// <summary>Blocks until every sound is rendered (tools and tests); false on time-out.</summary>
+    public static bool WaitUntilReady(TimeSpan timeout)
+    {
+        StartWarmUp();
+        return warmUp!.Wait(timeout);
+    }
+
+    /// <summary>Renders a sound afresh, synchronously, as interleaved samples.</summary>
+    public static float[] Render(string name) => Find(name).Render(Rate);
+
+    public static int ChannelsOf(string name) => Find(name).Channels;
+
+    public static int FramesOf(string name) => Find(name).Frames;
+
+    private static Definition Find(string name) =>
+        Array.Find(Definitions, d => d.Name == name) ?? throw new ArgumentException($"no sound named '{name}'", nameof(name));
+
+    private static void RenderInto(Definition d)
+    {
+        var watch = Stopwatch.StartNew();
+        float[] data;
+        try { data = d.Render(Rate); }
+        catch (Exception e)
+        {
+            Log.Error($"sound {d.Name} could not be made: {e.Message}");
+            return;
+        }
+        renderMs[d.Name] = watch.Elapsed.TotalMilliseconds;
+        var clip = Get(d.Name);
+        Array.Copy(data, clip.Samples, Math.Min(data.Length, clip.Samples.Length));
+    }
+}
