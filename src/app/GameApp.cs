@@ -43,6 +43,8 @@ public sealed class GameApp
         LaunchOptions.Headless = options.Headless;
         LaunchOptions.Seed = options.Seed;
         Screen.ForceWindowed = options.Windowed;
+        // Links reach the system browser only when a player is at the window; scripted and headless runs record them.
+        UrlOpener.LaunchesBrowser = !options.Headless && options.Script == null;
 
         SqliteSettingsStore? sqlite = OpenData(dataDir);
         try
