@@ -20,7 +20,11 @@ public sealed class PlaceholderScene : ISceneBuilder
     {
         var cam = new GameObject("Main Camera") { Tag = "MainCamera" };
         cam.AddComponent(new Camera { Clear = CameraClear.SolidColor, BackgroundColor = new Color(0.08f, 0.1f, 0.12f) });
-        if (holdsSoundManager) SoundManagerFactory.Build();
+        if (holdsSoundManager)
+        {
+            SoundManagerFactory.Build();
+            PersistentObjects.Build();
+        }
 
         var canvas = new GameObject("Canvas");
         canvas.AddComponent<Canvas>();

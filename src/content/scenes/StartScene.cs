@@ -14,6 +14,7 @@ public sealed class StartScene : ISceneBuilder
         cam.AddComponent(new Camera { Clear = CameraClear.SolidColor, BackgroundColor = Color.Black });
 
         SoundManagerFactory.Build();
+        PersistentObjects.Build();
 
         var splash = new GameObject("SplashVideo");
         splash.AddComponent(new SplashVideo { qorSplash = true });

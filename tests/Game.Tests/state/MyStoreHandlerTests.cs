@@ -192,5 +192,19 @@ public class MyStoreHandlerTests
         Assert.True(c[10] > ProgressKeys.FirstRunCoins + r.Take(10).Sum());
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void The_games_start_and_menu_scenes_each_bring_the_wallet_and_it_stays_single(int firstScene)
+    {
+        using var host = new GameHost(SceneTable.Register);
+        host.Load(firstScene);
+        var first = MyStoreHandler.myStoreInstance;
+        Assert.NotNull(first);
+        host.Load(1).Frames(1);
+        Assert.Same(first, MyStoreHandler.myStoreInstance);
+        Assert.Single(host.Runtime.Objects, o => o.IsAlive && o.GetComponent<MyStoreHandler>() != null);
+    }
+
     private sealed class Probe : Component { }
 }
