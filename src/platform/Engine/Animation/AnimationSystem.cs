@@ -1,0 +1,39 @@
+using System.Runtime.CompilerServices;
+
+namespace Frostline.Engine;
+
+/// <summary>Ticks the live animators and legacy animations of one runtime after the per-frame hooks.</summary>
+public sealed class AnimationSystem : IFrameSystem
+{
+    private static readonly ConditionalWeakTable<Runtime, AnimationSystem> systems = new();
+    private readonly List<Animator> animators = new();
+    private readonly List<Animation> animations = new();
+
+    public static AnimationSystem For(Runtime runtime)
+    {
+        if (systems.TryGetValue(runtime, out var s)) return s;
+        s = new AnimationSystem();
+        systems.Add(runtime, s);
+        runtime.AddFrameSystem(s);
+        return s;
+    }
+
+    internal void Add(Animator a) { if (!animators.Contains(a)) animators.Add(a); }
+    internal void Remove(Animator a) => animators.Remove(a);
+    internal void Add(Animation a) { if (!animations.Contains(a)) animations.Add(a); }
+    internal void Remove(Animation a) => animations.Remove(a);
+
+    public void Tick(float deltaTime, float unscaledDeltaTime)
+    {
+        for (int i = 0; i < animators.Count; i++)
+        {
+            var a = animators[i];
+            if (a.IsActiveAndEnabled) a.Tick(deltaTime);
+        }
+        for (int i = 0; i < animations.Count; i++)
+        {
+            var a = animations[i];
+            if (a.IsActiveAndEnabled) a.Tick(deltaTime);
+        }
+    }
+}
