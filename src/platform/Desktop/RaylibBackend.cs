@@ -1,21 +1,208 @@
+using System.Diagnostics;
 using Frostline.Engine;
+using Raylib_cs;
 
 namespace Frostline.Desktop;
 
 /// <summary>The desktop backend on Raylib: window, drawing, sound device and input devices.</summary>
 public sealed class RaylibBackend : IBackend
 {
-    private readonly HeadlessBackend fallback = new();
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private readonly RaylibInput input = new();
+    private readonly AudioOutput audio = new();
+    private readonly FramePacer pacer = new();
+    private TextureCache? textures;
+    private SceneRenderer? scene;
+    private RaylibPainter? painter;
+    private UiFont? font;
+    private Runtime? lastRuntime;
+    private bool open;
+    private bool closed;
+    private bool cursorLocked;
+    private bool suspended;
+    private int windowedWidth = Screen.LayoutWidth, windowedHeight = Screen.LayoutHeight;
+    private long frames;
 
     public string Name => "raylib";
     public bool IsHeadless => false;
-    public IInputSource? InputSource => null;
-    public double Now => fallback.Now;
-    public bool CloseRequested => false;
-    public void Open(string title, int width, int height, bool fullScreen) => fallback.Open(title, width, height, fullScreen);
-    public void BeginFrame() => fallback.BeginFrame();
-    public void Draw(Runtime runtime) => fallback.Draw(runtime);
-    public void PumpAudio(float unscaledDelta) => fallback.PumpAudio(unscaledDelta);
-    public bool SaveScreenshot(string path) => false;
-    public void Dispose() { }
+    public IInputSource? InputSource => open ? input : null;
+    public double Now => clock.Elapsed.TotalSeconds;
+    public bool CloseRequested => open && Raylib.WindowShouldClose();
+
+    /// <summary>Seconds from the backend's creation to the end of the first drawn frame (NaN before it).</summary>
+    public double FirstFrameSeconds { get; private set; } = double.NaN;
+
+    /// <summary>Merged static meshes and draw calls of the last frame, for benchmarks.</summary>
+    public int StaticBatchCount => scene?.StaticBatchCount ?? 0;
+    public int LastDrawCalls => scene?.LastDrawCalls ?? 0;
+
+    public void Open(string title, int width, int height, bool fullScreen)
+    {
+        if (open) return;
+        font = UiFont.BeginLoad();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (QualitySettings.AntiAliasing > 0) flags |= ConfigFlags.Msaa4xHint;
+        if (QualitySettings.VSyncCount > 0) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        windowedWidth = Math.Max(320, width);
+        windowedHeight = Math.Max(240, height);
+        Raylib.InitWindow(windowedWidth, windowedHeight, title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (no display?)");
+        open = true;
+        Raylib.SetWindowMinSize(320, 240);
+        Raylib.SetTargetFPS(0);
+        // Escape is the game's back key, not a way to close the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        ApplyPacing();
+        textures = new TextureCache();
+        scene = new SceneRenderer(textures);
+        font.Finish();
+        painter = new RaylibPainter(font, textures);
+        if (fullScreen && !Screen.ForceWindowed) SetFullScreen(true);
+        Report();
+    }
+
+    public void BeginFrame()
+    {
+        if (!open) return;
+        input.SwallowEnter = false;
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        {
+            input.SwallowEnter = alt;
+            if (!Screen.ForceWindowed) Screen.ToggleFullScreen();
+        }
+        if (Screen.TakeRequest() is { } r) Apply(r.width, r.height, r.fullScreen);
+        Report();
+        if (QualitySettings.Version != appliedQuality) ApplyPacing();
+
+        // A minimised window holds the game as an advert would: no game time passes.
+        bool minimised = Raylib.IsWindowMinimized();
+        if (minimised != suspended && Runtime.Current is { } rt)
+        {
+            suspended = minimised;
+            if (minimised) rt.Suspend(this); else rt.Resume(this);
+        }
+    }
+
+    private int appliedQuality = int.MinValue;
+
+    private void ApplyPacing()
+    {
+        appliedQuality = QualitySettings.Version;
+        // The vsync hint is only read at window creation; the pacer keeps the rate when it does not take effect.
+        int hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        if (hz < 30 || hz > 500) hz = 60;
+        pacer.Period = QualitySettings.VSyncCount > 0 ? QualitySettings.VSyncCount / (double)hz : 1.0 / 300.0;
+    }
+
+    private void Apply(int width, int height, bool fullScreen)
+    {
+        bool isFull = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (fullScreen != isFull) SetFullScreen(fullScreen);
+        if (fullScreen) return;
+        int monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        // Leaving full screen asks for the display's size; the window goes back to its own size instead.
+        if (width >= mw && height >= mh && mw > 0) return;
+        width = Math.Clamp(width, 320, mw > 0 ? mw : width);
+        height = Math.Clamp(height, 240, mh > 0 ? mh : height);
+        if (width != Raylib.GetScreenWidth() || height != Raylib.GetScreenHeight()) Raylib.SetWindowSize(width, height);
+    }
+
+    private void SetFullScreen(bool on)
+    {
+        bool isFull = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (on == isFull) return;
+        if (on) { windowedWidth = Raylib.GetScreenWidth(); windowedHeight = Raylib.GetScreenHeight(); }
+        Raylib.ToggleBorderlessWindowed();
+        if (!on && (Raylib.GetScreenWidth() != windowedWidth || Raylib.GetScreenHeight() != windowedHeight))
+            Raylib.SetWindowSize(windowedWidth, windowedHeight);
+    }
+
+    private void Report() =>
+        Screen.ReportActual(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
+
+    public void Draw(Runtime runtime)
+    {
+        if (!open) return;
+        lastRuntime = runtime;
+        if (runtime.Input.CursorLocked != cursorLocked)
+        {
+            cursorLocked = runtime.Input.CursorLocked;
+            if (cursorLocked) Raylib.DisableCursor(); else Raylib.EnableCursor();
+        }
+        Raylib.BeginDrawing();
+        Render(runtime);
+        Raylib.EndDrawing();
+        textures!.EndFrame();
+        scene!.EndFrame();
+        if (++frames == 1) FirstFrameSeconds = clock.Elapsed.TotalSeconds;
+    }
+
+    private void Render(Runtime runtime)
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        scene!.SyncStatics();
+        scene.RenderTargets();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        scene.RenderScreen(w, h);
+        UiSystem.Paint(painter!, w, h, runtime.Overlays);
+        painter!.EndFrame();
+    }
+
+    public void PumpAudio(float unscaledDelta)
+    {
+        // The device opens after the first frame is on screen, so it does not delay start-up.
+        if (open && frames >= 1) audio.Open();
+        audio.Pump(unscaledDelta);
+    }
+
+    public void WaitForNextFrame()
+    {
+        if (open) pacer.Wait();
+    }
+
+    public bool SaveScreenshot(string path)
+    {
+        if (!open) return false;
+        try
+        {
+            string full = System.IO.Path.GetFullPath(path);
+            if (System.IO.Path.GetDirectoryName(full) is { Length: > 0 } dir) Directory.CreateDirectory(dir);
+            // The back buffer is undefined after a swap: draw the last frame again and read it before presenting.
+            if (lastRuntime != null)
+            {
+                Raylib.BeginDrawing();
+                Render(lastRuntime);
+                Rlgl.DrawRenderBatchActive();
+            }
+            var img = Raylib.LoadImageFromScreen();
+            bool ok = Raylib.ExportImage(img, full);
+            Raylib.UnloadImage(img);
+            if (lastRuntime != null) Raylib.EndDrawing();
+            if (!ok) Log.Warn($"screenshot could not be written: {full}");
+            return ok;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Warn($"screenshot failed: {e.Message}");
+            return false;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (closed) return;
+        closed = true;
+        audio.Dispose();
+        if (!open) return;
+        if (lastRuntime != null && suspended) lastRuntime.Resume(this);
+        scene?.Dispose();
+        textures?.Dispose();
+        font?.Dispose();
+        Raylib.CloseWindow();
+        open = false;
+    }
 }

@@ -1,0 +1,66 @@
+using Raylib_cs;
+
+namespace Frostline.Desktop;
+
+/// <summary>An engine mesh uploaded as one or more raylib meshes (vertex arrays without CPU copies).</summary>
+internal sealed unsafe class GpuMesh : IDisposable
+{
+    private readonly List<Mesh> parts = new();
+
+    public GpuMesh(Engine.Mesh source)
+    {
+        Source = source;
+        Version = source.Version;
+        foreach (var chunk in MeshConverter.Convert(source)) parts.Add(Upload(chunk));
+    }
+
+    public Engine.Mesh Source { get; }
+    public int Version { get; }
+    public long LastUsedFrame { get; set; }
+
+    public void Draw()
+    {
+        foreach (var m in parts)
+        {
+            if (!Rlgl.EnableVertexArray(m.VaoId)) continue;
+            Rlgl.DrawVertexArrayElements(0, m.TriangleCount * 3, null);
+            Rlgl.DisableVertexArray();
+        }
+    }
+
+    private static Mesh Upload(MeshChunk c)
+    {
+        var m = new Mesh
+        {
+            VertexCount = c.VertexCount,
+            TriangleCount = c.TriangleCount,
+            Vertices = (float*)Copy(c.Positions),
+            Normals = (float*)Copy(c.Normals),
+            TexCoords = (float*)Copy(c.Uvs),
+            Colors = (byte*)Copy(c.Colors),
+            Indices = (ushort*)Copy(c.Indices),
+        };
+        Raylib.UploadMesh(ref m, false);
+        // The GPU holds the data now; drop the CPU copies so only the buffers stay.
+        Raylib.MemFree(m.Vertices); m.Vertices = null;
+        Raylib.MemFree(m.Normals); m.Normals = null;
+        Raylib.MemFree(m.TexCoords); m.TexCoords = null;
+        Raylib.MemFree(m.Colors); m.Colors = null;
+        Raylib.MemFree(m.Indices); m.Indices = null;
+        return m;
+    }
+
+    private static void* Copy<T>(T[] data) where T : unmanaged
+    {
+        uint bytes = (uint)(data.Length * sizeof(T));
+        void* p = Raylib.MemAlloc(Math.Max(bytes, 4u));
+        fixed (T* src = data) Buffer.MemoryCopy(src, p, bytes, bytes);
+        return p;
+    }
+
+    public void Dispose()
+    {
+        foreach (var m in parts) Raylib.UnloadMesh(m);
+        parts.Clear();
+    }
+}

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Frostline.Desktop;
+
+/// <summary>The one 3D shader: vertex colour x renderer colour x texture, one directional light, ambient, exponential fog.</summary>
+internal sealed unsafe class LitShader : IDisposable
+{
+    private const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragWorld;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        flat out vec3 fragNormal;
+        void main()
+        {
+            fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragNormal = mat3(matNormal) * vertexNormal;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string Fragment = """
+        #version 330
+        in vec3 fragWorld;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        flat in vec3 fragNormal;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform float fogDensity;
+        uniform float unlit;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * fragColor * colDiffuse;
+            vec3 c = base.rgb;
+            if (unlit < 0.5)
+            {
+                float d = max(dot(normalize(fragNormal), -lightDir), 0.0);
+                c *= ambient + lightColor * d;
+            }
+            if (fogDensity > 0.0)
+            {
+                float f = exp(-fogDensity * distance(fragWorld, viewPos));
+                c = mix(fogColor, c, clamp(f, 0.0, 1.0));
+            }
+            finalColor = vec4(c, base.a);
+        }
+        """;
+
+    private readonly int locMvp, locModel, locNormal, locColor, locLightDir, locLightColor, locAmbient, locView, locFogColor, locFogDensity, locUnlit;
+
+    public LitShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        locMvp = Loc("mvp"); locModel = Loc("matModel"); locNormal = Loc("matNormal"); locColor = Loc("colDiffuse");
+        locLightDir = Loc("lightDir"); locLightColor = Loc("lightColor"); locAmbient = Loc("ambient");
+        locView = Loc("viewPos"); locFogColor = Loc("fogColor"); locFogDensity = Loc("fogDensity"); locUnlit = Loc("unlit");
+    }
+
+    public Shader Shader { get; }
+    public bool Valid => Raylib.IsShaderValid(Shader);
+
+    private int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
+
+    public void Begin() => Rlgl.EnableShader(Shader.Id);
+    public void End() => Rlgl.DisableShader();
+
+    // rlgl reads raylib matrices column by column; a System.Numerics matrix read that way is its transpose.
+    private static void Mat(int loc, Matrix4x4 m) { if (loc >= 0) Rlgl.SetUniformMatrix(loc, Matrix4x4.Transpose(m)); }
+
+    private static void Vec3(int loc, Vector3 v) { if (loc >= 0) Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec3, 1); }
+
+    private static void Float(int loc, float f) { if (loc >= 0) Rlgl.SetUniform(loc, &f, (int)ShaderUniformDataType.Float, 1); }
+
+    public void SetScene(Vector3 lightDir, Vector3 lightColor, Vector3 ambient, Vector3 viewPos, Vector3 fogColor, float fogDensity)
+    {
+        Vec3(locLightDir, lightDir); Vec3(locLightColor, lightColor); Vec3(locAmbient, ambient);
+        Vec3(locView, viewPos); Vec3(locFogColor, fogColor); Float(locFogDensity, fogDensity);
+    }
+
+    public void SetObject(Matrix4x4 model, Matrix4x4 normal, Matrix4x4 mvp, Vector4 color, bool unlit)
+    {
+        Mat(locMvp, mvp); Mat(locModel, model); Mat(locNormal, normal);
+        if (locColor >= 0) Rlgl.SetUniform(locColor, &color, (int)ShaderUniformDataType.Vec4, 1);
+        Float(locUnlit, unlit ? 1f : 0f);
+    }
+
+    public void Dispose() => Raylib.UnloadShader(Shader);
+}

@@ -1,0 +1,265 @@
+using System.Numerics;
+using Frostline.Engine;
+using Raylib_cs;
+using EngineColor = Frostline.Engine.Color;
+using EngineMesh = Frostline.Engine.Mesh;
+
+namespace Frostline.Desktop;
+
+/// <summary>Draws the cameras of the render registry: clear, sky, merged static geometry, renderers, transparent last.</summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private struct Draw
+    {
+        public GpuMesh Gpu;
+        public Matrix4x4 Model;
+        public Vector4 Color;
+        public uint Texture;
+        public bool Unlit;
+        public float Distance;
+    }
+
+    private readonly LitShader shader;
+    private readonly TextureCache textures;
+    private readonly List<GpuMesh> uploaded = new();
+    private readonly List<(StaticBatch batch, GpuMesh gpu, Vector3 center, float radius)> statics = new();
+    private readonly List<Draw> transparent = new();
+    private readonly Vector4[] planes = new Vector4[6];
+    private int staticVersion = int.MinValue;
+    private long frame;
+
+    public SceneRenderer(TextureCache textures)
+    {
+        this.textures = textures;
+        shader = new LitShader();
+        if (!shader.Valid) Log.Error("the 3D shader did not compile; the world will not be drawn");
+    }
+
+    public int StaticBatchCount => statics.Count;
+    public int LastDrawCalls { get; private set; }
+
+    /// <summary>Rebuilds the merged static meshes when the set of static renderers changed (normally once per scene load).</summary>
+    public void SyncStatics()
+    {
+        if (staticVersion == RenderRegistry.StaticVersion) return;
+        staticVersion = RenderRegistry.StaticVersion;
+        foreach (var s in statics) s.gpu.Dispose();
+        statics.Clear();
+        foreach (var b in StaticBatcher.Build(RenderRegistry.Renderers))
+        {
+            var gpu = new GpuMesh(b.Mesh);
+            var (c, r) = GlMath.BoundingSphere(b.Mesh.BoundsMin, b.Mesh.BoundsMax, Matrix4x4.Identity);
+            statics.Add((b, gpu, c, r));
+        }
+    }
+
+    /// <summary>Cameras with a target texture draw into their render textures; call before the screen is drawn.</summary>
+    public void RenderTargets()
+    {
+        foreach (var cam in RenderRegistry.Cameras)
+        {
+            if (!cam.IsActiveAndEnabled || cam.TargetTexture is not { } tex) continue;
+            var rt = textures.TargetFor(tex);
+            Raylib.BeginTextureMode(rt);
+            RenderCamera(cam, 0, 0, rt.Texture.Width, rt.Texture.Height, rt.Texture.Height);
+            Raylib.EndTextureMode();
+        }
+    }
+
+    /// <summary>Screen cameras, in depth order, into their viewport rectangles (normalised, origin bottom left).</summary>
+    public void RenderScreen(int width, int height)
+    {
+        LastDrawCalls = 0;
+        foreach (var cam in RenderRegistry.Cameras)
+        {
+            if (!cam.IsActiveAndEnabled || cam.TargetTexture != null) continue;
+            var v = cam.Viewport;
+            int x = (int)MathF.Round(v.X * width), w = (int)MathF.Round(v.Z * width);
+            int h = (int)MathF.Round(v.W * height), y = height - (int)MathF.Round(v.Y * height) - h;
+            x = Math.Clamp(x, 0, width); y = Math.Clamp(y, 0, height);
+            w = Math.Min(w, width - x); h = Math.Min(h, height - y);
+            if (w <= 0 || h <= 0) continue;
+            RenderCamera(cam, x, y, w, h, height);
+        }
+    }
+
+    private unsafe void RenderCamera(Camera cam, int x, int y, int w, int h, int targetHeight)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, targetHeight - y - h, w, h);
+        var t = cam.Transform;
+        var pos = t.Position;
+        var rot = t.Rotation;
+        switch (cam.Clear)
+        {
+            case CameraClear.Sky:
+                Rlgl.ClearColor(Byte(RenderSettings.SkyHorizon.R), Byte(RenderSettings.SkyHorizon.G), Byte(RenderSettings.SkyHorizon.B), 255);
+                Rlgl.ClearScreenBuffers();
+                DrawSky(cam, rot, x, y, w, h);
+                Rlgl.DrawRenderBatchActive();
+                break;
+            case CameraClear.SolidColor:
+                var bg = cam.BackgroundColor;
+                Rlgl.ClearColor(Byte(bg.R), Byte(bg.G), Byte(bg.B), Byte(bg.A));
+                Rlgl.ClearScreenBuffers();
+                break;
+            case CameraClear.DepthOnly:
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+        }
+        if (!shader.Valid) { Rlgl.DisableScissorTest(); return; }
+
+        Rlgl.Viewport(x, targetHeight - y - h, w, h);
+        var view = GlMath.View(pos, rot);
+        var proj = GlMath.Perspective(cam.FieldOfView, (float)w / h, cam.Near, cam.Far);
+        var vp = view * proj;
+        GlMath.FrustumPlanes(vp, planes);
+        int mask = cam.CullingMask;
+
+        Light? light = null;
+        foreach (var l in RenderRegistry.Lights) if (l.IsActiveAndEnabled) { light = l; break; }
+        var lightDir = light != null ? Vector3.Normalize(light.Transform.Forward) : -Vector3.UnitY;
+        var lightCol = light != null ? Rgb(light.Color) * light.Intensity : Vector3.Zero;
+        float fog = RenderSettings.Fog ? MathF.Max(0f, RenderSettings.FogDensity) : 0f;
+
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        shader.Begin();
+        shader.SetScene(lightDir, lightCol, Rgb(RenderSettings.AmbientLight), pos, Rgb(RenderSettings.FogColor), fog);
+        Rlgl.ActiveTextureSlot(0);
+        uint white = Rlgl.GetTextureIdDefault();
+        transparent.Clear();
+
+        foreach (var s in statics)
+        {
+            if ((mask & (1 << (s.batch.Layer & 31))) == 0 || !GlMath.SphereVisible(planes, s.center, s.radius)) continue;
+            uint tex = s.batch.Texture != null ? textures.Get(s.batch.Texture).Id : white;
+            if (s.batch.Transparent)
+            {
+                transparent.Add(new Draw { Gpu = s.gpu, Model = Matrix4x4.Identity, Color = Vector4.One, Texture = tex, Unlit = s.batch.Unlit, Distance = Vector3.Distance(pos, s.center) });
+                continue;
+            }
+            Rlgl.EnableTexture(tex);
+            shader.SetObject(Matrix4x4.Identity, Matrix4x4.Identity, vp, Vector4.One, s.batch.Unlit);
+            s.gpu.Draw();
+            LastDrawCalls++;
+        }
+
+        var renderers = RenderRegistry.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.IsStatic || r.Mesh is not { } mesh || mesh.Vertices.Length == 0 || !r.IsActiveAndEnabled) continue;
+            if ((mask & (1 << (r.GameObject.Layer & 31))) == 0) continue;
+            var model = r.Transform.LocalToWorld;
+            var (center, radius) = GlMath.BoundingSphere(mesh.BoundsMin, mesh.BoundsMax, model);
+            if (!GlMath.SphereVisible(planes, center, radius)) continue;
+            var gpu = GpuFor(mesh);
+            uint tex = r.Texture != null ? textures.Get(r.Texture).Id : white;
+            var col = new Vector4(r.Color.R, r.Color.G, r.Color.B, r.Color.A);
+            if (r.Transparent || r.Color.A < 1f)
+            {
+                transparent.Add(new Draw { Gpu = gpu, Model = model, Color = col, Texture = tex, Unlit = r.Unlit, Distance = Vector3.Distance(pos, center) });
+                continue;
+            }
+            Rlgl.EnableTexture(tex);
+            shader.SetObject(model, GlMath.NormalMatrix(model), model * vp, col, r.Unlit);
+            gpu.Draw();
+            LastDrawCalls++;
+        }
+
+        if (transparent.Count > 0)
+        {
+            transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
+            Rlgl.DisableDepthMask();
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+            foreach (var d in transparent)
+            {
+                Rlgl.EnableTexture(d.Texture);
+                shader.SetObject(d.Model, GlMath.NormalMatrix(d.Model), d.Model * vp, d.Color, d.Unlit);
+                d.Gpu.Draw();
+                LastDrawCalls++;
+            }
+            Rlgl.EnableDepthMask();
+        }
+
+        Rlgl.DisableTexture();
+        shader.End();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableScissorTest();
+        Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+    }
+
+    /// <summary>Top colour at the zenith fading to the horizon colour at the horizon line; the ground shows the horizon colour.</summary>
+    private static void DrawSky(Camera cam, Quaternion rot, int x, int y, int w, int h)
+    {
+        var fwd = Vector3.Transform(Vector3.UnitZ, rot);
+        float elev = MathF.Asin(Math.Clamp(fwd.Y, -1f, 1f));
+        float half = cam.FieldOfView * MathF.PI / 360f;
+        float tanHalf = MathF.Tan(half);
+        float ndc = Math.Clamp(-MathF.Tan(Math.Clamp(elev, -1.5f, 1.5f)) / tanHalf, -4f, 4f);
+        float horizonY = y + (1f - ndc) * 0.5f * h;
+        var top = SkyAt(elev + half);
+        var horizon = RenderSettings.SkyHorizon;
+        float bottom = MathF.Min(horizonY, y + h);
+        if (bottom > y)
+        {
+            var c0 = ToRaylib(top);
+            var c1 = ToRaylib(horizonY <= y + h ? horizon : SkyAt(elev - half));
+            Raylib.DrawRectangleGradientEx(new Rectangle(x, y, w, bottom - y), c0, c1, c1, c0);
+        }
+    }
+
+    private static EngineColor SkyAt(float elevation) =>
+        EngineColor.Lerp(RenderSettings.SkyHorizon, RenderSettings.SkyTop, Math.Clamp(elevation / 1.1f, 0f, 1f));
+
+    private GpuMesh GpuFor(EngineMesh mesh)
+    {
+        if (mesh.BackendHandle is GpuMesh g && g.Version == mesh.Version && ReferenceEquals(g.Source, mesh))
+        {
+            g.LastUsedFrame = frame;
+            return g;
+        }
+        if (mesh.BackendHandle is GpuMesh old) { old.Dispose(); uploaded.Remove(old); }
+        var fresh = new GpuMesh(mesh) { LastUsedFrame = frame };
+        mesh.BackendHandle = fresh;
+        uploaded.Add(fresh);
+        return fresh;
+    }
+
+    /// <summary>Once a frame: meshes no renderer drew for ten seconds' worth of frames leave the GPU.</summary>
+    public void EndFrame()
+    {
+        frame++;
+        if (frame % 300 != 0) return;
+        for (int i = uploaded.Count - 1; i >= 0; i--)
+        {
+            var g = uploaded[i];
+            if (frame - g.LastUsedFrame <= 600) continue;
+            g.Dispose();
+            if (ReferenceEquals(g.Source.BackendHandle, g)) g.Source.BackendHandle = null;
+            uploaded.RemoveAt(i);
+        }
+    }
+
+    private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
+    private static byte Byte(float f) => (byte)Math.Clamp((int)MathF.Round(f * 255f), 0, 255);
+    internal static Raylib_cs.Color ToRaylib(EngineColor c) => new(c.R8, c.G8, c.B8, c.A8);
+
+    public void Dispose()
+    {
+        foreach (var g in uploaded)
+        {
+            g.Dispose();
+            if (ReferenceEquals(g.Source.BackendHandle, g)) g.Source.BackendHandle = null;
+        }
+        uploaded.Clear();
+        foreach (var s in statics) s.gpu.Dispose();
+        statics.Clear();
+        shader.Dispose();
+    }
+}

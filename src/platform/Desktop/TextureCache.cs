@@ -1,0 +1,98 @@
+using Raylib_cs;
+using EngineTexture = Frostline.Engine.Texture;
+
+namespace Frostline.Desktop;
+
+/// <summary>
+/// Engine pictures on the GPU: uploaded on first use and again when their version changes; pictures that are a
+/// camera's target are drawn from that camera's render texture instead. Unused uploads are released after a while.
+/// </summary>
+internal sealed unsafe class TextureCache : IDisposable
+{
+    private sealed class Entry
+    {
+        public Texture2D Gpu;
+        public int Version;
+        public long LastUsed;
+    }
+
+    private readonly Dictionary<EngineTexture, Entry> uploads = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<EngineTexture, RenderTexture2D> targets = new(ReferenceEqualityComparer.Instance);
+    private readonly List<EngineTexture> stale = new();
+    private long frame;
+
+    /// <summary>The live render texture a camera draws into for this picture (created or resized on demand).</summary>
+    public RenderTexture2D TargetFor(EngineTexture t)
+    {
+        int w = Math.Max(1, t.Width), h = Math.Max(1, t.Height);
+        if (targets.TryGetValue(t, out var rt))
+        {
+            if (rt.Texture.Width == w && rt.Texture.Height == h) return rt;
+            Raylib.UnloadRenderTexture(rt);
+        }
+        rt = Raylib.LoadRenderTexture(w, h);
+        Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
+        targets[t] = rt;
+        return rt;
+    }
+
+    /// <summary>Whether a camera renders into this picture (its texture must then be drawn upside down).</summary>
+    public bool IsTarget(EngineTexture t, out Texture2D gpu)
+    {
+        if (targets.TryGetValue(t, out var rt)) { gpu = rt.Texture; return true; }
+        gpu = default;
+        return false;
+    }
+
+    public Texture2D Get(EngineTexture t)
+    {
+        if (!uploads.TryGetValue(t, out var e))
+        {
+            e = new Entry { Gpu = Upload(t), Version = t.Version };
+            uploads[t] = e;
+        }
+        else if (e.Version != t.Version)
+        {
+            if (e.Gpu.Width == t.Width && e.Gpu.Height == t.Height)
+                fixed (byte* p = t.Pixels) Raylib.UpdateTexture(e.Gpu, p);
+            else
+            {
+                Raylib.UnloadTexture(e.Gpu);
+                e.Gpu = Upload(t);
+            }
+            e.Version = t.Version;
+        }
+        e.LastUsed = frame;
+        return e.Gpu;
+    }
+
+    private static Texture2D Upload(EngineTexture t)
+    {
+        Texture2D gpu;
+        fixed (byte* p = t.Pixels)
+        {
+            var img = new Image { Data = p, Width = Math.Max(1, t.Width), Height = Math.Max(1, t.Height), Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            gpu = Raylib.LoadTextureFromImage(img);
+        }
+        Raylib.SetTextureFilter(gpu, t.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+        return gpu;
+    }
+
+    /// <summary>Once a frame: frees uploads not drawn for ten seconds' worth of frames.</summary>
+    public void EndFrame()
+    {
+        frame++;
+        if (frame % 300 != 0) return;
+        stale.Clear();
+        foreach (var kv in uploads) if (frame - kv.Value.LastUsed > 600) stale.Add(kv.Key);
+        foreach (var t in stale) { Raylib.UnloadTexture(uploads[t].Gpu); uploads.Remove(t); }
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in uploads.Values) Raylib.UnloadTexture(e.Gpu);
+        foreach (var rt in targets.Values) Raylib.UnloadRenderTexture(rt);
+        uploads.Clear();
+        targets.Clear();
+    }
+}
