@@ -14,6 +14,7 @@ public static class PersistentObjects
     public static void Build()
     {
         BuildWallet();
+        PelmoSdkFactory.Create();
     }
 
     public static MyStoreHandler BuildWallet()

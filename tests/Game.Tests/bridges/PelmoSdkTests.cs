@@ -56,7 +56,7 @@ public sealed class PelmoSdkTests : IDisposable
         Assert.False(second.IsAlive);
         host.Seconds(1f);
         // The duplicate started nothing: one analytics start and one preload.
-        Assert.Single(AnalyticsLog.Recent, e => e.name == "start");
+        Assert.Single(Log.History, l => l.StartsWith("publisher analytics started", StringComparison.Ordinal));
         Assert.Equal(1, plugin.Count("loadRewardAd"));
 
         host.Load(7);
@@ -68,7 +68,9 @@ public sealed class PelmoSdkTests : IDisposable
     public void Start_up_starts_analytics_without_the_key_in_the_log_then_preloads_after_half_a_second()
     {
         CreateBridge();
-        Assert.Single(AnalyticsLog.Recent, e => e is { service: "publisher", name: "start", label: "org.test.channel" });
+        Assert.True(PublisherAnalytics.IsStarted);
+        Assert.Equal("org.test.channel", PublisherAnalytics.Channel);
+        Assert.True(Log.HistoryContains("publisher analytics started (channel org.test.channel"));
         Assert.False(Log.HistoryContains("key-123456"));
         host.Seconds(0.4f);
         Assert.DoesNotContain(plugin.Calls, c => c.StartsWith("load"));
@@ -168,6 +170,25 @@ public sealed class PelmoSdkTests : IDisposable
     }
 
     [Fact]
+    public void The_reward_event_lands_in_the_shared_analytics_table()
+    {
+        AnalyticsLog.Attach(host.SqliteStore!.Connection);
+        try
+        {
+            CreateBridge();
+            PelmoSdk.PlayVideo(GrantCoins);
+            Success();
+            using var c = host.SqliteStore.Connection.CreateCommand();
+            c.CommandText = "SELECT service, name, label FROM analytics WHERE name = 'kanshipin';";
+            using var r = c.ExecuteReader();
+            Assert.True(r.Read());
+            Assert.Equal(("publisher", "GrantCoins"), (r.GetString(0), r.GetString(2)));
+            Assert.False(r.Read());
+        }
+        finally { AnalyticsLog.Attach(null); }
+    }
+
+    [Fact]
     public void A_newer_request_replaces_the_reward()
     {
         CreateBridge();
@@ -212,6 +233,7 @@ public sealed class PelmoSdkTests : IDisposable
         Assert.Empty(plugin.Toasts);
         Assert.Empty(plugin.Vibrations);
         Assert.DoesNotContain(AnalyticsLog.Recent, e => e.service == "publisher");
+        Assert.False(PublisherAnalytics.IsStarted);
     }
 
     [Fact]

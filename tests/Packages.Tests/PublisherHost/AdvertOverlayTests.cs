@@ -140,7 +140,9 @@ public sealed class AdvertOverlayTests : IDisposable
         var ad = Play("loadExpressAd");
         Assert.Equal(AdvertKind.Express, ad.Kind);
         Assert.True(ad.CanClose);
-        host.Seconds(6.1f);
+        host.Seconds(3.9f);
+        Assert.False(ad.IsFinished);
+        host.Seconds(0.2f);
         Assert.True(ad.IsFinished);
         var again = Play("loadExpressAd");
         host.Runtime.Input.TapKey(Key.Escape);

@@ -3,8 +3,8 @@ using Frostline.Engine;
 namespace Frostline.Packages;
 
 /// <summary>
-/// The publisher's analytics package: started once with the application key and a channel, then fed named events,
-/// which land in the shared local analytics table under the service "publisher".
+/// The publisher's analytics package: started once with the application key and a channel (a log line), then fed
+/// named events, which land in the shared local analytics table under the service "publisher".
 /// </summary>
 public static class PublisherAnalytics
 {
@@ -23,7 +23,6 @@ public static class PublisherAnalytics
         IsStarted = true;
         Channel = channel ?? "";
         Log.Info($"publisher analytics started (channel {Channel}, {(string.IsNullOrEmpty(appKey) ? "no application key" : "application key set")})");
-        AnalyticsLog.Append(Service, "start", Channel);
     }
 
     public static void Event(string name, string label)

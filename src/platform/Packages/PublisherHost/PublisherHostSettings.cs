@@ -20,7 +20,7 @@ public sealed class PublisherHostSettings
     public float RewardedVideoSeconds { get; set; } = 5f;
     public float FullScreenVideoSeconds { get; set; } = 8f;
     public float FullScreenSkipAfterSeconds { get; set; } = 3f;
-    public float ExpressAdvertSeconds { get; set; } = 6f;
+    public float ExpressAdvertSeconds { get; set; } = 4f;
     public bool HasVibrator { get; set; } = true;
 
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, RelativePath);
@@ -55,7 +55,7 @@ public sealed class PublisherHostSettings
         RewardedVideoSeconds = Clamp(RewardedVideoSeconds, 5f);
         FullScreenVideoSeconds = Clamp(FullScreenVideoSeconds, 8f);
         FullScreenSkipAfterSeconds = Math.Min(Clamp(FullScreenSkipAfterSeconds, 3f), FullScreenVideoSeconds);
-        ExpressAdvertSeconds = Clamp(ExpressAdvertSeconds, 6f);
+        ExpressAdvertSeconds = Clamp(ExpressAdvertSeconds, 4f);
         AnalyticsAppKey ??= "";
     }
 
