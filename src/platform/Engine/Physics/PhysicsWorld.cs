@@ -1,0 +1,427 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JRigidBody = Jitter2.Dynamics.RigidBody;
+
+namespace Frostline.Engine;
+
+/// <summary>
+/// The physics of one runtime, on Jitter2: bodies for colliders and rigid bodies, the layer matrix and ignored
+/// pairs as a broad-phase filter, triggers found by an overlap pass after each step, and the callbacks.
+/// </summary>
+public sealed class PhysicsWorld : IPhysicsStepper, IBroadPhaseFilter, INarrowPhaseFilter
+{
+    private readonly Dictionary<RigidBodyShape, Collider> owners = new(ReferenceEqualityComparer.Instance);
+    private readonly List<PhysicsBody> bodies = new();
+    private readonly List<Collider> triggers = new();
+    private readonly HashSet<(Collider, Collider)> ignored = new();
+    private HashSet<(Collider trigger, Collider other)> touching = new(), nextTouching = new();
+    private readonly List<(bool enter, Collider trigger, Collider other)> triggerEvents = new();
+    private readonly List<Arbiter> newContacts = new();
+    private readonly HashSet<Arbiter> seenContacts = new(ReferenceEqualityComparer.Instance);
+    private readonly List<IDynamicTreeProxy> queryHits = new();
+
+    public PhysicsWorld()
+    {
+        World = new World { SubstepCount = 2, Gravity = new JVector(0, -9.81f, 0), BroadPhaseFilter = this, NarrowPhaseFilter = this };
+    }
+
+    /// <summary>The Jitter world, for joints and other advanced uses.</summary>
+    public World World { get; }
+
+    public Vector3 Gravity { get => World.Gravity.N(); set => World.Gravity = value.J(); }
+
+    /// <summary>Steps taken so far (tests and benchmarks).</summary>
+    public long StepCount { get; private set; }
+
+    public int BodyCount => bodies.Count;
+
+    /// <summary>The world of a runtime, created and installed on first use.</summary>
+    public static PhysicsWorld Of(Runtime runtime)
+    {
+        if (runtime.Physics is PhysicsWorld w) return w;
+        w = new PhysicsWorld();
+        runtime.Physics = w;
+        return w;
+    }
+
+    /// <summary>The world of the current runtime, if any collider ever made one.</summary>
+    public static PhysicsWorld? Current => Runtime.Current?.Physics as PhysicsWorld;
+
+    internal bool TryGetCollider(IDynamicTreeProxy proxy, out Collider collider)
+    {
+        if (proxy is RigidBodyShape s && owners.TryGetValue(s, out var c)) { collider = c; return true; }
+        collider = null!;
+        return false;
+    }
+
+    // ---- membership ----
+
+    internal void Add(Collider c)
+    {
+        if (c.world == this && c.body != null) return;
+        c.world = this;
+        var rb = FindRigidbody(c.Transform);
+        PhysicsBody body;
+        if (rb?.body != null) body = rb.body;
+        else
+        {
+            var jb = World.CreateRigidBody();
+            jb.MotionType = MotionType.Static;
+            body = new PhysicsBody(jb, c.Transform, null);
+            jb.Position = c.Transform.Position.J();
+            jb.Orientation = c.Transform.Rotation.J();
+            body.SyncedVersion = c.Transform.Version;
+            bodies.Add(body);
+        }
+        Attach(c, body);
+        if (c.IsTrigger) triggers.Add(c);
+    }
+
+    internal void Remove(Collider c)
+    {
+        if (c.body == null) { c.world = null; return; }
+        var body = c.body;
+        Detach(c);
+        triggers.Remove(c);
+        DropPairs(c);
+        if (body.IsStatic && body.Colliders.Count == 0) DestroyBody(body);
+        c.world = null;
+    }
+
+    /// <summary>Shape fields or scale changed: rebuild the collider in place.</summary>
+    internal void Rebuild(Collider c)
+    {
+        if (c.body == null) return;
+        var body = c.body;
+        Detach(c);
+        Attach(c, body);
+    }
+
+    internal void Invalidate(Collider c)
+    {
+        if (c.body == null) return;
+        if (c.IsTrigger) { if (!triggers.Contains(c)) triggers.Add(c); }
+        else { triggers.Remove(c); DropPairs(c); }
+    }
+
+    internal void AddBody(Rigidbody rb)
+    {
+        if (rb.body != null) return;
+        rb.world = this;
+        var jb = World.CreateRigidBody();
+        var body = new PhysicsBody(jb, rb.Transform, rb);
+        rb.body = body;
+        jb.Position = rb.Transform.Position.J();
+        jb.Orientation = rb.Transform.Rotation.J();
+        body.SyncedVersion = rb.Transform.Version;
+        bodies.Add(body);
+        jb.BeginCollide += OnBeginCollide;
+        // Colliders already in the world under this object now belong to this body.
+        foreach (var c in rb.GetComponentsInChildren<Collider>())
+            if (c.body != null && FindRigidbody(c.Transform) == rb) { Remove(c); Add(c); }
+        rb.Apply();
+        rb.TakePending(out var v, out var w);
+        if (!rb.IsKinematic) { jb.Velocity = v.J(); jb.AngularVelocity = w.J(); }
+    }
+
+    internal void RemoveBody(Rigidbody rb)
+    {
+        var body = rb.body;
+        if (body == null) return;
+        var colliders = body.Colliders.ToArray();
+        foreach (var c in colliders) Remove(c);
+        body.Jitter.BeginCollide -= OnBeginCollide;
+        rb.body = null;
+        DestroyBody(body);
+        rb.world = null;
+        // The colliders stay in the world, now static or part of a body further up.
+        foreach (var c in colliders) if (c.IsActiveAndEnabled) Add(c);
+    }
+
+    private static Rigidbody? FindRigidbody(Transform t)
+    {
+        for (var p = t; p != null; p = p.Parent)
+        {
+            var rb = p.GameObject.GetComponent<Rigidbody>();
+            if (rb != null && rb.body != null && rb.IsActiveAndEnabled) return rb;
+        }
+        return null;
+    }
+
+    private void Attach(Collider c, PhysicsBody body)
+    {
+        c.body = body;
+        body.Colliders.Add(c);
+        Quaternion relRot = Quaternion.Identity;
+        Vector3 relPos = Vector3.Zero;
+        if (c.Transform != body.Owner)
+        {
+            var inv = Quaternion.Inverse(body.Owner.Rotation);
+            relRot = inv * c.Transform.Rotation;
+            relPos = Vector3.Transform(c.Transform.Position - body.Owner.Position, inv);
+        }
+        bool offset = c.Transform != body.Owner;
+        var mode = body.IsDynamic ? MassInertiaUpdateMode.Update : MassInertiaUpdateMode.Preserve;
+        foreach (var raw in c.BuildShapes(c.Transform.LossyScale))
+        {
+            var s = offset ? new TransformedShape(raw, relPos.J(), relRot.ToMatrix()) : raw;
+            c.shapes.Add(s);
+            owners[s] = c;
+            body.Jitter.AddShape(s, mode);
+        }
+        body.Rigidbody?.Apply();
+    }
+
+    private void Detach(Collider c)
+    {
+        var body = c.body;
+        if (body == null) return;
+        foreach (var s in c.shapes)
+        {
+            owners.Remove(s);
+            if (body.Jitter.Shapes.Contains(s)) body.Jitter.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+        }
+        c.shapes.Clear();
+        body.Colliders.Remove(c);
+        c.body = null;
+        body.Rigidbody?.Apply();
+    }
+
+    private void DestroyBody(PhysicsBody body)
+    {
+        bodies.Remove(body);
+        World.Remove(body.Jitter);
+    }
+
+    private void DropPairs(Collider c)
+    {
+        touching.RemoveWhere(p => p.trigger == c || p.other == c);
+    }
+
+    // ---- ignored pairs and layers ----
+
+    internal void SetIgnored(Collider a, Collider b, bool ignore)
+    {
+        var key = Key(a, b);
+        if (ignore) ignored.Add(key); else ignored.Remove(key);
+    }
+
+    internal bool IsIgnored(Collider a, Collider b) => ignored.Contains(Key(a, b));
+
+    private static (Collider, Collider) Key(Collider a, Collider b) =>
+        a.order <= b.order ? (a, b) : (b, a);
+
+    internal void Forget(Collider c) => ignored.RemoveWhere(p => p.Item1 == c || p.Item2 == c);
+
+    bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (!TryGetCollider(proxyA, out var a) || !TryGetCollider(proxyB, out var b)) return true;
+        return CanCollide(a, b);
+    }
+
+    private bool CanCollide(Collider a, Collider b) =>
+        Physics.LayersCollide(a.GameObject.Layer, b.GameObject.Layer) && (ignored.Count == 0 || !ignored.Contains(Key(a, b)));
+
+    bool INarrowPhaseFilter.Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
+    {
+        // Triggers never push; their overlaps are found by the trigger pass.
+        if (owners.TryGetValue(shapeA, out var a) && a.IsTrigger) return false;
+        if (owners.TryGetValue(shapeB, out var b) && b.IsTrigger) return false;
+        return true;
+    }
+
+    private void OnBeginCollide(Arbiter arbiter)
+    {
+        lock (newContacts) if (seenContacts.Add(arbiter)) newContacts.Add(arbiter);
+    }
+
+    // ---- stepping ----
+
+    public void Step(float fixedDelta)
+    {
+        PushTransforms(fixedDelta);
+        World.Step(fixedDelta, false);
+        PullTransforms();
+        FindTriggerOverlaps();
+        StepCount++;
+    }
+
+    /// <summary>Transforms moved by game code reach their bodies before the step.</summary>
+    private void PushTransforms(float dt)
+    {
+        foreach (var b in bodies)
+        {
+            var t = b.Owner;
+            var jb = b.Jitter;
+            if (b.Rigidbody is { IsKinematic: true })
+            {
+                var target = t.Position;
+                var delta = target - jb.Position.N();
+                if (delta.LengthSquared() > 25f) { jb.Position = target.J(); jb.Velocity = JVector.Zero; }
+                else
+                {
+                    // Moving by velocity lets the solver push dynamic bodies out of the way.
+                    jb.Velocity = (delta / dt).J();
+                    if (delta.LengthSquared() > 1e-10f) jb.SetActivationState(true);
+                }
+                if (t.Version != b.SyncedVersion) { jb.Orientation = t.Rotation.J(); b.SyncedVersion = t.Version; }
+            }
+            else if (t.Version != b.SyncedVersion)
+            {
+                jb.Position = t.Position.J();
+                jb.Orientation = t.Rotation.J();
+                b.SyncedVersion = t.Version;
+            }
+        }
+    }
+
+    private void PullTransforms()
+    {
+        foreach (var b in bodies)
+        {
+            if (!b.IsDynamic || !b.Jitter.IsActive) continue;
+            var t = b.Owner;
+            t.Position = b.Jitter.Position.N();
+            t.Rotation = b.Jitter.Orientation.N();
+            b.SyncedVersion = t.Version;
+        }
+    }
+
+    /// <summary>Brings static bodies up to date with their transforms, so a query right after a move sees it.</summary>
+    internal void SyncStatics()
+    {
+        foreach (var b in bodies)
+        {
+            if (b.IsDynamic || b.Owner.Version == b.SyncedVersion) continue;
+            // Kinematic bodies keep their version so the step still gives them the velocity of the move.
+            b.Jitter.Position = b.Owner.Position.J();
+            b.Jitter.Orientation = b.Owner.Rotation.J();
+            if (b.Rigidbody == null) b.SyncedVersion = b.Owner.Version;
+        }
+    }
+
+    private void FindTriggerOverlaps()
+    {
+        nextTouching.Clear();
+        foreach (var trig in triggers)
+        {
+            if (trig.body == null) continue;
+            foreach (var ts in trig.shapes)
+            {
+                queryHits.Clear();
+                var box = ts.WorldBoundingBox;
+                World.DynamicTree.Query(queryHits, box);
+                foreach (var proxy in queryHits)
+                {
+                    if (proxy is not RigidBodyShape os || !owners.TryGetValue(os, out var other)) continue;
+                    if (other == trig || other.body == trig.body) continue;
+                    // Static geometry inside a zone is not a visitor: one side must be a rigid body.
+                    if (trig.body.IsStatic && other.body!.IsStatic) continue;
+                    if (!CanCollide(trig, other)) continue;
+                    var key = other.IsTrigger && other.order < trig.order ? (other, trig) : (trig, other);
+                    if (nextTouching.Contains(key)) continue;
+                    if (Overlaps(ts, os)) nextTouching.Add(key);
+                }
+            }
+        }
+        foreach (var p in nextTouching) if (!touching.Contains(p)) triggerEvents.Add((true, p.trigger, p.other));
+        foreach (var p in touching) if (!nextTouching.Contains(p)) triggerEvents.Add((false, p.trigger, p.other));
+        (touching, nextTouching) = (nextTouching, touching);
+    }
+
+    private static bool Overlaps(RigidBodyShape a, RigidBodyShape b)
+    {
+        var ba = a.RigidBody!; var bb = b.RigidBody!;
+        var oa = ba.Orientation; var ob = bb.Orientation; var pa = ba.Position; var pb = bb.Position;
+        return NarrowPhase.Overlap(a, b, oa, ob, pa, pb);
+    }
+
+    // ---- callbacks ----
+
+    public void DeliverCallbacks()
+    {
+        if (triggerEvents.Count > 0)
+        {
+            var events = triggerEvents.ToArray();
+            triggerEvents.Clear();
+            foreach (var (enter, trig, other) in events)
+            {
+                Send(trig, other, enter);
+                Send(other, trig, enter);
+            }
+        }
+        Arbiter[] contacts;
+        lock (newContacts) { contacts = newContacts.ToArray(); newContacts.Clear(); seenContacts.Clear(); }
+        foreach (var arb in contacts) DeliverContact(arb);
+    }
+
+    private void DeliverContact(Arbiter arb)
+    {
+        if (arb.Body1.Tag is not PhysicsBody b1 || arb.Body2.Tag is not PhysicsBody b2) return;
+        if (b1.Colliders.Count == 0 || b2.Colliders.Count == 0) return;
+        var c1 = b1.Colliders[0]; var c2 = b2.Colliders[0];
+        Vector3 point = (arb.Body1.Position.N() + arb.Body2.Position.N()) * 0.5f, normal = Vector3.UnitY;
+        if (!arb.Handle.IsZero)
+        {
+            ref var cd = ref arb.Handle.Data;
+            if ((cd.UsageMask & 1) != 0)
+            {
+                point = arb.Body1.Position.N() + cd.Contact0.RelativePosition1.N();
+                normal = cd.Contact0.Normal.N();
+            }
+        }
+        var rel = arb.Body1.Velocity.N() - arb.Body2.Velocity.N();
+        Deliver(c1, new Collision(c2, point, normal, rel));
+        Deliver(c2, new Collision(c1, point, -normal, -rel));
+    }
+
+    private static void Send(Collider to, Collider other, bool enter)
+    {
+        if (!to.IsAlive) return;
+        var runtime = to.GameObject.Runtime;
+        SendTo(to.GameObject, other, enter, runtime);
+        var rbObject = to.AttachedRigidbody?.GameObject;
+        if (rbObject != null && rbObject != to.GameObject) SendTo(rbObject, other, enter, runtime);
+    }
+
+    private static void SendTo(GameObject go, Collider other, bool enter, Runtime runtime)
+    {
+        foreach (var comp in go.Components.ToArray())
+        {
+            if (!comp.live || comp.destroyed) continue;
+            try
+            {
+                if (enter) comp.CallOnTriggerEnter(other); else comp.CallOnTriggerExit(other);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"{(enter ? "OnTriggerEnter" : "OnTriggerExit")} of {comp.GetType().Name} on '{go.Path}' failed: {e}");
+                if (runtime.RethrowHookErrors) throw;
+            }
+        }
+    }
+
+    private static void Deliver(Collider to, Collision collision)
+    {
+        if (!to.IsAlive) return;
+        var go = to.AttachedRigidbody?.GameObject ?? to.GameObject;
+        foreach (var comp in go.Components.ToArray())
+        {
+            if (!comp.live || comp.destroyed) continue;
+            try { comp.CallOnCollisionEnter(collision); }
+            catch (Exception e)
+            {
+                Log.Error($"OnCollisionEnter of {comp.GetType().Name} on '{go.Path}' failed: {e}");
+                if (go.Runtime.RethrowHookErrors) throw;
+            }
+        }
+    }
+
+    /// <summary>True when the trigger pass last saw the two colliders overlap.</summary>
+    public bool AreTouching(Collider trigger, Collider other) =>
+        touching.Contains((trigger, other)) || touching.Contains((other, trigger));
+}

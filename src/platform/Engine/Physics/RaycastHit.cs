@@ -1,0 +1,11 @@
+using System.Numerics;
+
+namespace Frostline.Engine;
+
+/// <summary>Where a ray or a swept sphere met a collider.</summary>
+public readonly record struct RaycastHit(Vector3 Point, Vector3 Normal, float Distance, Collider Collider)
+{
+    public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
+    public Transform Transform => Collider.Transform;
+    public GameObject GameObject => Collider.GameObject;
+}
