@@ -11,7 +11,7 @@ namespace Frostline.Packages;
 /// </summary>
 public sealed class AdvertOverlay : IOverlay
 {
-    private static readonly Color Backdrop = new(0.02f, 0.03f, 0.05f, 0.94f);
+    private static readonly Color Backdrop = new(0.02f, 0.03f, 0.05f, 0.9f);
     private static readonly Color PanelEdge = new(1f, 1f, 1f, 0.18f);
     private static readonly Color Accent = new(0.98f, 0.74f, 0.18f);
     private static readonly Color Ink = new(0.96f, 0.97f, 1f);
@@ -163,8 +163,12 @@ public sealed class AdvertOverlay : IOverlay
         p.PopClip();
         if (Kind == AdvertKind.Express) return;
         float titleSize = 44 * k;
-        CenteredText(p, "GLACIER FIZZ", new Vector2(r.X + r.Width * 0.33f, r.Y + r.Height * 0.62f), titleSize, Ink, shadow: true);
-        CenteredText(p, "Ice-cold, all day", new Vector2(r.X + r.Width * 0.33f, r.Y + r.Height * 0.62f + titleSize * 1.1f), 24 * k, Ink, shadow: true);
+        var titleAt = new Vector2(r.X + r.Width * 0.33f, r.Y + r.Height * 0.6f);
+        // A dark band keeps the white title readable over the snow.
+        var band = new Rect(titleAt.X - 190 * k, titleAt.Y - 12 * k, 380 * k, titleSize * 1.1f + 24 * k + 28 * k);
+        p.FillRoundedRect(band, 12 * k, new Color(0.04f, 0.1f, 0.22f, 0.72f));
+        CenteredText(p, "GLACIER FIZZ", titleAt, titleSize, Ink, shadow: true);
+        CenteredText(p, "Ice-cold, all day", titleAt + new Vector2(0, titleSize * 1.1f), 24 * k, Accent, shadow: false);
     }
 
     private void PaintLabel(IUiPainter p, Rect panel, float k)
