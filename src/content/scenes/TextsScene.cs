@@ -29,9 +29,9 @@ public sealed class TextsScene : ISceneBuilder
         y = Grid(canvas.Transform, levels, 13, y, 18, 24);
         y = Grid(canvas.Transform, missions, 6, y + 4, 20, 26);
         var shortOnes = rest.Where(k => Localised(k).Length <= 12).ToList();
-        y = Grid(canvas.Transform, shortOnes, 6, y + 4, 14, 34);
+        y = Grid(canvas.Transform, shortOnes, 6, y + 6, 16, 38);
         var longOnes = rest.Except(shortOnes).ToList();
-        Grid(canvas.Transform, longOnes, 2, y + 4, 13, 34);
+        Grid(canvas.Transform, longOnes, 2, y + 6, 15, 46);
     }
 
     private static string Localised(string key) => LocalizationText.GetLocalizeTextByKey(key, key);
