@@ -87,7 +87,11 @@ public static class SoundBank
             if (warmUp != null) return;
             sinceWarmUp.Restart();
             var jobs = Definitions.Select(d => Task.Run(() => RenderInto(d))).ToArray();
-            warmUp = Task.WhenAll(jobs).ContinueWith(_ => WarmUpMilliseconds = sinceWarmUp.Elapsed.TotalMilliseconds, TaskScheduler.Default);
+            warmUp = Task.WhenAll(jobs).ContinueWith(_ =>
+            {
+                WarmUpMilliseconds = sinceWarmUp.Elapsed.TotalMilliseconds;
+                Log.Info($"sounds ready in {WarmUpMilliseconds:0} ms (background)");
+            }, TaskScheduler.Default);
         }
     }
 
