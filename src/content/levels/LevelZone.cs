@@ -1,0 +1,4 @@
+namespace Frostline.Content.Levels;
+
+/// <summary>A named trigger zone over a rectangle of tiles (columns and rows as written in the map).</summary>
+public sealed record LevelZone(string Name, int Column, int Row, int Width, int Height, string Tag, float ZoneHeight);
