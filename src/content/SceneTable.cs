@@ -8,7 +8,7 @@ public static class SceneTable
     public static void Register(SceneManagerCore scenes)
     {
         scenes.Register(0, new StartScene());
-        scenes.Register(1, new PlaceholderScene("Menu", holdsSoundManager: true));
+        scenes.Register(1, new MenuScene());
         scenes.Register(2, new PlaceholderScene("Campaign"));
         scenes.Register(3, new PlaceholderScene("Survival"));
         scenes.Register(4, new HubScene());

@@ -26,7 +26,8 @@ public class AnalyticsScriptTests
             {
                 db.Open();
                 using var c = db.CreateCommand();
-                c.CommandText = "SELECT service, name FROM analytics ORDER BY id;";
+                // The publisher bridge of the menu scene records its own start; only the screen events are checked here.
+                c.CommandText = "SELECT service, name FROM analytics WHERE service <> 'publisher' ORDER BY id;";
                 using var r = c.ExecuteReader();
                 while (r.Read()) rows.Add((r.GetString(0), r.GetString(1)));
             }
