@@ -10,27 +10,51 @@ namespace Frostline.Engine;
 public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
 {
     private const int TypeInt = 1, TypeFloat = 2, TypeText = 3;
+    private const int SqliteCorrupt = 11, SqliteNotADatabase = 26;
+    private readonly int busyTimeout;
+    private bool closed;
     private SqliteConnection connection = null!;
     private SqliteCommand read = null!, write = null!, delete = null!;
 
-    public SqliteSettingsStore(string path)
+    /// <param name="busyTimeoutSeconds">How long to wait for another process that holds the database locked.</param>
+    public SqliteSettingsStore(string path, int busyTimeoutSeconds = 5)
     {
         Path = System.IO.Path.GetFullPath(path);
+        // Zero would mean waiting for ever.
+        busyTimeout = Math.Max(1, busyTimeoutSeconds);
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
         try
         {
             Open();
         }
-        catch (Exception e) when (e is SqliteException or InvalidDataException)
+        catch (Exception e) when (IsCorruption(e))
         {
             Close();
-            string aside = $"{Path}.corrupt-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
+            string aside = AsideName();
             Log.Error($"settings store {Path} is unreadable ({e.Message}); moved aside to {aside}, starting a fresh one");
             MoveAside(Path, aside);
             MoveAside(Path + "-wal", aside + "-wal");
             MoveAside(Path + "-shm", aside + "-shm");
             Open();
         }
+        catch
+        {
+            // Locked by another process, no permission, a full disk: the file may be fine, so it is left alone.
+            Close();
+            throw;
+        }
+    }
+
+    /// <summary>Only a file that is not a database or fails its check is moved aside; other errors may pass.</summary>
+    private static bool IsCorruption(Exception e) =>
+        e is InvalidDataException || (e is SqliteException se && (se.SqliteErrorCode & 0xFF) is SqliteCorrupt or SqliteNotADatabase);
+
+    private string AsideName()
+    {
+        string stem = $"{Path}.corrupt-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
+        string name = stem;
+        for (int i = 2; File.Exists(name); i++) name = $"{stem}-{i}";
+        return name;
     }
 
     public string Path { get; }
@@ -40,7 +64,8 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
 
     private void Open()
     {
-        connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = Path, Pooling = false }.ToString());
+        closed = false;
+        connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = Path, Pooling = false, DefaultTimeout = busyTimeout }.ToString());
         connection.Open();
         Exec("PRAGMA journal_mode=WAL;");
         Exec("PRAGMA synchronous=NORMAL;");
@@ -77,6 +102,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
 
     private void Exec(string sql)
     {
+        ThrowIfClosed();
         using var c = connection.CreateCommand();
         c.CommandText = sql;
         c.ExecuteNonQuery();
@@ -91,12 +117,16 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     private void Close()
     {
         read?.Dispose(); write?.Dispose(); delete?.Dispose();
+        closed = true;
         connection?.Dispose();
         SqliteConnection.ClearAllPools();
     }
 
+    private void ThrowIfClosed() => ObjectDisposedException.ThrowIf(closed, this);
+
     private (int type, long i, double f, string? s)? Read(string key)
     {
+        ThrowIfClosed();
         read.Parameters["$k"].Value = key;
         using var r = read.ExecuteReader();
         if (!r.Read()) return null;
@@ -105,6 +135,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
 
     private void Write(string key, int type, object i, object f, object s)
     {
+        ThrowIfClosed();
         write.Parameters["$k"].Value = key;
         write.Parameters["$t"].Value = type;
         write.Parameters["$i"].Value = i;
@@ -123,6 +154,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
 
     public void DeleteKey(string key)
     {
+        ThrowIfClosed();
         delete.Parameters["$k"].Value = key;
         delete.ExecuteNonQuery();
     }
