@@ -6,6 +6,8 @@ namespace Frostline.Desktop;
 /// <summary>The one 3D shader: vertex colour x renderer colour x texture, one directional light, ambient, exponential fog.</summary>
 internal sealed unsafe class LitShader : IDisposable
 {
+    // Meshes carry one normal per face, so lighting per vertex is flat shading at a fraction of the cost;
+    // fog stays per pixel because large ground triangles span a wide range of distances.
     private const string Vertex = """
         #version 330
         in vec3 vertexPosition;
@@ -15,16 +17,25 @@ internal sealed unsafe class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform float unlit;
         out vec3 fragWorld;
         out vec2 fragTexCoord;
         out vec4 fragColor;
-        flat out vec3 fragNormal;
         void main()
         {
+            vec4 base = vertexColor * colDiffuse;
+            if (unlit < 0.5)
+            {
+                vec3 n = normalize(mat3(matNormal) * vertexNormal);
+                base.rgb *= ambient + lightColor * max(dot(n, -lightDir), 0.0);
+            }
+            fragColor = base;
             fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
             fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-            fragNormal = mat3(matNormal) * vertexNormal;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -34,32 +45,20 @@ internal sealed unsafe class LitShader : IDisposable
         in vec3 fragWorld;
         in vec2 fragTexCoord;
         in vec4 fragColor;
-        flat in vec3 fragNormal;
         uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambient;
         uniform vec3 viewPos;
         uniform vec3 fogColor;
         uniform float fogDensity;
-        uniform float unlit;
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * fragColor * colDiffuse;
-            vec3 c = base.rgb;
-            if (unlit < 0.5)
-            {
-                float d = max(dot(normalize(fragNormal), -lightDir), 0.0);
-                c *= ambient + lightColor * d;
-            }
+            vec4 c = texture(texture0, fragTexCoord) * fragColor;
             if (fogDensity > 0.0)
             {
                 float f = exp(-fogDensity * distance(fragWorld, viewPos));
-                c = mix(fogColor, c, clamp(f, 0.0, 1.0));
+                c.rgb = mix(fogColor, c.rgb, clamp(f, 0.0, 1.0));
             }
-            finalColor = vec4(c, base.a);
+            finalColor = c;
         }
         """;
 

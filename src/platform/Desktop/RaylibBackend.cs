@@ -36,6 +36,9 @@ public sealed class RaylibBackend : IBackend
     public int StaticBatchCount => scene?.StaticBatchCount ?? 0;
     public int LastDrawCalls => scene?.LastDrawCalls ?? 0;
 
+    /// <summary>The interface painter once the window is open (tests measure text with it).</summary>
+    internal IUiPainter? Painter => painter;
+
     public void Open(string title, int width, int height, bool fullScreen)
     {
         if (open) return;
@@ -146,7 +149,7 @@ public sealed class RaylibBackend : IBackend
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         scene!.SyncStatics();
         scene.RenderTargets();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        if (!SceneRenderer.ScreenIsCleared()) Raylib.ClearBackground(Raylib_cs.Color.Black);
         scene.RenderScreen(w, h);
         UiSystem.Paint(painter!, w, h, runtime.Overlays);
         painter!.EndFrame();

@@ -91,7 +91,7 @@ internal sealed unsafe class RaylibPainter : IUiPainter
     public void FillTriangle(Vector2 a, Vector2 b, Vector2 d, EngineColor c)
     {
         if (c.A <= 0) return;
-        // raylib fills only counter-clockwise triangles as seen on screen (y down): negative cross product.
+        // raylib fills only triangles whose cross product is negative in screen pixels (y down); turn the others.
         float cross = (b.X - a.X) * (d.Y - a.Y) - (b.Y - a.Y) * (d.X - a.X);
         if (cross == 0) return;
         if (cross > 0) (b, d) = (d, b);

@@ -24,6 +24,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<GpuMesh> uploaded = new();
     private readonly List<(StaticBatch batch, GpuMesh gpu, Vector3 center, float radius)> statics = new();
     private readonly List<Draw> transparent = new();
+    private readonly List<(float distance, int index)> opaqueStatics = new();
     private readonly Vector4[] planes = new Vector4[6];
     private int staticVersion = int.MinValue;
     private long frame;
@@ -61,9 +62,19 @@ internal sealed class SceneRenderer : IDisposable
             if (!cam.IsActiveAndEnabled || cam.TargetTexture is not { } tex) continue;
             var rt = textures.TargetFor(tex);
             Raylib.BeginTextureMode(rt);
-            RenderCamera(cam, 0, 0, rt.Texture.Width, rt.Texture.Height, rt.Texture.Height);
+            RenderCamera(cam, 0, 0, rt.Texture.Width, rt.Texture.Height, rt.Texture.Width, rt.Texture.Height);
             Raylib.EndTextureMode();
         }
+    }
+
+    /// <summary>Whether some screen camera clears the whole screen, which makes clearing it beforehand wasted work.</summary>
+    public static bool ScreenIsCleared()
+    {
+        foreach (var cam in RenderRegistry.Cameras)
+            if (cam.IsActiveAndEnabled && cam.TargetTexture == null && cam.Clear is CameraClear.Sky or CameraClear.SolidColor
+                && cam.Viewport == new Vector4(0, 0, 1, 1))
+                return true;
+        return false;
     }
 
     /// <summary>Screen cameras, in depth order, into their viewport rectangles (normalised, origin bottom left).</summary>
@@ -79,11 +90,11 @@ internal sealed class SceneRenderer : IDisposable
             x = Math.Clamp(x, 0, width); y = Math.Clamp(y, 0, height);
             w = Math.Min(w, width - x); h = Math.Min(h, height - y);
             if (w <= 0 || h <= 0) continue;
-            RenderCamera(cam, x, y, w, h, height);
+            RenderCamera(cam, x, y, w, h, width, height);
         }
     }
 
-    private unsafe void RenderCamera(Camera cam, int x, int y, int w, int h, int targetHeight)
+    private unsafe void RenderCamera(Camera cam, int x, int y, int w, int h, int targetWidth, int targetHeight)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableScissorTest();
@@ -134,15 +145,26 @@ internal sealed class SceneRenderer : IDisposable
         uint white = Rlgl.GetTextureIdDefault();
         transparent.Clear();
 
-        foreach (var s in statics)
+        // Near batches first, so the depth test rejects most hidden pixels before they are shaded.
+        opaqueStatics.Clear();
+        for (int i = 0; i < statics.Count; i++)
         {
+            var s = statics[i];
             if ((mask & (1 << (s.batch.Layer & 31))) == 0 || !GlMath.SphereVisible(planes, s.center, s.radius)) continue;
-            uint tex = s.batch.Texture != null ? textures.Get(s.batch.Texture).Id : white;
+            float dist = Vector3.DistanceSquared(pos, s.center);
             if (s.batch.Transparent)
             {
-                transparent.Add(new Draw { Gpu = s.gpu, Model = Matrix4x4.Identity, Color = Vector4.One, Texture = tex, Unlit = s.batch.Unlit, Distance = Vector3.Distance(pos, s.center) });
+                uint ttex = s.batch.Texture != null ? textures.Get(s.batch.Texture).Id : white;
+                transparent.Add(new Draw { Gpu = s.gpu, Model = Matrix4x4.Identity, Color = Vector4.One, Texture = ttex, Unlit = s.batch.Unlit, Distance = Vector3.Distance(pos, s.center) });
                 continue;
             }
+            opaqueStatics.Add((dist, i));
+        }
+        opaqueStatics.Sort((a, b) => a.distance.CompareTo(b.distance));
+        foreach (var (_, index) in opaqueStatics)
+        {
+            var s = statics[index];
+            uint tex = s.batch.Texture != null ? textures.Get(s.batch.Texture).Id : white;
             Rlgl.EnableTexture(tex);
             shader.SetObject(Matrix4x4.Identity, Matrix4x4.Identity, vp, Vector4.One, s.batch.Unlit);
             s.gpu.Draw();
@@ -191,7 +213,7 @@ internal sealed class SceneRenderer : IDisposable
         shader.End();
         Rlgl.DisableDepthTest();
         Rlgl.DisableScissorTest();
-        Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+        Rlgl.Viewport(0, 0, targetWidth, targetHeight);
     }
 
     /// <summary>Top colour at the zenith fading to the horizon colour at the horizon line; the ground shows the horizon colour.</summary>

@@ -1,0 +1,134 @@
+using System.Numerics;
+using Frostline.Engine;
+using Raylib_cs;
+using EngineColor = Frostline.Engine.Color;
+using EngineImage = Frostline.Engine.Image;
+using EngineTexture = Frostline.Engine.Texture;
+
+namespace Frostline.Desktop.Tests;
+
+public class WindowTests
+{
+    /// <summary>Paints two triangles of opposite winding, and a red-to-blue gradient.</summary>
+    private sealed class Shapes : Graphic
+    {
+        public override void Paint(IUiPainter p, Rect r, float scale)
+        {
+            p.FillTriangle(new(10, 10), new(60, 10), new(10, 60), EngineColor.Yellow);
+            p.FillTriangle(new(70, 10), new(70, 60), new(120, 10), EngineColor.Yellow);
+            p.GradientV(new Rect(130, 10, 40, 100), EngineColor.Red, EngineColor.Blue);
+        }
+    }
+
+    private static MeshRenderer Box(string name, Vector3 at, EngineColor color, bool isStatic = false)
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = at;
+        return go.AddComponent(new MeshRenderer { Mesh = MeshFactory.Box, Color = color, IsStatic = isStatic });
+    }
+
+    private static RlColorAt Read(string png)
+    {
+        var img = Raylib.LoadImage(png);
+        Assert.True(img.Width > 0, "screenshot did not load");
+        return new RlColorAt(img);
+    }
+
+    private sealed class RlColorAt : IDisposable
+    {
+        private readonly Raylib_cs.Image img;
+        public RlColorAt(Raylib_cs.Image img) { this.img = img; }
+        public int Width => img.Width;
+        public int Height => img.Height;
+        public Raylib_cs.Color this[float x, float y] => Raylib.GetImageColor(img, (int)x, (int)y);
+        public void Dispose() => Raylib.UnloadImage(img);
+    }
+
+    [WindowFact]
+    public void DrawsTheWorldAndTheInterfaceTheRightWayRound()
+    {
+        using var host = new GameHost(memoryStore: true);
+        RenderSettings.Fog = false;
+        using var backend = new RaylibBackend();
+        backend.Open("Frostline test", Screen.LayoutWidth, Screen.LayoutHeight, false);
+        var loop = new GameLoop(host.Runtime, backend);
+
+        var camGo = new GameObject("Main Camera") { Tag = "MainCamera" };
+        var cam = camGo.AddComponent<Camera>();
+        new GameObject("Sun").AddComponent<Light>().Transform.LocalEulerAngles = new Vector3(40, 20, 0);
+        Box("right", new Vector3(3, 0, 8), EngineColor.Red);
+        Box("left", new Vector3(-3, 0, 8), EngineColor.Blue);
+        Box("below", new Vector3(0, -2.5f, 8), EngineColor.Green, isStatic: true);
+
+        // A second camera renders the red box into a picture shown by the interface, the box in its upper half.
+        var target = new EngineTexture("preview", 96, 96);
+        var previewGo = new GameObject("preview camera");
+        previewGo.Transform.Position = new Vector3(3, -0.6f, 4);
+        previewGo.AddComponent(new Camera { TargetTexture = target, Clear = CameraClear.SolidColor, BackgroundColor = EngineColor.Black, FieldOfView = 40 });
+
+        var canvas = new GameObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var label = new GameObject("label", canvas.Transform);
+        label.AddComponent<RectTransform>().Place(new Vector2(0, 1), new Vector2(0, -100), new Vector2(200, 100));
+        label.GetComponent<RectTransform>()!.Pivot = new Vector2(0, 0);
+        label.AddComponent(new Text { Content = "冰封", FontSize = 80, Color = EngineColor.White, Alignment = TextAnchor.UpperLeft });
+        var shapes = new GameObject("shapes", canvas.Transform);
+        shapes.AddComponent<RectTransform>().Stretch();
+        shapes.AddComponent(new Shapes { RaycastTarget = false });
+        var preview = new GameObject("preview", canvas.Transform);
+        preview.AddComponent<RectTransform>().Place(new Vector2(1, 0), new Vector2(-100, 0), new Vector2(96, 96));
+        preview.GetComponent<RectTransform>()!.Pivot = new Vector2(0, 0);
+        preview.AddComponent(new EngineImage { Sprite = target });
+
+        for (int i = 0; i < 3; i++) loop.RunFrame();
+        Assert.Equal((960, 640), (Screen.Width, Screen.Height));
+
+        string png = Path.Combine(host.DataDirectory, "shots", "frame.png");
+        Assert.True(backend.SaveScreenshot(png));
+        File.Copy(png, Path.Combine(Path.GetTempPath(), "frostline-window-test.png"), true);
+        using var shot = Read(png);
+        Assert.Equal((960, 640), (shot.Width, shot.Height));
+
+        var right = cam.WorldToScreen(new Vector3(3, 0, 8), 960, 640);
+        var left = cam.WorldToScreen(new Vector3(-3, 0, 8), 960, 640);
+        var below = cam.WorldToScreen(new Vector3(0, -2.5f, 8), 960, 640);
+        Assert.True(right.X > 480 && left.X < 480);
+        var r = shot[right.X, right.Y];
+        var l = shot[left.X, left.Y];
+        var g = shot[below.X, below.Y];
+        Assert.True(r.R > 80 && r.G < 40 && r.B < 40, $"red box shows {r}");
+        Assert.True(l.B > 80 && l.R < 40 && l.G < 40, $"blue box shows {l}");
+        Assert.True(g.G > 80 && g.R < 40 && g.B < 40, $"static green box shows {g}");
+
+        // Sky: the zenith colour blends in towards the top of the picture, the horizon colour at the middle.
+        var top = shot[480, 2];
+        var mid = shot[480, 320];
+        Assert.True(top.B > top.R && Math.Abs(mid.R - RenderSettings.SkyHorizon.R8) < 12, $"sky {top} over {mid}");
+
+        // Both windings of a triangle are filled; the gradient runs from the top colour down.
+        Assert.Equal(255, shot[20, 20].R);
+        Assert.True(shot[20, 20].G > 200 && shot[80, 20].G > 200, "a triangle is missing");
+        var gTop = shot[150, 12];
+        var gBottom = shot[150, 108];
+        Assert.True(gTop.R > 200 && gTop.B < 50 && gBottom.B > 200 && gBottom.R < 50, $"gradient {gTop} to {gBottom}");
+
+        // Chinese glyphs come out of the bundled font as solid strokes.
+        int bright = 0;
+        for (int y = 545; y < 635; y += 2)
+            for (int x = 5; x < 170; x += 2)
+                if (shot[x, y].R > 230 && shot[x, y].G > 230 && shot[x, y].B > 230) bright++;
+        Assert.True(bright > 150, $"only {bright} text pixels");
+
+        // The camera picture is upright: the box sits in its upper half, black below.
+        var upper = shot[960 - 100 + 48, 20];
+        var lower = shot[960 - 100 + 48, 80];
+        Assert.True(upper.R > 80 && upper.G < 40, $"preview top {upper}");
+        Assert.True(lower.R < 30 && lower.G < 30 && lower.B < 30, $"preview bottom {lower}");
+
+        var painter = backend.Painter!;
+        float wide = painter.MeasureText("冰", 40).X, narrow = painter.MeasureText("i", 40).X;
+        Assert.InRange(wide, 30, 44);
+        Assert.True(narrow < wide / 2, $"'i' measures {narrow}");
+        Assert.Equal(painter.MeasureText("?", 40).X, painter.MeasureText("\U0001F600", 40).X, 2);
+    }
+}
