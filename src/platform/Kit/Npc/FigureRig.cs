@@ -1,0 +1,126 @@
+using System.Numerics;
+using Frostline.Engine;
+
+namespace Frostline.Kit;
+
+/// <summary>
+/// The bones of an articulated figure and its procedural animation. The animator's parameters drive it:
+/// "walk", "idle", "jump", "Jump_Trigger", "standUp", "newAnim" (hands up), "setIdle" (stand still whatever
+/// else is set), and the kit's own "aim", "crouch", "speed" and "Fire_Trigger".
+/// </summary>
+public sealed class FigureRig : Component, IAnimatorDriver
+{
+    private float phase;
+    private float walkW, aimW, crouchW, jumpW, handsW, breath;
+    private float hopT = -1f, standT = -1f, kickT;
+    private bool standWasSet;
+
+    public Transform? Hips { get; set; }
+    public Transform? Chest { get; set; }
+    public Transform? Head { get; set; }
+    public Transform? UpperArmL { get; set; }
+    public Transform? ForearmL { get; set; }
+    public Transform? UpperArmR { get; set; }
+    public Transform? ForearmR { get; set; }
+    public Transform? ThighL { get; set; }
+    public Transform? ShinL { get; set; }
+    public Transform? ThighR { get; set; }
+    public Transform? ShinR { get; set; }
+    /// <summary>The held weapon model (hidden when it drops).</summary>
+    public Transform? Gun { get; set; }
+    public float HipHeight { get; set; } = 0.95f;
+    /// <summary>Walk cycles per metre: feet keep pace with the ground.</summary>
+    public float StrideRate { get; set; } = 0.9f;
+
+    /// <summary>Every bone, hips first (the ragdoll's bodies in the same order).</summary>
+    public IEnumerable<Transform> Bones()
+    {
+        foreach (var b in new[] { Hips, Chest, Head, UpperArmL, ForearmL, UpperArmR, ForearmR, ThighL, ShinL, ThighR, ShinR })
+            if (b != null) yield return b;
+    }
+
+    public void Animate(Animator a, float dt)
+    {
+        if (dt <= 0f || Hips == null) return;
+        bool setIdle = a.GetBool("setIdle");
+        bool walk = a.GetBool("walk") && !setIdle;
+        float speed = a.GetFloat("speed");
+        if (speed <= 0f && walk) speed = 1.6f;
+        float k = 1f - MathF.Exp(-10f * dt);
+        walkW += ((walk ? 1f : 0f) - walkW) * k;
+        aimW += ((a.GetBool("aim") && !setIdle ? 1f : 0f) - aimW) * k;
+        crouchW += ((a.GetBool("crouch") ? 1f : 0f) - crouchW) * k;
+        jumpW += ((a.GetBool("jump") ? 1f : 0f) - jumpW) * k;
+        handsW += ((a.GetBool("newAnim") ? 1f : 0f) - handsW) * k;
+        if (a.ConsumeTrigger("Jump_Trigger")) hopT = 0f;
+        if (a.ConsumeTrigger("Fire_Trigger")) kickT = 0.08f;
+        bool stand = a.GetBool("standUp");
+        if (stand && !standWasSet) standT = 0f;
+        standWasSet = stand;
+
+        phase += dt * MathF.Max(speed, 0.8f) * StrideRate * MathF.Tau * walkW;
+        breath += dt * 1.7f;
+        float s = MathF.Sin(phase), c = MathF.Cos(phase);
+
+        float hop = 0f;
+        if (hopT >= 0f)
+        {
+            hopT += dt;
+            float u = hopT / 0.6f;
+            hop = u < 1f ? 4f * u * (1f - u) * 0.45f : 0f;
+            if (u >= 1f) hopT = -1f;
+        }
+        float tuck = MathF.Max(jumpW, hop > 0 ? 1f : 0f);
+
+        // Legs: swing from the hip, bend the knee on the way forward; crouch and jump fold them.
+        float thighSwing = 32f * walkW * s;
+        float kneeL = 45f * walkW * MathF.Max(0f, -s), kneeR = 45f * walkW * MathF.Max(0f, s);
+        float crouchThigh = -75f * crouchW - 55f * tuck, crouchKnee = 105f * crouchW + 85f * tuck;
+        SetPitch(ThighL, -thighSwing + crouchThigh);
+        SetPitch(ThighR, thighSwing + crouchThigh);
+        SetPitch(ShinL, kneeL + crouchKnee);
+        SetPitch(ShinR, kneeR + crouchKnee);
+
+        // Body bob while walking, lowered while crouching, lifted by a hop.
+        float bob = MathF.Abs(c) * 0.04f * walkW;
+        float hipY = HipHeight - 0.38f * crouchW - 0.12f * tuck * (1 - crouchW) + hop + bob;
+        float lie = 0f;
+        if (standT >= 0f)
+        {
+            standT += dt;
+            float u = MathF.Min(1f, standT / 1.2f);
+            float e = u * u * (3f - 2f * u);
+            lie = 1f - e;
+            if (u >= 1f) standT = -1f;
+        }
+        Hips.LocalPosition = new Vector3(0, MathUtil.Lerp(hipY, 0.18f, lie), 0);
+        Hips.LocalEulerAngles = new Vector3(-90f * lie, 6f * s * walkW, 0);
+        if (Chest != null) Chest.LocalEulerAngles = new Vector3(8f * walkW + 10f * crouchW + MathF.Sin(breath) * 1.5f, -4f * s * walkW - 10f * aimW, 0);
+        if (Head != null) Head.LocalEulerAngles = new Vector3(MathF.Sin(breath * 0.7f) * 2f, 10f * aimW, 0);
+
+        // Arms: counter-swing while walking; aiming brings the gun up; hands up overrides both.
+        float armSwing = 28f * walkW * s * (1f - aimW);
+        float kick = kickT > 0 ? 12f : 0f;
+        kickT -= dt;
+        Vector3 rUpper = new(-armSwing - 78f * aimW - kick * 0.5f, 0, 0);
+        Vector3 rFore = new(-15f - 20f * aimW - kick, 0, 0);
+        Vector3 lUpper = new(armSwing - 70f * aimW, 0, -8f + 30f * aimW);
+        Vector3 lFore = new(-20f - 30f * aimW, 0, 0);
+        if (handsW > 0.01f)
+        {
+            rUpper = Vector3.Lerp(rUpper, new Vector3(-165f, 0, -10f), handsW);
+            lUpper = Vector3.Lerp(lUpper, new Vector3(-165f, 0, 10f), handsW);
+            rFore = Vector3.Lerp(rFore, new Vector3(-25f, 0, 0), handsW);
+            lFore = Vector3.Lerp(lFore, new Vector3(-25f, 0, 0), handsW);
+        }
+        if (UpperArmR != null) UpperArmR.LocalEulerAngles = rUpper;
+        if (ForearmR != null) ForearmR.LocalEulerAngles = rFore;
+        if (UpperArmL != null) UpperArmL.LocalEulerAngles = lUpper;
+        if (ForearmL != null) ForearmL.LocalEulerAngles = lFore;
+    }
+
+    private static void SetPitch(Transform? t, float deg)
+    {
+        if (t != null) t.LocalEulerAngles = new Vector3(deg, 0, 0);
+    }
+}

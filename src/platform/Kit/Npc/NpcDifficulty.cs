@@ -1,0 +1,18 @@
+using Frostline.Engine;
+
+namespace Frostline.Kit;
+
+/// <summary>The one table of NPC difficulty values, and the row in force.</summary>
+public static class NpcDifficulty
+{
+    //                                   sight  fov  hear react  fire min/max  acc  loss/m  mov-tgt mov-self dmg  interval mag reload cover% cover-s
+    public static readonly NpcTuning Recruit = new("recruit", 30f, 100f, 25f, 0.9f, 6f, 18f, 0.55f, 0.012f, 0.15f, 0.20f, 4f, 0.45f, 20, 2.8f, 0.45f, 3.5f);
+    public static readonly NpcTuning Regular = new("regular", 40f, 120f, 35f, 0.6f, 7f, 22f, 0.65f, 0.010f, 0.15f, 0.20f, 6f, 0.35f, 25, 2.4f, 0.55f, 3.0f);
+    public static readonly NpcTuning Veteran = new("veteran", 55f, 140f, 45f, 0.35f, 8f, 28f, 0.78f, 0.008f, 0.12f, 0.15f, 8f, 0.28f, 30, 2.0f, 0.65f, 2.5f);
+
+    public static IReadOnlyList<NpcTuning> All { get; } = new[] { Recruit, Regular, Veteran };
+
+    static NpcDifficulty() => EngineStatics.OnReset(() => Current = Regular);
+
+    public static NpcTuning Current { get; set; } = Regular;
+}

@@ -1,0 +1,22 @@
+using System.Numerics;
+
+namespace Frostline.Kit;
+
+/// <summary>
+/// Whether a straight line between two points is open: walls of the level's grid always block; once a physics
+/// world runs, <see cref="Blocker"/> adds its solid colliders (crates, vehicles, cover).
+/// </summary>
+public static class NpcSight
+{
+    static NpcSight() => Engine.EngineStatics.OnReset(() => Blocker = null);
+
+    /// <summary>Returns true when something solid lies between the points.</summary>
+    public static Func<Vector3, Vector3, bool>? Blocker { get; set; }
+
+    public static bool Clear(Vector3 from, Vector3 to)
+    {
+        var grid = NavSurface.CurrentGrid;
+        if (grid != null && !grid.HasLineOfSight(from, to)) return false;
+        return Blocker == null || !Blocker(from, to);
+    }
+}

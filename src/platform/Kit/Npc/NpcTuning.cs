@@ -1,0 +1,21 @@
+namespace Frostline.Kit;
+
+/// <summary>How sharp and how deadly NPCs are at one difficulty.</summary>
+public sealed record NpcTuning(
+    string Name,
+    float SightRange,
+    float FieldOfView,
+    float HearingRange,
+    float ReactionTime,
+    float FireDistanceMin,
+    float FireDistanceMax,
+    float BaseAccuracy,
+    float AccuracyLossPerMetre,
+    float MovingTargetPenalty,
+    float MovingSelfPenalty,
+    float ShotDamage,
+    float FireInterval,
+    int Magazine,
+    float ReloadTime,
+    float CoverHealthRatio,
+    float CoverTime);

@@ -1,0 +1,25 @@
+using Frostline.Engine;
+
+namespace Frostline.Kit;
+
+/// <summary>A dot on the HUD's map for this object, in a colour; hidden for good once its owner dies.</summary>
+public sealed class MapMarker : Component
+{
+    private static readonly List<MapMarker> live = new();
+
+    static MapMarker() => EngineStatics.OnReset(live.Clear);
+
+    public Color Color { get; set; } = new(0.9f, 0.2f, 0.15f);
+    /// <summary>Shown on the map while set.</summary>
+    public bool IsActive { get; set; } = true;
+    public bool Hidden { get; private set; }
+
+    public static IReadOnlyList<MapMarker> Live => live;
+
+    public void Hide() => Hidden = true;
+
+    public bool Visible => IsActive && !Hidden && IsActiveAndEnabled;
+
+    protected override void OnEnable() { if (!live.Contains(this)) live.Add(this); }
+    protected override void OnDisable() => live.Remove(this);
+}

@@ -1,0 +1,66 @@
+using System.Collections;
+using Frostline.Engine;
+
+namespace Frostline.Kit;
+
+/// <summary>
+/// A weapon lying in the world. The player takes it with the Use key when close; the player's weapons grant it
+/// through <see cref="Grant"/>, after the game's rules (<see cref="BeforeGrant"/>) had their say on the ammunition.
+/// </summary>
+public sealed class WeaponPickup : Component
+{
+    static WeaponPickup() => EngineStatics.OnReset(() => { Grant = null; BeforeGrant.Clear(); UseKey = Key.F; });
+
+    /// <summary>Weapon number 0-7.</summary>
+    public int WeaponNumber { get; set; } = 2;
+    /// <summary>Reserve ammunition the pickup gives.</summary>
+    public int Ammo { get; set; } = 30;
+    /// <summary>Rounds loaded in the magazine; -1 for a full magazine.</summary>
+    public int Loaded { get; set; } = -1;
+    public float UseRadius { get; set; } = 1.8f;
+    public bool PickedUp { get; private set; }
+
+    public static Key UseKey { get; set; } = Key.F;
+
+    /// <summary>Hands the weapon to the player; false when the player cannot take it (the pickup then stays).</summary>
+    public static Func<WeaponPickup, bool>? Grant { get; set; }
+
+    /// <summary>Runs before each grant; the game adjusts Ammo and Loaded here (the first pickup of a level, say).</summary>
+    public static Callbacks<WeaponPickup> BeforeGrant { get; } = new();
+
+    public Callbacks OnPickedUp { get; } = new();
+
+    /// <summary>Removes the pickup after a delay, as a routine of its own.</summary>
+    public void DestroyAfter(float seconds) => StartCoroutine(DestroyRoutine(seconds));
+
+    private IEnumerator DestroyRoutine(float seconds)
+    {
+        yield return new WaitForSeconds(seconds);
+        GameObject.Destroy(GameObject);
+    }
+
+    public bool InReach()
+    {
+        var p = PlayerLink.Current;
+        if (p == null || p.HitPoints <= 0) return false;
+        return System.Numerics.Vector3.DistanceSquared(p.Transform.Position, Transform.Position) <= UseRadius * UseRadius
+            || System.Numerics.Vector3.DistanceSquared(p.EyePosition, Transform.Position) <= UseRadius * UseRadius;
+    }
+
+    /// <summary>Gives the weapon to the player now; true when it was taken.</summary>
+    public bool PickUp()
+    {
+        if (PickedUp) return false;
+        BeforeGrant.Invoke(this);
+        if (Grant != null && !Grant(this)) return false;
+        PickedUp = true;
+        OnPickedUp.Invoke();
+        GameObject.Destroy(GameObject);
+        return true;
+    }
+
+    protected override void Update()
+    {
+        if (!PickedUp && Input.GetKeyDown(UseKey) && InReach()) PickUp();
+    }
+}

@@ -1,0 +1,196 @@
+using System.Numerics;
+using Frostline.Engine;
+using Frostline.Kit;
+using Xunit;
+
+namespace Frostline.Kit.Tests.Npc;
+
+internal sealed class TestPlayer : Component, IPlayerCombatant
+{
+    public float HitPoints { get; set; } = 100f;
+    public Vector3 EyePosition => Transform.Position + new Vector3(0, 1.6f, 0);
+    public Vector3 Velocity { get; set; }
+    public bool IsMeleeSwinging => false;
+    public GameObject? WalkerObject => GameObject;
+    public Collider? WalkerCapsule => null;
+    public float CapsuleHeight => 2f;
+    public void StartBulletTime(float seconds) { }
+    public void TakeDamage(float damage, Vector3 attackerPosition) => HitPoints -= damage;
+}
+
+public class NpcBehaviourTests
+{
+    // A yard 20 m wide; a wall at z = 10 from x = 0 to x = 14 with a way round at the east end.
+    private static NavGrid Yard()
+    {
+        var g = new NavGrid(20, 24, 1f, Vector3.Zero);
+        for (int x = 0; x < 15; x++) g.SetWalkable(x, 10, false);
+        return g;
+    }
+
+    private static (GameHost host, TestPlayer player) Level(NavGrid grid, Vector3 playerAt)
+    {
+        var host = new GameHost();
+        new GameObject("nav").AddComponent(new NavSurface { Grid = grid });
+        var player = new GameObject("Player").AddComponent<TestPlayer>();
+        player.Transform.Position = playerAt;
+        PlayerLink.Current = player;
+        return (host, player);
+    }
+
+    private static NpcController Soldier(Vector3 at, float yaw = 0f, NpcKind kind = NpcKind.Soldier)
+    {
+        var go = NpcFigure.Build(kind, kind.ToString());
+        go.Transform.Position = at;
+        go.Transform.EulerAngles = new Vector3(0, yaw, 0);
+        return go.GetComponent<NpcController>()!;
+    }
+
+    [Theory]
+    [InlineData(5.5f, 16f, 0f, true)]      // in front, open ground
+    [InlineData(5.5f, 4f, 0f, false)]      // straight ahead but behind the wall
+    [InlineData(5.5f, 16f, 180f, false)]   // open ground, but the NPC faces away
+    [InlineData(5.5f, 60f, 0f, false)]     // beyond sight range
+    public void NpcNoticesThePlayerOnlyInViewAndInTheOpen(float px, float pz, float npcYaw, bool notices)
+    {
+        var (host, player) = Level(Yard(), new Vector3(px, 0, pz));
+        using var _ = host;
+        // The NPC stands at z = 12, north of the wall; +Z faces further north.
+        var npc = Soldier(new Vector3(5.5f, 0, 12.5f), npcYaw);
+        if (pz < 10f) npc.Transform.EulerAngles = new Vector3(0, 180f, 0);
+        host.Seconds(0.5f);
+        Assert.Equal(notices, npc.Target == player.Transform);
+        Assert.Equal(notices ? NpcState.Combat : NpcState.Idle, npc.State);
+    }
+
+    [Fact]
+    public void GunfireDrawsAnNpcTowardsItsSource()
+    {
+        var (host, player) = Level(Yard(), new Vector3(3.5f, 0, 3.5f));
+        using var _ = host;
+        var npc = Soldier(new Vector3(3.5f, 0, 14.5f), 0f);
+        host.Seconds(0.5f);
+        Assert.Null(npc.Target);
+
+        NpcHearing.Report(player.EyePosition, 60f, player.Transform, true);
+        host.Seconds(6f);
+        // It walked round the wall's end and found the player.
+        Assert.Equal(player.Transform, npc.Target);
+        Assert.True(npc.Transform.Position.Z < 12f);
+    }
+
+    [Fact]
+    public void HunterClosesInAndHurtsThePlayer()
+    {
+        var (host, player) = Level(new NavGrid(40, 40, 1f, Vector3.Zero), new Vector3(20.5f, 0, 2.5f));
+        using var _ = host;
+        var npc = Soldier(new Vector3(20.5f, 0, 37.5f), 90f);
+        npc.HuntPlayer = true;
+        host.Seconds(10f);
+        float d = Vector3.Distance(npc.Transform.Position, player.Transform.Position);
+        Assert.InRange(d, npc.Tuning.FireDistanceMin * 0.5f, npc.Tuning.FireDistanceMax + 1f);
+        Assert.True(player.HitPoints < 100f, "the hunter should have landed hits");
+        Assert.True(npc.Attack!.ShotsFired > npc.Attack.Hits);
+    }
+
+    [Fact]
+    public void EmptyMagazineReloadsBeforeFiringAgain()
+    {
+        var (host, player) = Level(new NavGrid(40, 40, 1f, Vector3.Zero), new Vector3(20.5f, 0, 10.5f));
+        using var _ = host;
+        var npc = Soldier(new Vector3(20.5f, 0, 22.5f), 180f);
+        host.Frames(1);
+        npc.Attack!.Ammo = 1;
+        for (int i = 0; i < 300 && npc.Attack.ShotsFired == 0; i++) host.Frames(1);
+        Assert.Equal(1, npc.Attack.ShotsFired);
+        Assert.True(npc.Attack.IsReloading);
+        host.Seconds(npc.Attack.ReloadTime * 0.8f);
+        Assert.Equal(1, npc.Attack.ShotsFired);
+        host.Seconds(npc.Attack.ReloadTime * 0.4f + 1f);
+        Assert.False(npc.Attack.IsReloading);
+        Assert.True(npc.Attack.ShotsFired > 1);
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void AlliesFollowThePlayerUnlessToldToStay(bool follow, bool moves)
+    {
+        var (host, player) = Level(new NavGrid(40, 40, 1f, Vector3.Zero), new Vector3(5.5f, 0, 5.5f));
+        using var _ = host;
+        var ally = Soldier(new Vector3(6.5f, 0, 6.5f), 0f, NpcKind.Ally);
+        ally.FollowPlayer = follow;
+        host.Seconds(0.5f);
+        player.Transform.Position = new Vector3(30.5f, 0, 30.5f);
+        host.Seconds(12f);
+        float d = Vector3.Distance(ally.Transform.Position, player.Transform.Position);
+        Assert.Equal(moves, d < 5f);
+        Assert.Null(ally.Target);
+    }
+
+    [Fact]
+    public void EnemiesAndAlliesFightEachOther()
+    {
+        var (host, player) = Level(new NavGrid(40, 40, 1f, Vector3.Zero), new Vector3(1.5f, 0, 1.5f));
+        using var _ = host;
+        player.HitPoints = 0f;   // out of the fight
+        var ally = Soldier(new Vector3(20.5f, 0, 10.5f), 0f, NpcKind.Ally);
+        var enemy = Soldier(new Vector3(20.5f, 0, 25.5f), 180f);
+        host.Seconds(1f);
+        Assert.Same(enemy, ally.TargetNpc);
+        Assert.Same(ally, enemy.TargetNpc);
+    }
+
+    [Fact]
+    public void PatrolWalksTheRouteInOrder()
+    {
+        var (host, player) = Level(new NavGrid(30, 30, 1f, Vector3.Zero), new Vector3(1.5f, 0, 28.5f));
+        using var __ = host;
+        player.HitPoints = 0f;
+        var npc = Soldier(new Vector3(5.5f, 0, 5.5f), 0f);
+        var route = new GameObject("route").AddComponent(new NpcRoute { Wait = 0.2f });
+        route.AddPoint(new Vector3(5.5f, 0, 5.5f)).AddPoint(new Vector3(15.5f, 0, 5.5f));
+        npc.SetRoute(route);
+        npc.Transform.EulerAngles = new Vector3(0, 90, 0);
+        float maxX = 0;
+        for (int i = 0; i < 60 * 8; i++) { host.Frames(1); maxX = MathF.Max(maxX, npc.Transform.Position.X); }
+        Assert.True(maxX > 14.5f, $"reached only x = {maxX}");
+        Assert.Equal(NpcState.Patrol, npc.State);
+    }
+
+    [Theory]
+    [InlineData(5f, false, false)]
+    [InlineData(30f, false, false)]
+    [InlineData(10f, true, false)]
+    [InlineData(10f, false, true)]
+    public void AccuracyFallsWithDistanceAndMovement(float distance, bool targetMoving, bool selfMoving)
+    {
+        using var host = new GameHost();
+        var npc = Soldier(Vector3.Zero);
+        float still = npc.HitChance(distance, false, false);
+        float chance = npc.HitChance(distance, targetMoving, selfMoving);
+        Assert.True(npc.HitChance(distance + 10f, false, false) < still);
+        if (targetMoving || selfMoving) Assert.True(chance < still);
+        Assert.InRange(chance, 0.05f, 0.95f);
+    }
+
+    [Fact]
+    public void HurtNpcTakesCoverOutOfTheShootersSight()
+    {
+        // The NPC stands in the open near a pillar; the player shoots from the south.
+        var grid = new NavGrid(30, 30, 1f, Vector3.Zero);
+        grid.SetWalkable(10, 14, false);
+        grid.SetWalkable(11, 14, false);
+        var (host, player) = Level(grid, new Vector3(10.5f, 0, 2.5f));
+        using var _ = host;
+        var npc = Soldier(new Vector3(12.5f, 0, 13.5f), 180f);
+        host.Seconds(1f);
+        Assert.Equal(NpcState.Combat, npc.State);
+        npc.Damaged = true;
+        npc.LastAttackTime = Time.GameTime;
+        host.Seconds(0.3f);
+        Assert.Equal(NpcState.TakeCover, npc.State);
+        host.Seconds(2f);
+        Assert.False(grid.HasLineOfSight(npc.Transform.Position + new Vector3(0, 1, 0), player.EyePosition));
+    }
+}
