@@ -180,7 +180,7 @@ public static class ScriptParser
     };
 
     /// <summary>A key by its name (Escape, Enter, W, Space, F11, Up), a digit, or a few common aliases.</summary>
-    internal static Key KeyName(int line, string name)
+    public static Key KeyName(int line, string name)
     {
         string n = name.ToLowerInvariant() switch
         {

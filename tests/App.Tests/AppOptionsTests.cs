@@ -1,0 +1,40 @@
+namespace Frostline.App.Tests;
+
+public class AppOptionsTests
+{
+    [Fact]
+    public void No_options_play_from_the_start_in_a_window()
+    {
+        var o = AppOptions.Parse(Array.Empty<string>());
+        Assert.Null(o.Scene);
+        Assert.Null(o.DataDirectory);
+        Assert.False(o.Headless || o.FullScreen || o.Windowed || o.NoAds || o.Bench);
+        Assert.Equal(0, o.Frames);
+        Assert.Null(o.Seed);
+    }
+
+    [Fact]
+    public void Every_option_is_read()
+    {
+        var o = AppOptions.Parse(new[] { "--data-dir", "/tmp/d", "--windowed", "--headless", "--scene", "sandbox", "--no-ads",
+            "--script", "s.txt", "--frames", "600", "--screenshot", "shot.png", "--bench", "--seed", "-42" });
+        Assert.Equal(("/tmp/d", true, true, "sandbox", true), (o.DataDirectory, o.Windowed, o.Headless, o.Scene, o.NoAds));
+        Assert.Equal(("s.txt", 600, "shot.png", true, (int?)-42), (o.Script, o.Frames, o.Screenshot, o.Bench, o.Seed));
+    }
+
+    [Theory]
+    [InlineData("--fly", "unknown option '--fly'")]
+    [InlineData("headless", "unknown option 'headless'")]
+    [InlineData("--frames", "--frames needs a value")]
+    [InlineData("--frames 0", "at least 1")]
+    [InlineData("--frames ten", "at least 1, not 'ten'")]
+    [InlineData("--seed 1.5", "--seed needs a whole number")]
+    [InlineData("--scene --headless", "--scene needs a value")]
+    [InlineData("--data-dir", "--data-dir needs a value")]
+    [InlineData("--fullscreen --windowed", "cannot both be given")]
+    public void A_bad_command_line_is_refused_with_a_reason(string line, string reason)
+    {
+        var e = Assert.Throws<UsageException>(() => AppOptions.Parse(line.Split(' ')));
+        Assert.Contains(reason, e.Message);
+    }
+}

@@ -1,0 +1,3 @@
+namespace Frostline.App.Tests;
+
+public enum ScriptMood { Calm, Angry }
