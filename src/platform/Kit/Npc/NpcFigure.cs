@@ -45,6 +45,12 @@ public static class NpcFigure
 
     private static readonly int[] BoneParents = { -1, 0, 1, 1, 3, 1, 5, 0, 7, 0, 9 };
 
+    /// <summary>How far each joint may bend, in degrees (the hips have no joint of their own).</summary>
+    private static readonly float[] JointCones = { 0f, 25f, 40f, 80f, 70f, 80f, 70f, 60f, 70f, 60f, 70f };
+
+    /// <summary>Layer of the limbs: they do not collide with each other (one figure's parts overlap at the joints).</summary>
+    public const int LimbLayer = 13;
+
     public sealed record Look(Color Coat, Color Trousers, Color Headgear, Color Skin, Color Accent, bool Helmet, bool Armed);
 
     public static Look LookOf(NpcKind kind) => kind switch
@@ -66,6 +72,7 @@ public static class NpcFigure
     {
         var look = LookOf(kind);
         var root = new GameObject(name, parent);
+        Physics.IgnoreLayerCollision(LimbLayer, LimbLayer);
         var bones = new Transform[BoneNames.Length];
         for (int i = 0; i < BoneNames.Length; i++)
         {
@@ -73,8 +80,16 @@ public static class NpcFigure
             var bone = new GameObject(BoneNames[i], p);
             bone.Transform.LocalPosition = BoneOffsets[i];
             bones[i] = bone.Transform;
-            bone.AddComponent(new Rigidbody { Mass = BoneMasses[i], IsKinematic = true });
+            bone.Layer = LimbLayer;
+            var body = bone.AddComponent(new Rigidbody { Mass = BoneMasses[i], IsKinematic = true, AngularDrag = 2f, Drag = 0.1f, Friction = 0.8f });
             var (size, center) = BoneShapes[i];
+            bone.AddComponent(new BoxCollider { Center = center, Size = size });
+            if (BoneParents[i] >= 0)
+            {
+                var parentBody = bones[BoneParents[i]].GameObject.GetComponent<Rigidbody>();
+                bone.AddComponent(new BallJoint { ConnectedBody = parentBody, ConeAngle = JointCones[i], Axis = Vector3.Normalize(center) });
+            }
+            body.Mass = BoneMasses[i];
             Color col = i switch { 0 or 7 or 8 or 9 or 10 => look.Trousers, 2 => look.Skin, _ => look.Coat };
             if (i == 2) Part(bone.Transform, "mesh", MeshFactory.Sphere, center, size, col);
             else Part(bone.Transform, "mesh", MeshFactory.Box, center, size, col);

@@ -10,10 +10,10 @@ namespace Frostline.Kit;
 /// </summary>
 public static class RagdollPhysics
 {
-    static RagdollPhysics() => EngineStatics.OnReset(() => { Backend = null; Impulses.Clear(); Ignored.Clear(); });
+    static RagdollPhysics() => EngineStatics.OnReset(() => { Backend = EnginePhysicsBackend.Instance; Impulses.Clear(); Ignored.Clear(); });
 
-    /// <summary>The physics world's side of these calls; without one they only record (headless tools, tests).</summary>
-    public static IRagdollPhysicsBackend? Backend { get; set; }
+    /// <summary>The physics world's side of these calls; null makes them only record.</summary>
+    public static IRagdollPhysicsBackend? Backend { get; set; } = EnginePhysicsBackend.Instance;
 
     /// <summary>Every impulse asked for, newest last (kept short; for tests and debugging).</summary>
     public static List<(Rigidbody body, Vector3 impulse)> Impulses { get; } = new();
