@@ -151,6 +151,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             var s = statics[i];
             if ((mask & (1 << (s.batch.Layer & 31))) == 0 || !GlMath.SphereVisible(planes, s.center, s.radius)) continue;
+            if (s.batch.FacesAwayFrom(pos)) continue;
             float dist = Vector3.DistanceSquared(pos, s.center);
             if (s.batch.Transparent)
             {

@@ -1,20 +1,36 @@
+using System.Numerics;
 using Frostline.Engine;
 
 namespace Frostline.Desktop;
 
 /// <summary>
 /// Merges static renderers into few large meshes: one group per texture, look (lit, transparent), layer and
-/// area cell, so culling still drops far areas, each group cut where it would pass the vertex limit of a batch.
+/// area cell, so culling still drops far areas; within a group the triangles are sorted by facing (up, down and
+/// eight compass sectors) so that whole batches facing away from the camera are skipped; each batch is cut where
+/// it would pass the vertex limit.
 /// </summary>
 public static class StaticBatcher
 {
     /// <summary>Side of the square area cells, in metres.</summary>
     public const float CellSize = 64f;
 
+    private const int Facings = 10;
+
     private readonly record struct GroupKey(Texture? Texture, bool Unlit, bool Transparent, int Layer, int CellX, int CellZ);
+
+    private sealed class Accumulator
+    {
+        public readonly List<Vector3> Positions = new();
+        public readonly List<Vector3> Normals = new();
+        public readonly List<Vector2> Uvs = new();
+        public readonly List<Color> Colors = new();
+        public readonly List<int> Indices = new();
+        public readonly List<Vector3> Faces = new();
+    }
 
     public static List<StaticBatch> Build(IEnumerable<MeshRenderer> renderers, int maxVertices = MeshConverter.MaxVertices)
     {
+        if (maxVertices < 3) throw new ArgumentOutOfRangeException(nameof(maxVertices));
         var groups = new Dictionary<GroupKey, List<MeshRenderer>>();
         var order = new List<GroupKey>();
         foreach (var r in renderers)
@@ -28,30 +44,94 @@ public static class StaticBatcher
         }
 
         var batches = new List<StaticBatch>();
-        var builder = new MeshBuilder();
+        var acc = new Accumulator[Facings];
+        for (int i = 0; i < Facings; i++) acc[i] = new Accumulator();
+        var remap = Array.Empty<int>();
         foreach (var key in order)
         {
-            int count = 0;
             foreach (var r in groups[key])
             {
                 var mesh = r.Mesh!;
-                if (builder.VertexCount > 0 && builder.VertexCount + mesh.Vertices.Length > maxVertices)
+                int vcount = mesh.Vertices.Length;
+                if (remap.Length < vcount * Facings) remap = new int[vcount * Facings];
+                Array.Fill(remap, -1, 0, vcount * Facings);
+                var model = r.Transform.LocalToWorld;
+                var normalMatrix = GlMath.NormalMatrix(model);
+                var idx = mesh.Indices;
+                for (int t = 0; t + 2 < idx.Length; t += 3)
                 {
-                    batches.Add(Flush(key, builder, count));
-                    count = 0;
+                    int i0 = idx[t], i1 = idx[t + 1], i2 = idx[t + 2];
+                    if ((uint)i0 >= (uint)vcount || (uint)i1 >= (uint)vcount || (uint)i2 >= (uint)vcount) continue;
+                    var a = Vector3.Transform(mesh.Vertices[i0], model);
+                    var b = Vector3.Transform(mesh.Vertices[i1], model);
+                    var c = Vector3.Transform(mesh.Vertices[i2], model);
+                    var face = Vector3.Cross(b - a, c - a);
+                    face = face.LengthSquared() > 1e-20f ? Vector3.Normalize(face) : Vector3.UnitY;
+                    int f = FacingOf(face);
+                    var target = acc[f];
+                    int fresh = (remap[i0 * Facings + f] < 0 ? 1 : 0) + (remap[i1 * Facings + f] < 0 ? 1 : 0) + (remap[i2 * Facings + f] < 0 ? 1 : 0);
+                    if (target.Positions.Count + fresh > maxVertices)
+                    {
+                        batches.Add(Flush(key, target));
+                        // Vertices already placed in the flushed batch must be placed again in the next one.
+                        for (int v = 0; v < vcount; v++) remap[v * Facings + f] = -1;
+                    }
+                    target.Faces.Add(face);
+                    target.Indices.Add(Place(i0, a));
+                    target.Indices.Add(Place(i1, b));
+                    target.Indices.Add(Place(i2, c));
+
+                    int Place(int src, Vector3 world)
+                    {
+                        ref int slot = ref remap[src * Facings + f];
+                        if (slot >= 0) return slot;
+                        slot = target.Positions.Count;
+                        target.Positions.Add(world);
+                        var n = src < mesh.Normals.Length ? Vector3.TransformNormal(mesh.Normals[src], normalMatrix) : face;
+                        target.Normals.Add(n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : face);
+                        target.Uvs.Add(src < mesh.UVs.Length ? mesh.UVs[src] : Vector2.Zero);
+                        target.Colors.Add(mesh.Colors != null && src < mesh.Colors.Length ? mesh.Colors[src] * r.Color : r.Color);
+                        return slot;
+                    }
                 }
-                builder.Append(mesh, r.Transform.LocalToWorld, r.Color);
-                count++;
             }
-            if (builder.VertexCount > 0) batches.Add(Flush(key, builder, count));
+            foreach (var a in acc) if (a.Indices.Count > 0) batches.Add(Flush(key, a));
         }
         return batches;
     }
 
-    private static StaticBatch Flush(GroupKey key, MeshBuilder builder, int count)
+    /// <summary>Up, down, or one of eight compass sectors of 45 degrees.</summary>
+    internal static int FacingOf(Vector3 n)
     {
-        var mesh = builder.Build($"static batch {count}");
-        builder.Clear();
-        return new StaticBatch(key.Texture, key.Unlit, key.Transparent, key.Layer, mesh, count);
+        if (n.Y > 0.7f) return 8;
+        if (n.Y < -0.7f) return 9;
+        float angle = MathF.Atan2(n.X, n.Z);
+        int sector = (int)MathF.Floor((angle + MathF.PI) / (MathF.PI / 4f) + 0.5f);
+        return sector & 7;
+    }
+
+    private static StaticBatch Flush(GroupKey key, Accumulator a)
+    {
+        var axis = Vector3.Zero;
+        foreach (var f in a.Faces) axis += f;
+        float cosMin = -1f;
+        if (axis.LengthSquared() > 1e-12f)
+        {
+            axis = Vector3.Normalize(axis);
+            cosMin = 1f;
+            foreach (var f in a.Faces) cosMin = MathF.Min(cosMin, Vector3.Dot(f, axis));
+        }
+        float sin = cosMin <= 0f ? 1f : MathF.Sqrt(MathF.Max(0f, 1f - cosMin * cosMin));
+        var mesh = new Mesh($"static batch {a.Faces.Count}")
+        {
+            Vertices = a.Positions.ToArray(),
+            Normals = a.Normals.ToArray(),
+            UVs = a.Uvs.ToArray(),
+            Colors = a.Colors.ToArray(),
+            Indices = a.Indices.ToArray(),
+        };
+        mesh.MarkChanged();
+        a.Positions.Clear(); a.Normals.Clear(); a.Uvs.Clear(); a.Colors.Clear(); a.Indices.Clear(); a.Faces.Clear();
+        return new StaticBatch(key.Texture, key.Unlit, key.Transparent, key.Layer, mesh, axis, sin);
     }
 }
