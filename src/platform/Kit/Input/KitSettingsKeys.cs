@@ -1,0 +1,26 @@
+namespace Frostline.Kit;
+
+/// <summary>
+/// Settings-store keys the shooter kit reads (the settings dialog writes them). Values and defaults:
+/// mouse sensitivity a float multiplier, 1 = default speed (0.1 to 10); invert Y an int, 1 inverts the vertical
+/// look; field of view a float in degrees (50 to 100, default 70); look-stick sensitivity a float like the mouse.
+/// The game's own keys ("healthState", "damageState", "gMode", ammunition) are listed with the player and weapons.
+/// </summary>
+public static class KitSettingsKeys
+{
+    public const string MouseSensitivity = "opt_mouseSensitivity";
+    public const string InvertY = "opt_invertY";
+    public const string FieldOfView = "opt_fov";
+    public const string StickSensitivity = "opt_stickSensitivity";
+
+    public const float DefaultMouseSensitivity = 1f;
+    public const float DefaultFieldOfView = 70f;
+    public const float MinFieldOfView = 50f, MaxFieldOfView = 100f;
+
+    /// <summary>Multiplies the player's hit points when it is created (1, 2 or 4).</summary>
+    public const string HealthState = "healthState";
+    /// <summary>Multiplies each player weapon's damage when it starts (1, 2 or 4).</summary>
+    public const string DamageState = "damageState";
+    /// <summary>1 makes the player invulnerable from its start.</summary>
+    public const string GodMode = "gMode";
+}
