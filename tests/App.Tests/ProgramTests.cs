@@ -109,4 +109,35 @@ public class ProgramTests : IDisposable
         var b = Main("--headless", "--seed", "99", "--data-dir", Data, "--scene", "showcase", "--script", draw);
         Assert.Equal(First(a.output), First(b.output));
     }
+
+    [Fact]
+    public void A_data_directory_that_cannot_be_used_leaves_the_game_playable_with_settings_in_memory()
+    {
+        string notADirectory = Path.Combine(dir, "plain-file");
+        File.WriteAllText(notADirectory, "x");
+        var (exit, output) = Main("--headless", "--data-dir", notADirectory, "--scene", "showcase", "--script",
+            Script("set pref int k 3\nexpect pref int k 3\nclick Canvas/button\n"));
+        Assert.True(exit == 0, output);
+        Assert.Contains("cannot be used", output);
+        Assert.Equal("x", File.ReadAllText(notADirectory));
+    }
+
+    [Fact]
+    public void A_window_without_a_display_is_refused_with_advice_instead_of_a_crash()
+    {
+        var saved = (Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        Environment.SetEnvironmentVariable("DISPLAY", null);
+        Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
+        try
+        {
+            var (exit, output) = Main("--data-dir", Data, "--frames", "1");
+            Assert.Equal(3, exit);
+            Assert.Contains("--headless or under xvfb-run", output);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", saved.Item1);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", saved.Item2);
+        }
+    }
 }
