@@ -131,4 +131,48 @@ public class WindowTests
         Assert.True(narrow < wide / 2, $"'i' measures {narrow}");
         Assert.Equal(painter.MeasureText("?", 40).X, painter.MeasureText("\U0001F600", 40).X, 2);
     }
+
+    // The window system applies size changes a moment later; a few frames let them arrive.
+    private static void Frames(GameLoop loop)
+    {
+        for (int i = 0; i < 6; i++) loop.RunFrame();
+    }
+
+    [WindowFact]
+    public void FullScreenCoversTheDisplayAndComesBackToTheWindow()
+    {
+        using var host = new GameHost(memoryStore: true);
+        using var backend = new RaylibBackend();
+        backend.Open("Frostline test", Screen.LayoutWidth, Screen.LayoutHeight, false);
+        var loop = new GameLoop(host.Runtime, backend);
+        int monitor = Raylib.GetCurrentMonitor();
+        var display = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        try
+        {
+            loop.RunFrame();
+            Assert.Equal((960, 640, false), (Screen.Width, Screen.Height, Screen.FullScreen));
+
+            Screen.SetResolution(960, 640, true);
+            Frames(loop);
+            Assert.Equal((display.Item1, display.Item2, true), (Screen.Width, Screen.Height, Screen.FullScreen));
+
+            // Leaving full screen with the display's size (as a plain toggle does) restores the window's own size.
+            Screen.ToggleFullScreen();
+            Frames(loop);
+            Assert.Equal((960, 640, false), (Screen.Width, Screen.Height, Screen.FullScreen));
+
+            Screen.SetResolution(800, 600, false);
+            Frames(loop);
+            Assert.Equal((800, 600), (Screen.Width, Screen.Height));
+
+            Screen.ForceWindowed = true;
+            Screen.SetResolution(800, 600, true);
+            Frames(loop);
+            Assert.False(Screen.FullScreen);
+        }
+        finally
+        {
+            Screen.ForceWindowed = false;
+        }
+    }
 }

@@ -26,7 +26,7 @@ public sealed class ShowcaseScene : ISceneBuilder
         var ground = new GameObject("Ground");
         ground.Transform.LocalScale = new Vector3(30, 1, 30);
         ground.Transform.Position = new Vector3(0, 0, 100);
-        ground.AddComponent(new MeshRenderer { Mesh = MeshFactory.Plane, Color = new Color(0.85f, 0.88f, 0.9f), IsStatic = true });
+        ground.AddComponent(new MeshRenderer { Mesh = MeshFactory.Plane, Color = new Color(0.68f, 0.7f, 0.73f), IsStatic = true });
 
         // Deterministic layout: 50 columns by 40 rows of crates of varied height and tint.
         var rng = new Random(7);
