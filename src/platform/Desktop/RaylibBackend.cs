@@ -94,10 +94,16 @@ public sealed class RaylibBackend : IBackend
     private void ApplyPacing()
     {
         appliedQuality = QualitySettings.Version;
-        // The vsync hint is only read at window creation; the pacer keeps the rate when it does not take effect.
+        bool vsync = QualitySettings.VSyncCount > 0;
+        if (vsync != Raylib.IsWindowState(ConfigFlags.VSyncHint))
+        {
+            if (vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint); else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
         int hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         if (hz < 30 || hz > 500) hz = 60;
-        pacer.Period = QualitySettings.VSyncCount > 0 ? QualitySettings.VSyncCount / (double)hz : 1.0 / 300.0;
+        // A little faster than the display: where the swap waits for it, the pacer never adds a wait of its own
+        // (and so cannot make a frame miss its refresh); where it does not (software rendering), this keeps ~60 fps.
+        pacer.Period = vsync ? Math.Min(QualitySettings.VSyncCount, 4) / (hz * 1.04) : 1.0 / 300.0;
     }
 
     private void Apply(int width, int height, bool fullScreen)
