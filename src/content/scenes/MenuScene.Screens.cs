@@ -19,7 +19,8 @@ public sealed partial class MenuScene
 
     private void BuildStore(Transform root)
     {
-        var storeScreen = UiKit.Screen(root, "store", UiStyle.Backdrop.WithAlpha(0.97f));
+        var storeScreen = UiKit.Node(root, "store");
+        storeScreen.AddComponent(new BackdropGraphic { RaycastTarget = true });
         msh.store = storeScreen;
         UiKit.Label(storeScreen.Transform, "title", "STORE", UiStyle.TitleSize, TopCenter, new Vector2(0, 48), new Vector2(400, 56), color: UiStyle.Accent, localise: true)
             .Rt().Pivot = new Vector2(0.5f, 0.5f);
@@ -118,7 +119,7 @@ public sealed partial class MenuScene
     {
         var dialog = UiKit.Dialog(root, "settings_Dialoug", "SETTINGS", new Vector2(760, 560), out var panel);
         msh.settings_Dialoug = dialog;
-        UiKit.IconButton(panel, "closeButton", IconKind.Close, TopRight, new Vector2(-8, 6), 52, ButtonStyle.Quiet, () => msh.settingsDialoug(false));
+        UiKit.IconButton(panel, "closeButton", IconKind.Close, TopRight, new Vector2(-8, 6), 52, ButtonStyle.Quiet, CloseSettings);
         var page = UiKit.Node(panel, "audioPage");
         float y = 92;
         UiKit.Label(page.Transform, "effectsLabel", "EFFECTS VOLUME", 21, TopLeft, new Vector2(48, y), new Vector2(250, 40), TextAnchor.MiddleLeft);
@@ -213,6 +214,7 @@ public sealed partial class MenuScene
         if (consentDialog != null) msh.backKeyLayers.Add((consentDialog, () => { }));
         msh.backKeyLayers.Add((msh.rateUsDialogue!, () => msh.rateDialogueBtnPressed(false)));
         msh.backKeyLayers.Add((msh.aboutUs_Dialoug!, () => msh.aboutUsDialoug(false)));
+        if (controlsPage != null) msh.backKeyLayers.Add((controlsPage, CloseControls));
         msh.backKeyLayers.Add((msh.settings_Dialoug!, CloseSettings));
         msh.backKeyLayers.Add((msh.store!, CloseStore));
         if (ws != null) msh.backKeyLayers.Add((msh.weaponSelectionObject!, () => CloseWeaponSelection(ws)));

@@ -16,9 +16,8 @@ public sealed partial class MenuScene
 
     private void BuildWeaponSelection(GameObject canvasObject)
     {
-        var screen = UiKit.Screen(canvasObject.Transform, "weaponSelectionObject", new Color(0, 0, 0, 0));
-        screen.GetComponent<Image>()!.RaycastTarget = true;
-        screen.AddComponent(new BackdropGraphic());
+        var screen = UiKit.Node(canvasObject.Transform, "weaponSelectionObject");
+        screen.AddComponent(new BackdropGraphic { RaycastTarget = true });
         msh.weaponSelectionObject = screen;
         var handler = new WeaponSelection_Handler { canvas = canvasObject.GetComponent<Canvas>() };
 
@@ -130,7 +129,7 @@ public sealed partial class MenuScene
             var stand = new GameObject("weapon " + i.ToString(CultureInfo.InvariantCulture), root.Transform);
             stand.Transform.LocalPosition = new Vector3(stops[i], 0f, 0f);
             stand.AddComponent(new Turntable { baseYaw = 90f, swing = 22f, period = 7f });
-            float k = MathF.Min(2.4f, 1.0f / ModelLength[i]);
+            float k = MathF.Min(2.6f, 1.35f / ModelLength[i]);
             var model = WeaponCatalog.BuildModel(i, stand.Transform);
             model.Transform.LocalScale = new Vector3(k, k, k);
             model.Transform.LocalPosition = new Vector3(0f, -0.06f * k, -ModelMiddle[i] * k);

@@ -78,6 +78,7 @@ public sealed partial class MenuScene : ISceneBuilder
         BuildAboutUs(menuCanvas.Transform);
         BuildSettings(menuCanvas.Transform);
         BuildRateUs(menuCanvas.Transform);
+        BuildControlsPage(menuCanvas.Transform);
 
         var weaponCanvas = UiKit.Canvas("WeaponCanvas", 5);
         BuildWeaponSelection(weaponCanvas);
