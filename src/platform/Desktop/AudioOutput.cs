@@ -26,6 +26,7 @@ internal sealed unsafe class AudioOutput : IDisposable
         tried = true;
         try
         {
+            AlsaQuiet.Apply();
             Raylib.InitAudioDevice();
             if (!Raylib.IsAudioDeviceReady())
             {

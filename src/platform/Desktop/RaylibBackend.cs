@@ -143,7 +143,8 @@ public sealed class RaylibBackend : IBackend
             if (cursorLocked) Raylib.DisableCursor(); else Raylib.EnableCursor();
         }
         Raylib.BeginDrawing();
-        Render(runtime);
+        // A minimised window shows nothing; it still swaps so that window events keep coming.
+        if (!suspended) Render(runtime);
         Raylib.EndDrawing();
         textures!.EndFrame();
         scene!.EndFrame();
