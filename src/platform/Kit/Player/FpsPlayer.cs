@@ -11,6 +11,7 @@ namespace Frostline.Kit;
 public sealed class FpsPlayer : Component, IDamageable
 {
     private float bulletTimeLeft;
+    private bool bulletTimeOn;
     private float timeScaleBefore = 1f;
 
     /// <summary>Hit points before the health upgrade; set by the builder before the object wakes.</summary>
@@ -23,7 +24,7 @@ public sealed class FpsPlayer : Component, IDamageable
     public bool IsDead { get; private set; }
     /// <summary>The time scale while bullet time runs.</summary>
     public float BulletTimeScale { get; set; } = 0.35f;
-    public bool InBulletTime => bulletTimeLeft > 0f;
+    public bool InBulletTime => bulletTimeOn;
 
     /// <summary>Called with the damage taken, after hit points dropped (the game flashes the screen).</summary>
     public Callbacks<float> Hurt { get; } = new();
@@ -78,12 +79,14 @@ public sealed class FpsPlayer : Component, IDamageable
         if (IsDead || seconds <= 0f) return;
         if (!InBulletTime) timeScaleBefore = Time.TimeScale > 0f ? Time.TimeScale : 1f;
         bulletTimeLeft = MathF.Max(bulletTimeLeft, seconds);
+        bulletTimeOn = true;
         Time.TimeScale = BulletTimeScale;
     }
 
     public void EndBulletTime()
     {
-        if (!InBulletTime) return;
+        if (!bulletTimeOn) return;
+        bulletTimeOn = false;
         bulletTimeLeft = 0f;
         // Someone else (a pause) may have changed the scale meanwhile: only undo our own.
         if (MathF.Abs(Time.TimeScale - BulletTimeScale) < 1e-4f) Time.TimeScale = timeScaleBefore;

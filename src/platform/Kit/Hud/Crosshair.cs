@@ -1,0 +1,38 @@
+using System.Numerics;
+using Frostline.Engine;
+
+namespace Frostline.Kit;
+
+/// <summary>Four ticks around the screen centre spread by the current weapon's cone, and the hit marker.</summary>
+public sealed class Crosshair : Graphic
+{
+    public PlayerWeapons? Weapons { get; set; }
+    /// <summary>Vertical field of view the spread angle is measured against.</summary>
+    public float PixelsPerDegree(float screenHeight) =>
+        screenHeight / (Weapons?.Camera?.FieldOfView ?? 60f);
+
+    public override void Paint(IUiPainter painter, Rect pixels, float scale)
+    {
+        var w = Weapons;
+        if (w == null || w.ScopeActive) return;
+        var c = pixels.Center;
+        var white = new Color(1, 1, 1, 0.85f);
+        if (w.Current is Gun gun && !gun.IsAiming)
+        {
+            float gap = MathF.Max(4f * scale, gun.CurrentSpread * PixelsPerDegree(pixels.Height));
+            float len = 9f * scale, t = 2f * scale;
+            painter.Line(c + new Vector2(gap, 0), c + new Vector2(gap + len, 0), t, white);
+            painter.Line(c - new Vector2(gap, 0), c - new Vector2(gap + len, 0), t, white);
+            painter.Line(c + new Vector2(0, gap), c + new Vector2(0, gap + len), t, white);
+            painter.Line(c - new Vector2(0, gap), c - new Vector2(0, gap + len), t, white);
+        }
+        else if (w.Current is not Gun) painter.FillCircle(c, 2f * scale, white);
+        if (w.HitMarkerVisible)
+        {
+            float a = 6f * scale, b = 13f * scale, t = 2.5f * scale;
+            var red = new Color(1f, 0.25f, 0.2f, 0.95f);
+            foreach (var (dx, dy) in new[] { (1, 1), (1, -1), (-1, 1), (-1, -1) })
+                painter.Line(c + new Vector2(dx * a, dy * a), c + new Vector2(dx * b, dy * b), t, red);
+        }
+    }
+}

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Frostline.Engine;
+
+namespace Frostline.Kit;
+
+/// <summary>
+/// A thrown grenade or a launcher shell: a small bouncing body that explodes when its fuse runs out, or on its
+/// first hard contact when <see cref="ImpactFuse"/> is set.
+/// </summary>
+public sealed class Grenade : Component
+{
+    private float age;
+    private bool exploded;
+
+    public float Fuse { get; set; } = 3f;
+    public bool ImpactFuse { get; set; }
+    /// <summary>Impact fuses arm after this long, so a shell does not go off in the launcher.</summary>
+    public float ArmTime { get; set; } = 0.08f;
+    public float Radius { get; set; } = 6f;
+    public float Damage { get; set; } = 120f;
+    public Transform? Attacker { get; set; }
+    public bool ByPlayer { get; set; } = true;
+    public bool Exploded => exploded;
+    public Callbacks<Vector3> Detonated { get; } = new();
+
+    /// <summary>Creates a live grenade at a point with a velocity; it ignores the thrower's colliders.</summary>
+    public static Grenade Spawn(Vector3 at, Vector3 velocity, float damage, Transform? attacker, IEnumerable<Collider>? ignore = null, bool impactFuse = false)
+    {
+        var go = new GameObject(impactFuse ? "shell" : "grenade") { Layer = KitLayers.Projectile };
+        go.Transform.Position = at;
+        go.Transform.LocalScale = new Vector3(impactFuse ? 0.09f : 0.12f);
+        go.AddComponent(new MeshRenderer { Mesh = MeshFactory.Sphere, Color = impactFuse ? new Color(0.35f, 0.38f, 0.25f) : new Color(0.25f, 0.3f, 0.22f) });
+        var col = go.AddComponent<SphereCollider>();
+        var rb = go.AddComponent<Rigidbody>();
+        rb.Mass = 0.4f;
+        rb.Bounciness = 0.45f;
+        rb.Friction = 0.5f;
+        // Spheres roll for ever without resistance: drag stands in for it.
+        rb.Drag = 0.6f;
+        rb.AngularDrag = 4f;
+        rb.Velocity = velocity;
+        if (ignore != null) foreach (var c in ignore) Physics.IgnoreCollision(col, c);
+        return go.AddComponent(new Grenade { Damage = damage, Attacker = attacker, ImpactFuse = impactFuse, Fuse = impactFuse ? 8f : 3f, Radius = impactFuse ? 5f : 6f });
+    }
+
+    protected override void FixedUpdate()
+    {
+        age += GameClock.FixedDeltaTime;
+        if (age >= Fuse) Explode();
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (ImpactFuse && age >= ArmTime) Explode();
+    }
+
+    public void Explode()
+    {
+        if (exploded) return;
+        exploded = true;
+        var at = Transform.Position;
+        Explosion.Detonate(at, Radius, Damage, Attacker, ByPlayer);
+        Detonated.Invoke(at);
+        GameObject.Destroy(GameObject);
+    }
+}
