@@ -66,6 +66,11 @@ public class WindowTests
         previewGo.Transform.Position = new Vector3(3, -0.6f, 4);
         previewGo.AddComponent(new Camera { TargetTexture = target, Clear = CameraClear.SolidColor, BackgroundColor = EngineColor.Black, FieldOfView = 40 });
 
+        // A camera drawn over the bottom-right quarter of the screen (viewport origin bottom left), after the main one.
+        var inset = new GameObject("inset camera");
+        inset.Transform.Position = new Vector3(0, 50, 0);
+        inset.AddComponent(new Camera { Depth = 1, Viewport = new Vector4(0.75f, 0f, 0.25f, 0.25f), Clear = CameraClear.SolidColor, BackgroundColor = new EngineColor(1, 0, 1) });
+
         var canvas = new GameObject("Canvas");
         canvas.AddComponent<Canvas>();
         var label = new GameObject("label", canvas.Transform);
@@ -124,6 +129,11 @@ public class WindowTests
         var lower = shot[960 - 100 + 48, 80];
         Assert.True(upper.R > 80 && upper.G < 40, $"preview top {upper}");
         Assert.True(lower.R < 30 && lower.G < 30 && lower.B < 30, $"preview bottom {lower}");
+
+        var inside = shot[960 - 20, 640 - 20];
+        var outside = shot[960 - 260, 640 - 20];
+        Assert.True(inside.R > 240 && inside.G < 20 && inside.B > 240, $"inset camera shows {inside}");
+        Assert.False(outside.R > 240 && outside.G < 20 && outside.B > 240, "inset camera spills out of its viewport");
 
         var painter = backend.Painter!;
         float wide = painter.MeasureText("冰", 40).X, narrow = painter.MeasureText("i", 40).X;

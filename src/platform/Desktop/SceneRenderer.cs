@@ -57,8 +57,10 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Cameras with a target texture draw into their render textures; call before the screen is drawn.</summary>
     public void RenderTargets()
     {
-        foreach (var cam in RenderRegistry.Cameras)
+        var cameras = RenderRegistry.Cameras;
+        for (int ci = 0; ci < cameras.Count; ci++)
         {
+            var cam = cameras[ci];
             if (!cam.IsActiveAndEnabled || cam.TargetTexture is not { } tex) continue;
             var rt = textures.TargetFor(tex);
             Raylib.BeginTextureMode(rt);
@@ -70,8 +72,9 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Whether some screen camera clears the whole screen, which makes clearing it beforehand wasted work.</summary>
     public static bool ScreenIsCleared()
     {
-        foreach (var cam in RenderRegistry.Cameras)
-            if (cam.IsActiveAndEnabled && cam.TargetTexture == null && cam.Clear is CameraClear.Sky or CameraClear.SolidColor
+        var cameras = RenderRegistry.Cameras;
+        for (int i = 0; i < cameras.Count; i++)
+            if (cameras[i] is var cam && cam.IsActiveAndEnabled && cam.TargetTexture == null && cam.Clear is CameraClear.Sky or CameraClear.SolidColor
                 && cam.Viewport == new Vector4(0, 0, 1, 1))
                 return true;
         return false;
@@ -81,8 +84,10 @@ internal sealed class SceneRenderer : IDisposable
     public void RenderScreen(int width, int height)
     {
         LastDrawCalls = 0;
-        foreach (var cam in RenderRegistry.Cameras)
+        var cameras = RenderRegistry.Cameras;
+        for (int ci = 0; ci < cameras.Count; ci++)
         {
+            var cam = cameras[ci];
             if (!cam.IsActiveAndEnabled || cam.TargetTexture != null) continue;
             var v = cam.Viewport;
             int x = (int)MathF.Round(v.X * width), w = (int)MathF.Round(v.Z * width);
@@ -131,7 +136,8 @@ internal sealed class SceneRenderer : IDisposable
         int mask = cam.CullingMask;
 
         Light? light = null;
-        foreach (var l in RenderRegistry.Lights) if (l.IsActiveAndEnabled) { light = l; break; }
+        var lights = RenderRegistry.Lights;
+        for (int i = 0; i < lights.Count; i++) if (lights[i].IsActiveAndEnabled) { light = lights[i]; break; }
         var lightDir = light != null ? Vector3.Normalize(light.Transform.Forward) : -Vector3.UnitY;
         var lightCol = light != null ? Rgb(light.Color) * light.Intensity : Vector3.Zero;
         float fog = RenderSettings.Fog ? MathF.Max(0f, RenderSettings.FogDensity) : 0f;

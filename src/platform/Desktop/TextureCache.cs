@@ -5,7 +5,7 @@ namespace Frostline.Desktop;
 
 /// <summary>
 /// Engine pictures on the GPU: uploaded on first use and again when their version changes; pictures that are a
-/// camera's target are drawn from that camera's render texture instead. Unused uploads are released after a while.
+/// camera's target are drawn from that camera's render texture instead. Unused uploads and targets are released after a while.
 /// </summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
@@ -17,7 +17,7 @@ internal sealed unsafe class TextureCache : IDisposable
     }
 
     private readonly Dictionary<EngineTexture, Entry> uploads = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<EngineTexture, RenderTexture2D> targets = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<EngineTexture, (RenderTexture2D rt, long used)> targets = new(ReferenceEqualityComparer.Instance);
     private readonly List<EngineTexture> stale = new();
     private long frame;
 
@@ -25,21 +25,25 @@ internal sealed unsafe class TextureCache : IDisposable
     public RenderTexture2D TargetFor(EngineTexture t)
     {
         int w = Math.Max(1, t.Width), h = Math.Max(1, t.Height);
-        if (targets.TryGetValue(t, out var rt))
+        if (targets.TryGetValue(t, out var entry))
         {
-            if (rt.Texture.Width == w && rt.Texture.Height == h) return rt;
-            Raylib.UnloadRenderTexture(rt);
+            if (entry.rt.Texture.Width == w && entry.rt.Texture.Height == h)
+            {
+                targets[t] = (entry.rt, frame);
+                return entry.rt;
+            }
+            Raylib.UnloadRenderTexture(entry.rt);
         }
-        rt = Raylib.LoadRenderTexture(w, h);
+        var rt = Raylib.LoadRenderTexture(w, h);
         Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
-        targets[t] = rt;
+        targets[t] = (rt, frame);
         return rt;
     }
 
     /// <summary>Whether a camera renders into this picture (its texture must then be drawn upside down).</summary>
     public bool IsTarget(EngineTexture t, out Texture2D gpu)
     {
-        if (targets.TryGetValue(t, out var rt)) { gpu = rt.Texture; return true; }
+        if (targets.TryGetValue(t, out var entry)) { gpu = entry.rt.Texture; return true; }
         gpu = default;
         return false;
     }
@@ -86,12 +90,15 @@ internal sealed unsafe class TextureCache : IDisposable
         stale.Clear();
         foreach (var kv in uploads) if (frame - kv.Value.LastUsed > 600) stale.Add(kv.Key);
         foreach (var t in stale) { Raylib.UnloadTexture(uploads[t].Gpu); uploads.Remove(t); }
+        stale.Clear();
+        foreach (var kv in targets) if (frame - kv.Value.used > 600) stale.Add(kv.Key);
+        foreach (var t in stale) { Raylib.UnloadRenderTexture(targets[t].rt); targets.Remove(t); }
     }
 
     public void Dispose()
     {
         foreach (var e in uploads.Values) Raylib.UnloadTexture(e.Gpu);
-        foreach (var rt in targets.Values) Raylib.UnloadRenderTexture(rt);
+        foreach (var (rt, _) in targets.Values) Raylib.UnloadRenderTexture(rt);
         uploads.Clear();
         targets.Clear();
     }
