@@ -22,6 +22,7 @@ public sealed class RaylibBackend : IBackend
     private bool suspended;
     private int windowedWidth = Screen.LayoutWidth, windowedHeight = Screen.LayoutHeight;
     private long frames;
+    private int appliedQuality = int.MinValue;
 
     public string Name => "raylib";
     public bool IsHeadless => false;
@@ -69,13 +70,12 @@ public sealed class RaylibBackend : IBackend
     public void BeginFrame()
     {
         if (!open) return;
-        input.SwallowEnter = false;
+        // The Enter of Alt+Enter stays hidden from the game until it is let go, so it never presses a button.
+        if (input.SwallowEnter && !Raylib.IsKeyDown(KeyboardKey.Enter)) input.SwallowEnter = false;
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
-        {
-            input.SwallowEnter = alt;
-            if (!Screen.ForceWindowed) Screen.ToggleFullScreen();
-        }
+        bool altEnter = alt && Raylib.IsKeyPressed(KeyboardKey.Enter);
+        if (altEnter) input.SwallowEnter = true;
+        if ((Raylib.IsKeyPressed(KeyboardKey.F11) || altEnter) && !Screen.ForceWindowed) Screen.ToggleFullScreen();
         if (Screen.TakeRequest() is { } r) Apply(r.width, r.height, r.fullScreen);
         Report();
         if (QualitySettings.Version != appliedQuality) ApplyPacing();
@@ -88,8 +88,6 @@ public sealed class RaylibBackend : IBackend
             if (minimised) rt.Suspend(this); else rt.Resume(this);
         }
     }
-
-    private int appliedQuality = int.MinValue;
 
     private void ApplyPacing()
     {
@@ -115,8 +113,8 @@ public sealed class RaylibBackend : IBackend
         int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
         // Leaving full screen asks for the display's size; the window goes back to its own size instead.
         if (width >= mw && height >= mh && mw > 0) return;
-        width = Math.Clamp(width, 320, mw > 0 ? mw : width);
-        height = Math.Clamp(height, 240, mh > 0 ? mh : height);
+        width = Math.Max(320, mw > 0 ? Math.Min(width, mw) : width);
+        height = Math.Max(240, mh > 0 ? Math.Min(height, mh) : height);
         if (width != Raylib.GetScreenWidth() || height != Raylib.GetScreenHeight()) Raylib.SetWindowSize(width, height);
     }
 

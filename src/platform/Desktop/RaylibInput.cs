@@ -16,7 +16,7 @@ internal sealed class RaylibInput : IInputSource
         (EngineAxis.LeftTrigger, RlAxis.LeftTrigger), (EngineAxis.RightTrigger, RlAxis.RightTrigger),
     };
 
-    /// <summary>Set for the frame in which Alt+Enter toggled full screen, so the game does not also see Enter.</summary>
+    /// <summary>Set from Alt+Enter (which toggles full screen) until Enter is released, so the game does not also see Enter.</summary>
     public bool SwallowEnter { get; set; }
 
     public void Poll(bool[] keys, bool[] mouseButtons, bool[] padButtons, float[] padAxes, List<char> typed,
