@@ -59,6 +59,8 @@ public class WindowTests
         Box("right", new Vector3(3, 0, 8), EngineColor.Red);
         Box("left", new Vector3(-3, 0, 8), EngineColor.Blue);
         Box("below", new Vector3(0, -2.5f, 8), EngineColor.Green, isStatic: true);
+        var cyan = new EngineTexture("cyan", 2, 2, Enumerable.Repeat(new byte[] { 0, 255, 255, 255 }, 4).SelectMany(b => b).ToArray());
+        Box("textured", new Vector3(0, 2.5f, 8), EngineColor.White).Texture = cyan;
 
         // A second camera renders the red box into a picture shown by the interface, the box in its upper half.
         var target = new EngineTexture("preview", 96, 96);
@@ -104,6 +106,9 @@ public class WindowTests
         Assert.True(r.R > 80 && r.G < 40 && r.B < 40, $"red box shows {r}");
         Assert.True(l.B > 80 && l.R < 40 && l.G < 40, $"blue box shows {l}");
         Assert.True(g.G > 80 && g.R < 40 && g.B < 40, $"static green box shows {g}");
+        var above = cam.WorldToScreen(new Vector3(0, 2.5f, 8), 960, 640);
+        var c = shot[above.X, above.Y];
+        Assert.True(c.G > 80 && c.B > 80 && c.R < 40, $"textured box shows {c}");
 
         // Sky: the zenith colour blends in towards the top of the picture, the horizon colour at the middle.
         var top = shot[480, 2];

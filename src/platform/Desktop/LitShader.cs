@@ -3,7 +3,10 @@ using Raylib_cs;
 
 namespace Frostline.Desktop;
 
-/// <summary>The one 3D shader: vertex colour x renderer colour x texture, one directional light, ambient, exponential fog.</summary>
+/// <summary>
+/// The 3D shader: vertex colour x renderer colour (x texture in the textured variant), one directional light,
+/// ambient light and exponential fog. Untextured geometry, most of the world, skips the texture fetch per pixel.
+/// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
     // Meshes carry one normal per face, so lighting per vertex is flat shading at a fraction of the cost;
@@ -40,7 +43,7 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    private const string Fragment = """
+    private const string FragmentTemplate = """
         #version 330
         in vec3 fragWorld;
         in vec2 fragTexCoord;
@@ -52,7 +55,7 @@ internal sealed unsafe class LitShader : IDisposable
         out vec4 finalColor;
         void main()
         {
-            vec4 c = texture(texture0, fragTexCoord) * fragColor;
+            vec4 c = BASE;
             if (fogDensity > 0.0)
             {
                 float f = exp(-fogDensity * distance(fragWorld, viewPos));
@@ -64,15 +67,20 @@ internal sealed unsafe class LitShader : IDisposable
 
     private readonly int locMvp, locModel, locNormal, locColor, locLightDir, locLightColor, locAmbient, locView, locFogColor, locFogDensity, locUnlit;
 
-    public LitShader()
+    public LitShader(bool textured)
     {
-        Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        Textured = textured;
+        string fragment = FragmentTemplate.Replace("BASE", textured ? "texture(texture0, fragTexCoord) * fragColor" : "fragColor");
+        Shader = Raylib.LoadShaderFromMemory(Vertex, fragment);
         locMvp = Loc("mvp"); locModel = Loc("matModel"); locNormal = Loc("matNormal"); locColor = Loc("colDiffuse");
         locLightDir = Loc("lightDir"); locLightColor = Loc("lightColor"); locAmbient = Loc("ambient");
         locView = Loc("viewPos"); locFogColor = Loc("fogColor"); locFogDensity = Loc("fogDensity"); locUnlit = Loc("unlit");
     }
 
     public Shader Shader { get; }
+    public bool Textured { get; }
+    /// <summary>The camera whose scene uniforms this program holds.</summary>
+    public int SceneStamp { get; set; } = -1;
     public bool Valid => Raylib.IsShaderValid(Shader);
 
     private int Loc(string name) => Raylib.GetShaderLocation(Shader, name);

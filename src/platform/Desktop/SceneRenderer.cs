@@ -19,7 +19,11 @@ internal sealed class SceneRenderer : IDisposable
         public float Distance;
     }
 
-    private readonly LitShader shader;
+    private readonly LitShader plain, textured;
+    private LitShader? current;
+    private int cameraStamp;
+    private Vector3 sceneLightDir, sceneLightColor, sceneAmbient, sceneView, sceneFogColor;
+    private float sceneFog;
     private readonly TextureCache textures;
     private readonly List<GpuMesh> uploaded = new();
     private readonly List<(StaticBatch batch, GpuMesh gpu, Vector3 center, float radius)> statics = new();
@@ -32,8 +36,9 @@ internal sealed class SceneRenderer : IDisposable
     public SceneRenderer(TextureCache textures)
     {
         this.textures = textures;
-        shader = new LitShader();
-        if (!shader.Valid) Log.Error("the 3D shader did not compile; the world will not be drawn");
+        plain = new LitShader(textured: false);
+        textured = new LitShader(textured: true);
+        if (!plain.Valid || !textured.Valid) Log.Error("the 3D shader did not compile; the world will not be drawn");
     }
 
     public int StaticBatchCount => statics.Count;
@@ -126,7 +131,7 @@ internal sealed class SceneRenderer : IDisposable
                 Rlgl.ColorMask(true, true, true, true);
                 break;
         }
-        if (!shader.Valid) { Rlgl.DisableScissorTest(); return; }
+        if (!plain.Valid || !textured.Valid) { Rlgl.DisableScissorTest(); return; }
 
         Rlgl.Viewport(x, targetHeight - y - h, w, h);
         var view = GlMath.View(pos, rot);
@@ -145,8 +150,10 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
-        shader.Begin();
-        shader.SetScene(lightDir, lightCol, Rgb(RenderSettings.AmbientLight), pos, Rgb(RenderSettings.FogColor), fog);
+        cameraStamp++;
+        current = null;
+        (sceneLightDir, sceneLightColor, sceneAmbient, sceneView, sceneFogColor, sceneFog) =
+            (lightDir, lightCol, Rgb(RenderSettings.AmbientLight), pos, Rgb(RenderSettings.FogColor), fog);
         Rlgl.ActiveTextureSlot(0);
         uint white = Rlgl.GetTextureIdDefault();
         transparent.Clear();
@@ -172,8 +179,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             var s = statics[index];
             uint tex = s.batch.Texture != null ? textures.Get(s.batch.Texture).Id : white;
-            Rlgl.EnableTexture(tex);
-            shader.SetObject(Matrix4x4.Identity, Matrix4x4.Identity, vp, Vector4.One, s.batch.Unlit);
+            Use(tex).SetObject(Matrix4x4.Identity, Matrix4x4.Identity, vp, Vector4.One, s.batch.Unlit);
             s.gpu.Draw();
             LastDrawCalls++;
         }
@@ -195,8 +201,7 @@ internal sealed class SceneRenderer : IDisposable
                 transparent.Add(new Draw { Gpu = gpu, Model = model, Color = col, Texture = tex, Unlit = r.Unlit, Distance = Vector3.Distance(pos, center) });
                 continue;
             }
-            Rlgl.EnableTexture(tex);
-            shader.SetObject(model, GlMath.NormalMatrix(model), model * vp, col, r.Unlit);
+            Use(tex).SetObject(model, GlMath.NormalMatrix(model), model * vp, col, r.Unlit);
             gpu.Draw();
             LastDrawCalls++;
         }
@@ -208,8 +213,7 @@ internal sealed class SceneRenderer : IDisposable
             Rlgl.SetBlendMode(BlendMode.Alpha);
             foreach (var d in transparent)
             {
-                Rlgl.EnableTexture(d.Texture);
-                shader.SetObject(d.Model, GlMath.NormalMatrix(d.Model), d.Model * vp, d.Color, d.Unlit);
+                Use(d.Texture).SetObject(d.Model, GlMath.NormalMatrix(d.Model), d.Model * vp, d.Color, d.Unlit);
                 d.Gpu.Draw();
                 LastDrawCalls++;
             }
@@ -217,10 +221,25 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         Rlgl.DisableTexture();
-        shader.End();
+        Rlgl.DisableShader();
+        current = null;
         Rlgl.DisableDepthTest();
         Rlgl.DisableScissorTest();
         Rlgl.Viewport(0, 0, targetWidth, targetHeight);
+    }
+
+    /// <summary>The program for a draw (textured or not), made current with this camera's scene uniforms and the texture bound.</summary>
+    private LitShader Use(uint texture)
+    {
+        var s = texture == Rlgl.GetTextureIdDefault() ? plain : textured;
+        if (current != s) { s.Begin(); current = s; }
+        if (s.SceneStamp != cameraStamp)
+        {
+            s.SceneStamp = cameraStamp;
+            s.SetScene(sceneLightDir, sceneLightColor, sceneAmbient, sceneView, sceneFogColor, sceneFog);
+        }
+        if (s.Textured) Rlgl.EnableTexture(texture);
+        return s;
     }
 
     /// <summary>Top colour at the zenith fading to the horizon colour at the horizon line; the ground shows the horizon colour.</summary>
@@ -289,6 +308,7 @@ internal sealed class SceneRenderer : IDisposable
         uploaded.Clear();
         foreach (var s in statics) s.gpu.Dispose();
         statics.Clear();
-        shader.Dispose();
+        plain.Dispose();
+        textured.Dispose();
     }
 }
