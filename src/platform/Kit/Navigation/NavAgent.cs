@@ -113,7 +113,12 @@ public sealed class NavAgent : Component
         velocity = Vector3.Zero;
     }
 
-    protected override void Update() => Tick(Time.DeltaTime);
+    protected override void Update()
+    {
+        long t0 = NpcFrameStats.Begin();
+        Tick(Time.DeltaTime);
+        NpcFrameStats.End(t0);
+    }
 
     internal void Tick(float dt)
     {

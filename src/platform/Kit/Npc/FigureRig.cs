@@ -41,6 +41,13 @@ public sealed class FigureRig : Component, IAnimatorDriver
 
     public void Animate(Animator a, float dt)
     {
+        long t0 = NpcFrameStats.Begin();
+        Pose(a, dt);
+        NpcFrameStats.End(t0);
+    }
+
+    private void Pose(Animator a, float dt)
+    {
         if (dt <= 0f || Hips == null) return;
         bool setIdle = a.GetBool("setIdle");
         bool walk = a.GetBool("walk") && !setIdle;

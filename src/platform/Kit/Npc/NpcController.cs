@@ -147,6 +147,13 @@ public sealed class NpcController : Component
 
     protected override void Update()
     {
+        long t0 = NpcFrameStats.Begin();
+        Tick();
+        NpcFrameStats.End(t0);
+    }
+
+    private void Tick()
+    {
         var player = PlayerLink.Current;
         PlayerIsBehind = player != null && IsBehind(player.Transform.Position);
 

@@ -49,7 +49,7 @@ public static class NpcFigure
     private static readonly float[] JointCones = { 0f, 25f, 40f, 80f, 70f, 80f, 70f, 60f, 70f, 60f, 70f };
 
     /// <summary>Layer of the limbs: they do not collide with each other (one figure's parts overlap at the joints).</summary>
-    public const int LimbLayer = 13;
+    public const int LimbLayer = KitLayers.Npc;
 
     public sealed record Look(Color Coat, Color Trousers, Color Headgear, Color Skin, Color Accent, bool Helmet, bool Armed);
 

@@ -1,0 +1,107 @@
+using System.Numerics;
+using Frostline.Content.Levels;
+using Frostline.Engine;
+using Frostline.Game;
+using Frostline.Kit;
+
+namespace Frostline.Content;
+
+/// <summary>
+/// The developer scenes "sandbox-fight" and "sandbox-battle": the sandbox yard with two enemy squads (one on
+/// patrol, one hunting the player), allies beside the player and explosive barrels, watched from above. The
+/// player stands at its spawn and cannot be hurt, so the fight plays out by itself; the status line counts the
+/// living on both sides.
+/// </summary>
+public sealed class SandboxFightScene : ISceneBuilder
+{
+    private readonly int perSquad;
+    private readonly int allies;
+
+    public SandboxFightScene(int perSquad = 5, int allies = 3)
+    {
+        this.perSquad = perSquad;
+        this.allies = allies;
+    }
+
+    public void Build()
+    {
+        var level = LevelBuilder.Build(LevelLoader.LoadBuiltIn("sandbox"));
+        var nav = NavGrid.FromMap(level.Grid);
+        new GameObject("Navigation").AddComponent(new NavSurface { Grid = nav });
+
+        var sun = new GameObject("Sun");
+        sun.Transform.LocalEulerAngles = new Vector3(55, 35, 0);
+        sun.AddComponent<Light>();
+
+        var registry = new GameObject("npcReg").AddComponent<NpcRegistry>();
+        var gsh = new GameObject("GameplayController").AddComponent(new Gameplay_Script_Handler { selectedLevel_Prefs = 7, remainingEnemies = perSquad * 2, npcReg = registry });
+
+        var player = new GameObject("Player") { Tag = "Player", Layer = KitLayers.Player };
+        player.Transform.Position = level.PlayerSpawn.Position;
+        var fps = player.AddComponent<FpsPlayer>();
+        player.AddComponent<FpsWalker>();
+        player.AddComponent(new FpsPlayerCombatant());
+        fps.Invulnerable = true;
+
+        var squadA = new GameObject("Squad A");
+        var squadB = new GameObject("Squad B");
+        var friends = new GameObject("Allies");
+        var route = new GameObject("route_range").AddComponent(new NpcRoute { PingPong = true, Wait = 2f });
+        route.AddPoint(level.Waypoints["range_left"].Position).AddPoint(level.Waypoints["range_right"].Position);
+
+        var g = level.Grid;
+        Vector3 north = g.CellCenter(13, 13), west = g.CellCenter(3, 9), south = level.PlayerSpawn.Position;
+        var kinds = new[] { NpcKind.Officer, NpcKind.Soldier, NpcKind.Soldier, NpcKind.Soldier, NpcKind.Soldier };
+        for (int i = 0; i < perSquad; i++)
+        {
+            var a = Place(nav, registry, NpcTemplates.Build(kinds[i % kinds.Length], "Enemy A" + i, i % 3 == 0 ? 1 : 2, squadA.Transform), north, i, 180f);
+            a.SetRoute(route);
+            var b = Place(nav, registry, NpcTemplates.Build(i == 0 ? NpcKind.Captain : NpcKind.Soldier, (i == 0 ? "Captain B" : "Enemy B") + i, i % 2 == 0 ? 2 : 4, squadB.Transform), west, i, 90f);
+            b.HuntPlayer = true;
+        }
+        for (int i = 0; i < allies; i++)
+        {
+            var ally = Place(nav, registry, NpcTemplates.Build(NpcKind.Ally, "Allies " + i, 2, friends.Transform), south + new Vector3(2, 0, 2), i, 0f);
+            ally.FollowPlayer = true;
+        }
+        Place(nav, null, NpcTemplates.Build(NpcKind.Prisoner, "Prisoner", 0), g.CellCenter(22, 8), 0, 200f);
+
+        var barrels = new GameObject("Barrels");
+        foreach (var (x, z, tank) in new[] { (10, 11, false), (11, 11, false), (17, 12, true), (6, 8, false), (19, 5, false), (14, 6, false) })
+        {
+            if (!nav.TryNearestWalkable(g.CellCenter(x, z), out int cx, out int cz, 2)) continue;
+            var p = nav.CellToWorld(cx, cz) + new Vector3(0.4f, 0, -0.3f);
+            var e = NpcTemplates.Explosive(tank ? ExplosiveKind.FuelTank : ExplosiveKind.Barrel, p, barrels.Transform);
+            nav.AddObstacle(p, tank ? new Vector3(1.3f, 1, 2.4f) : new Vector3(0.6f, 1, 0.6f));
+            e.OnDetonated.Add(() => Log.Info("barrel exploded"));
+        }
+
+        var cam = new GameObject("Main Camera") { Tag = "MainCamera" };
+        var centre = new Vector3(g.Width * g.TileSize * 0.5f, 0, g.Depth * g.TileSize * 0.5f) + g.Origin;
+        cam.Transform.Position = centre + new Vector3(0, 24, -30);
+        cam.Transform.LookAt(centre + new Vector3(0, 0, 2));
+        cam.AddComponent(new Camera { FieldOfView = 55f, Far = 300f });
+        cam.AddComponent<AudioListener>();
+        cam.AddComponent(new FightWatcher { Registry = registry, Controller = gsh });
+
+        var canvas = new GameObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var status = new GameObject("fight_status", canvas.Transform);
+        status.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.05f), Vector2.Zero, new Vector2(900, 40));
+        var text = status.AddComponent(new Text { Content = "", FontSize = 24 });
+        cam.GetComponent<FightWatcher>()!.Status = text;
+    }
+
+    private static NpcController Place(NavGrid nav, NpcRegistry? registry, GameObject npc, Vector3 around, int index, float yaw)
+    {
+        // A loose ring around the squad's point, snapped to walkable tiles.
+        float ang = index * 2.4f;
+        var want = around + new Vector3(MathF.Cos(ang), 0, MathF.Sin(ang)) * (index == 0 ? 0f : 1.6f + 0.5f * index);
+        if (nav.TryNearestWalkable(want, out int cx, out int cz, 4)) want = nav.CellToWorld(cx, cz) + (want - nav.CellToWorld(cx, cz)) * 0.3f;
+        npc.Transform.Position = want with { Y = 0 };
+        npc.Transform.EulerAngles = new Vector3(0, yaw, 0);
+        var ai = npc.GetComponent<NpcController>()!;
+        registry?.Register(ai);
+        return ai;
+    }
+}
