@@ -56,8 +56,7 @@ public static class NpcTemplates
         t = new Template("Pickup " + info.Name, () =>
         {
             var go = new GameObject("Pickup " + info.Name) { Layer = KitLayers.Pickup };
-            var model = WeaponCatalog.BuildModel(weaponNumber, go.Transform);
-            model.Transform.LocalScale = Vector3.One * 0.9f;
+            go.AddComponent(new MeshRenderer { Mesh = NpcFigure.GunMesh(weaponNumber).mesh });
             go.AddComponent(new Rigidbody { Mass = 3.5f, AngularDrag = 1f, Friction = 0.9f });
             go.AddComponent(new BoxCollider { Size = new Vector3(0.09f, 0.2f, 0.75f), Center = new Vector3(0, 0, 0.1f) });
             go.AddComponent(new WeaponPickup { WeaponNumber = weaponNumber, Ammo = Math.Max(info.Magazine, 12), Loaded = -1 });

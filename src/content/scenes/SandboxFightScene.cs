@@ -16,11 +16,14 @@ public sealed class SandboxFightScene : ISceneBuilder
 {
     private readonly int perSquad;
     private readonly int allies;
+    private readonly bool playerView;
 
-    public SandboxFightScene(int perSquad = 5, int allies = 3)
+    /// <param name="playerView">watch through the player's eyes (as in play) instead of from above</param>
+    public SandboxFightScene(int perSquad = 5, int allies = 3, bool playerView = false)
     {
         this.perSquad = perSquad;
         this.allies = allies;
+        this.playerView = playerView;
     }
 
     public void Build()
@@ -78,8 +81,16 @@ public sealed class SandboxFightScene : ISceneBuilder
 
         var cam = new GameObject("Main Camera") { Tag = "MainCamera" };
         var centre = new Vector3(g.Width * g.TileSize * 0.5f, 0, g.Depth * g.TileSize * 0.5f) + g.Origin;
-        cam.Transform.Position = centre + new Vector3(0, 24, -30);
-        cam.Transform.LookAt(centre + new Vector3(0, 0, 2));
+        if (playerView)
+        {
+            cam.Transform.Position = player.Transform.Position + new Vector3(0, 1.65f, 0);
+            cam.Transform.LookAt(centre + new Vector3(0, 1f, 8f));
+        }
+        else
+        {
+            cam.Transform.Position = centre + new Vector3(0, 24, -30);
+            cam.Transform.LookAt(centre + new Vector3(0, 0, 2));
+        }
         cam.AddComponent(new Camera { FieldOfView = 55f, Far = 300f });
         cam.AddComponent<AudioListener>();
         cam.AddComponent(new FightWatcher { Registry = registry, Controller = gsh });

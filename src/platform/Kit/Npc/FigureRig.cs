@@ -32,6 +32,19 @@ public sealed class FigureRig : Component, IAnimatorDriver
     /// <summary>Walk cycles per metre: feet keep pace with the ground.</summary>
     public float StrideRate { get; set; } = 0.9f;
 
+    /// <summary>Set once the figure has gone limp (its animator off and its limbs free).</summary>
+    public bool IsLimp { get; private set; }
+
+    protected override void Update()
+    {
+        if (IsLimp || Hips == null) return;
+        var animator = GetComponent<Animator>();
+        var body = Hips.GameObject.GetComponent<Rigidbody>();
+        if (animator == null || animator.Enabled || body == null || body.IsKinematic) return;
+        IsLimp = true;
+        foreach (var b in Bones()) b.GameObject.Layer = KitLayers.Ragdoll;
+    }
+
     /// <summary>Every bone, hips first (the ragdoll's bodies in the same order).</summary>
     public IEnumerable<Transform> Bones()
     {

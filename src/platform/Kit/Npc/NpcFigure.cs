@@ -66,13 +66,20 @@ public static class NpcFigure
 
     public static NpcFaction DefaultFaction(NpcKind kind) => kind is NpcKind.Ally or NpcKind.Prisoner ? NpcFaction.Player : NpcFaction.Enemy;
 
+    private static readonly Dictionary<(NpcKind, int), Mesh> boneMeshes = new();
+    private static readonly Dictionary<int, (Mesh mesh, Vector3 muzzle)> gunMeshes = new();
+
     /// <summary>Builds a complete NPC standing at the origin of its object, facing +Z.</summary>
     /// <param name="weaponNumber">weapon model the NPC carries (0-7); ignored for unarmed kinds</param>
     public static GameObject Build(NpcKind kind, string name, int weaponNumber = 2, Transform? parent = null)
     {
         var look = LookOf(kind);
         var root = new GameObject(name, parent);
+        // Living limbs are kinematic: they need no contacts with the level or each other, only with the player and
+        // shots. Limp limbs move to the ragdoll layer, which lies on the level but not on another figure's limbs.
         Physics.IgnoreLayerCollision(LimbLayer, LimbLayer);
+        Physics.IgnoreLayerCollision(LimbLayer, KitLayers.Default);
+        Physics.IgnoreLayerCollision(KitLayers.Ragdoll, KitLayers.Ragdoll);
         var bones = new Transform[BoneNames.Length];
         for (int i = 0; i < BoneNames.Length; i++)
         {
@@ -90,25 +97,10 @@ public static class NpcFigure
                 bone.AddComponent(new BallJoint { ConnectedBody = parentBody, ConeAngle = JointCones[i], Axis = Vector3.Normalize(center) });
             }
             body.Mass = BoneMasses[i];
-            Color col = i switch { 0 or 7 or 8 or 9 or 10 => look.Trousers, 2 => look.Skin, _ => look.Coat };
-            if (i == 2) Part(bone.Transform, "mesh", MeshFactory.Sphere, center, size, col);
-            else Part(bone.Transform, "mesh", MeshFactory.Box, center, size, col);
+            // One renderer per bone: its box and its details merged, shared by every figure of the kind.
+            var mesh = new GameObject("mesh", bone.Transform);
+            mesh.AddComponent(new MeshRenderer { Mesh = BoneMesh(kind, i, look) });
         }
-
-        // Details that tell the kinds apart at a glance.
-        var head = bones[2];
-        if (look.Helmet) Part(head, "helmet", MeshFactory.Sphere, new(0, 0.2f, -0.01f), new(0.3f, 0.2f, 0.32f), look.Headgear);
-        else if (kind == NpcKind.Captain) Part(head, "beret", MeshFactory.Cylinder, new(0.03f, 0.26f, 0), new(0.28f, 0.03f, 0.28f), look.Headgear);
-        else if (kind == NpcKind.Officer)
-        {
-            Part(head, "cap", MeshFactory.Cylinder, new(0, 0.27f, 0), new(0.28f, 0.05f, 0.3f), look.Headgear);
-            Part(head, "capBand", MeshFactory.Cylinder, new(0, 0.23f, 0), new(0.27f, 0.02f, 0.29f), look.Accent);
-        }
-        Part(bones[1], "belt", MeshFactory.Box, new(0, 0.03f, 0), new(0.44f, 0.06f, 0.27f), new(0.18f, 0.15f, 0.12f));
-        Part(bones[3], "armband", MeshFactory.Box, new(0, -0.08f, 0), new(0.12f, 0.06f, 0.12f), look.Accent);
-        Part(bones[8], "boot", MeshFactory.Box, new(0, -0.42f, 0.04f), new(0.14f, 0.1f, 0.22f), new(0.12f, 0.1f, 0.09f));
-        Part(bones[10], "boot", MeshFactory.Box, new(0, -0.42f, 0.04f), new(0.14f, 0.1f, 0.22f), new(0.12f, 0.1f, 0.09f));
-
         var rig = root.AddComponent(new FigureRig
         {
             Hips = bones[0], Chest = bones[1], Head = bones[2],
@@ -125,10 +117,11 @@ public static class NpcFigure
             var gun = new GameObject("Gun", bones[6]);
             gun.Transform.LocalPosition = new Vector3(0, -0.28f, 0.02f);
             gun.Transform.LocalEulerAngles = new Vector3(90f, 0, 0);
-            var model = WeaponCatalog.BuildModel(weaponNumber, gun.Transform);
-            model.Transform.LocalScale = Vector3.One * 0.9f;
+            var (gunMesh, muzzleAt) = GunMesh(weaponNumber);
+            gun.AddComponent(new MeshRenderer { Mesh = gunMesh });
             rig.Gun = gun.Transform;
-            var muzzle = model.Transform.Find(WeaponCatalog.MuzzleName) ?? gun.Transform;
+            var muzzle = new GameObject(WeaponCatalog.MuzzleName, gun.Transform).Transform;
+            muzzle.LocalPosition = muzzleAt;
             var flash = new GameObject("MuzzleFlash", muzzle);
             flash.Transform.LocalScale = new Vector3(0.12f, 0.12f, 0.22f);
             var flashR = flash.AddComponent(new MeshRenderer { Mesh = MeshFactory.Sphere, Color = new Color(1f, 0.85f, 0.4f), Unlit = true, Transparent = true });
@@ -152,11 +145,53 @@ public static class NpcFigure
         return root;
     }
 
-    private static void Part(Transform parent, string name, Mesh mesh, Vector3 center, Vector3 size, Color color)
+    private static Mesh BoneMesh(NpcKind kind, int i, Look look)
     {
-        var go = new GameObject(name, parent);
-        go.Transform.LocalPosition = center;
-        go.Transform.LocalScale = size;
-        go.AddComponent(new MeshRenderer { Mesh = mesh, Color = color });
+        if (boneMeshes.TryGetValue((kind, i), out var m)) return m;
+        var b = new MeshBuilder();
+        void Part(Mesh mesh, Vector3 center, Vector3 size, Color color) =>
+            b.Append(mesh, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(center), color);
+        var (size, center) = BoneShapes[i];
+        Color col = i switch { 0 or 7 or 8 or 9 or 10 => look.Trousers, 2 => look.Skin, _ => look.Coat };
+        Part(i == 2 ? MeshFactory.Sphere : MeshFactory.Box, center, size, col);
+        var boot = new Color(0.12f, 0.1f, 0.09f);
+        switch (i)
+        {
+            case 1: Part(MeshFactory.Box, new(0, 0.03f, 0), new(0.44f, 0.06f, 0.27f), new(0.18f, 0.15f, 0.12f)); break;
+            case 2:
+                if (look.Helmet) Part(MeshFactory.Sphere, new(0, 0.2f, -0.01f), new(0.3f, 0.2f, 0.32f), look.Headgear);
+                else if (kind == NpcKind.Captain) Part(MeshFactory.Cylinder, new(0.03f, 0.26f, 0), new(0.28f, 0.03f, 0.28f), look.Headgear);
+                else if (kind == NpcKind.Officer)
+                {
+                    Part(MeshFactory.Cylinder, new(0, 0.27f, 0), new(0.28f, 0.05f, 0.3f), look.Headgear);
+                    Part(MeshFactory.Cylinder, new(0, 0.23f, 0), new(0.27f, 0.02f, 0.29f), look.Accent);
+                }
+                break;
+            case 3: Part(MeshFactory.Box, new(0, -0.08f, 0), new(0.12f, 0.06f, 0.12f), look.Accent); break;
+            case 8:
+            case 10: Part(MeshFactory.Box, new(0, -0.42f, 0.04f), new(0.14f, 0.1f, 0.22f), boot); break;
+        }
+        m = b.Build($"{kind}_{BoneNames[i]}");
+        boneMeshes[(kind, i)] = m;
+        return m;
+    }
+
+    /// <summary>A weapon model as one mesh (scaled to an NPC's hands) and where its muzzle sits.</summary>
+    public static (Mesh mesh, Vector3 muzzle) GunMesh(int weaponNumber)
+    {
+        if (gunMeshes.TryGetValue(weaponNumber, out var g)) return g;
+        var model = WeaponCatalog.BuildModel(weaponNumber);
+        var b = new MeshBuilder();
+        var scale = Matrix4x4.CreateScale(0.9f);
+        Matrix4x4.Invert(model.Transform.LocalToWorld, out var toModel);
+        foreach (var r in model.GetComponentsInChildren<MeshRenderer>(true))
+            if (r.Mesh != null) b.Append(r.Mesh, r.Transform.LocalToWorld * toModel * scale, r.Color);
+        var muzzle = model.Transform.Find(WeaponCatalog.MuzzleName);
+        var at = muzzle != null ? Vector3.Transform(muzzle.Position, toModel) * 0.9f : new Vector3(0, 0.07f, 0.5f);
+        model.SetActive(false);
+        GameObject.Destroy(model);
+        g = (b.Build("npc_weapon_" + weaponNumber), at);
+        gunMeshes[weaponNumber] = g;
+        return g;
     }
 }
