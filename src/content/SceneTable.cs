@@ -17,5 +17,6 @@ public static class SceneTable
         scenes.Register("texts", 101, new TextsScene());
         scenes.Register("sandbox-fight", 110, new SandboxFightScene());
         scenes.Register("sandbox-battle", 111, new SandboxFightScene(perSquad: 10, allies: 9, playerView: true));
+        scenes.Register("sandbox", 112, new SandboxScene());
     }
 }

@@ -57,17 +57,17 @@ public static class Effects
         root.Transform.Position = at;
         var fire = Blob("fireball", at, MeshFactory.Sphere, new Color(1f, 0.62f, 0.2f, 0.95f), new Vector3(radius * 0.5f));
         fire.Transform.SetParent(root.Transform);
-        fire.AddComponent(new FadeOut { Duration = 0.5f, EndScale = 2.6f });
+        fire.AddComponent(new FadeOut { Duration = 0.8f, EndScale = 2.8f });
         var core = Blob("core", at, MeshFactory.Sphere, new Color(1f, 0.95f, 0.7f, 1f), new Vector3(radius * 0.35f));
         core.Transform.SetParent(root.Transform);
-        core.AddComponent(new FadeOut { Duration = 0.25f, EndScale = 2f });
+        core.AddComponent(new FadeOut { Duration = 0.4f, EndScale = 2.2f });
         for (int i = 0; i < 6; i++)
         {
             float a = i * MathF.PI / 3f;
             var dir = new Vector3(MathF.Cos(a), 0.6f, MathF.Sin(a));
-            var smoke = Blob("smoke", at + dir * radius * 0.2f, MeshFactory.Sphere, new Color(0.3f, 0.28f, 0.27f, 0.7f), new Vector3(radius * 0.4f));
+            var smoke = Blob("smoke", at + dir * radius * 0.2f, MeshFactory.Sphere, new Color(0.3f, 0.28f, 0.27f, 0.5f), new Vector3(radius * 0.3f));
             smoke.Transform.SetParent(root.Transform);
-            smoke.AddComponent(new FadeOut { Duration = 1.6f, EndScale = 3f, Drift = dir * 1.2f + new Vector3(0, 1.2f, 0) });
+            smoke.AddComponent(new FadeOut { Duration = 1.8f, EndScale = 3.5f, Drift = dir * 1.5f + new Vector3(0, 1.4f, 0) });
         }
         GameObject.Destroy(root, 2f);
         return root;

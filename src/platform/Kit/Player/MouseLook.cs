@@ -49,6 +49,18 @@ public sealed class MouseLook : Component
 
     public void SetYaw(float degrees) { yaw = degrees; Apply(); }
 
+    public void SetPitch(float degrees) { pitch = Math.Clamp(degrees, MinPitch, MaxPitch); Apply(); }
+
+    /// <summary>Turns body and camera to look at a world point from the camera.</summary>
+    public void LookAt(System.Numerics.Vector3 point)
+    {
+        var from = Camera?.Transform.Position ?? Transform.Position;
+        var d = point - from;
+        if (d.LengthSquared() < 1e-8f) return;
+        yaw = MathF.Atan2(d.X, d.Z) * MathUtil.Rad2Deg;
+        SetPitch(-MathF.Atan2(d.Y, MathF.Sqrt(d.X * d.X + d.Z * d.Z)) * MathUtil.Rad2Deg);
+    }
+
     /// <summary>Kicks the view up; the kick returns over a short time.</summary>
     public void AddRecoil(float degrees) => RecoilOffset = Math.Min(RecoilOffset + degrees, 12f);
 

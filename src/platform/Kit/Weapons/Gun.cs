@@ -32,8 +32,8 @@ public sealed class Gun : PlayerWeapon
     public override string DisplayName => Info.Name;
 
     /// <summary>Where the view model sits at the hip and how far in front of the eye the sight sits when aimed.</summary>
-    public Vector3 HipOffset { get; set; } = new(0.17f, -0.2f, 0.32f);
-    public float AimDistance { get; set; } = 0.24f;
+    public Vector3 HipOffset { get; set; } = new(0.2f, -0.24f, 0.45f);
+    public float AimDistance { get; set; } = 0.42f;
 
     /// <summary>Creates a gun from the catalogue with its view model under <paramref name="parent"/>.</summary>
     public static Gun Create(int weaponNumber, Transform parent)

@@ -1,0 +1,80 @@
+using System.Numerics;
+using Frostline.Content.Levels;
+using Frostline.Engine;
+using Frostline.Game;
+using Frostline.Kit;
+using Frostline.Packages;
+
+namespace Frostline.Content;
+
+/// <summary>
+/// Developer scene "sandbox": the snowy yard of levels/sandbox.level with crates, huts and a target range,
+/// the player carrying every weapon, the HUD and the on-screen controls, to feel the controls.
+/// </summary>
+public sealed class SandboxScene : ISceneBuilder
+{
+    public const string Help = "WASD move (Shift run)  mouse look  LMB fire  RMB aim  R reload  B fire mode  1-8 weapons  wheel switch\n"
+        + "G grenade  V melee  Space jump  C crouch  Z prone  Q/E lean  T bullet time  X plant bomb  Esc free the mouse";
+
+    public void Build()
+    {
+        LocalizationText.InitText();
+        var map = LevelLoader.LoadBuiltIn("sandbox");
+        var level = LevelBuilder.Build(map);
+
+        var sun = new GameObject("directionalLight");
+        sun.Transform.LocalEulerAngles = new Vector3(50, 35, 0);
+        sun.AddComponent(new Light { Intensity = map.Descriptor.RuleFloat("light", 1f) });
+        RenderSettings.FogDensity = map.Descriptor.RuleFloat("fog", RenderSettings.FogDensity);
+
+        // Facing north (+Z), towards the range.
+        var rig = PlayerRig.Build(level.PlayerSpawn.Position, 0f);
+        rig.Root.AddComponent<InputControl>();
+        var weapons = rig.Weapons;
+        for (int n = 0; n < WeaponCatalog.Count; n++)
+        {
+            var gun = weapons.GunOf(n)!;
+            weapons.MarkCarried(gun.Position);
+            gun.Ammo = gun.Info.DefaultReserve * 3;
+        }
+        weapons.MarkCarried(PlayerWeapons.GrenadePosition);
+        weapons.Grenades!.Ammo = 10;
+        weapons.FirstWeapon = 2;
+
+        var targets = new GameObject("targets");
+        int i = 0;
+        foreach (var spawn in level.EnemySpawns) TargetDummy.Build("target" + i++, spawn.Position, targets.Transform);
+        foreach (var wp in new[] { "range_left", "range_right" })
+            if (level.Waypoints.TryGetValue(wp, out var t)) TargetDummy.Build("target_" + wp, t.Position, targets.Transform);
+        Stack(level.Waypoints.TryGetValue("start", out var start) ? start.Position + new Vector3(-7, 0, 9) : level.PlayerSpawn.Position + new Vector3(-7, 0, 9));
+
+        var canvas = new GameObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        Func<string, string> localize = s => LocalizationText.GetLocalizeTextByKey(s, s);
+        ShooterHud.Build(canvas.Transform, rig, localize);
+        var touch = TouchControls.Build(canvas.Transform);
+        var help = new GameObject("help", canvas.Transform);
+        help.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(940, 44));
+        help.AddComponent(new Text { Content = Help, FontSize = 13, Color = new Color(1, 1, 1, 0.8f), Shadow = new Color(0, 0, 0, 0.7f) });
+
+        var director = new GameObject("Sandbox");
+        director.AddComponent(new SandboxDirector { Rig = rig, TouchControls = touch });
+    }
+
+    // A small stack of loose crates that shots and blasts can knock over.
+    private static void Stack(Vector3 at)
+    {
+        var parent = new GameObject("looseCrates");
+        int k = 0;
+        for (int row = 0; row < 3; row++)
+            for (int col = 0; col < 3 - row; col++)
+            {
+                var go = new GameObject("crate" + k++, parent.Transform);
+                go.Transform.Position = at + new Vector3((col - (2 - row) / 2f) * 0.72f, 0.35f + row * 0.7f, 0);
+                go.Transform.LocalScale = new Vector3(0.7f);
+                go.AddComponent(new MeshRenderer { Mesh = MeshFactory.Box, Color = new Color(0.55f, 0.42f, 0.26f) });
+                go.AddComponent<BoxCollider>();
+                go.AddComponent<Rigidbody>().Mass = 15f;
+            }
+    }
+}
