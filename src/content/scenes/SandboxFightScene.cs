@@ -61,6 +61,7 @@ public sealed class SandboxFightScene : ISceneBuilder
             a.SetRoute(route);
             var b = Place(nav, registry, NpcTemplates.Build(i == 0 ? NpcKind.Captain : NpcKind.Soldier, (i == 0 ? "Captain B" : "Enemy B") + i, i % 2 == 0 ? 2 : 4, squadB.Transform), west, i, 90f);
             b.HuntPlayer = true;
+            if (i == 0) b.GameObject.AddComponent(new ObjectiveIndicator { Label = "Captain" });
         }
         for (int i = 0; i < allies; i++)
         {
@@ -101,6 +102,9 @@ public sealed class SandboxFightScene : ISceneBuilder
         status.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.05f), Vector2.Zero, new Vector2(900, 40));
         var text = status.AddComponent(new Text { Content = "", FontSize = 24 });
         cam.GetComponent<FightWatcher>()!.Status = text;
+        var map = new GameObject("map", canvas.Transform);
+        map.AddComponent<RectTransform>().Place(new Vector2(0.9f, 0.16f), Vector2.Zero, new Vector2(150, 150));
+        map.AddComponent(new MarkerHud { MapRange = 35f });
     }
 
     private static NpcController Place(NavGrid nav, NpcRegistry? registry, GameObject npc, Vector3 around, int index, float yaw)

@@ -19,10 +19,18 @@ public sealed class ArrowProjectile : Component
     public float Gravity { get; set; } = 9.81f;
     public bool FromPlayer { get; set; } = true;
     public Transform? Shooter { get; set; }
-    /// <summary>Finds what a segment of flight hits: the point and the object hit, or false.</summary>
-    public static Func<Vector3, Vector3, (bool hit, Vector3 point, Transform? what, Rigidbody? body)>? Probe { get; set; }
+    /// <summary>Finds what a segment of flight hits: the point and the object hit, or false. Ray casts by default.</summary>
+    public static Func<Vector3, Vector3, (bool hit, Vector3 point, Transform? what, Rigidbody? body)>? Probe { get; set; } = RayProbe;
 
-    static ArrowProjectile() => EngineStatics.OnReset(() => Probe = null);
+    static ArrowProjectile() => EngineStatics.OnReset(() => Probe = RayProbe);
+
+    private static (bool, Vector3, Transform?, Rigidbody?) RayProbe(Vector3 from, Vector3 to)
+    {
+        var d = to - from;
+        float len = d.Length();
+        if (len < 1e-5f || !Physics.Raycast(from, d / len, out var hit, len, KitLayers.PlayerShotMask)) return (false, to, null, null);
+        return (true, hit.Point, hit.Transform, hit.Rigidbody);
+    }
 
     protected override void FixedUpdate()
     {

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Frostline.Engine;
+
+namespace Frostline.Kit;
+
+/// <summary>
+/// The HUD's round map (in this graphic's rectangle) with a dot per visible <see cref="MapMarker"/>, turned so the
+/// view direction points up, and the on-screen pointers of the active <see cref="ObjectiveIndicator"/>s: a
+/// diamond over the target when it is in view, an arrow at the screen's edge when it is not.
+/// </summary>
+public sealed class MarkerHud : Graphic
+{
+    /// <summary>Metres from the centre to the map's rim.</summary>
+    public float MapRange { get; set; } = 40f;
+    public bool ShowIndicators { get; set; } = true;
+
+    public MarkerHud() => RaycastTarget = false;
+
+    /// <summary>
+    /// Where a marker sits on a map of the given radius in pixels, relative to its centre (y down), with the
+    /// viewer's yaw pointing up; markers beyond the range are pinned to the rim.
+    /// </summary>
+    public static Vector2 MapPoint(Vector3 viewer, float yawDegrees, Vector3 marker, float range, float radiusPixels)
+    {
+        var d = new Vector2(marker.X - viewer.X, marker.Z - viewer.Z);
+        float yaw = yawDegrees * MathUtil.Deg2Rad;
+        // Into the viewer's frame: x to the right, y forward.
+        float right = d.X * MathF.Cos(yaw) - d.Y * MathF.Sin(yaw);
+        float forward = d.X * MathF.Sin(yaw) + d.Y * MathF.Cos(yaw);
+        var p = new Vector2(right, -forward) * (radiusPixels / range);
+        float len = p.Length();
+        return len > radiusPixels ? p / len * radiusPixels : p;
+    }
+
+    /// <summary>
+    /// Where an objective pointer goes on a screen: the projected point when it is in front and inside the margin,
+    /// otherwise a point on the margin's edge in the target's direction (onScreen false).
+    /// </summary>
+    public static (Vector2 point, bool onScreen) IndicatorPoint(Camera camera, Vector3 target, float width, float height, float margin)
+    {
+        var s = camera.WorldToScreen(target, width, height);
+        var centre = new Vector2(width / 2f, height / 2f);
+        bool front = s.Z > 0f;
+        var p = new Vector2(s.X, s.Y);
+        if (front && p.X >= margin && p.X <= width - margin && p.Y >= margin && p.Y <= height - margin) return (p, true);
+        var local = camera.Transform.InverseTransformPoint(target);
+        var dir = new Vector2(local.X, -local.Y);
+        if (dir.LengthSquared() < 1e-8f) dir = new Vector2(0, 1);
+        dir = Vector2.Normalize(dir);
+        float hx = width / 2f - margin, hy = height / 2f - margin;
+        float k = MathF.Min(hx / MathF.Max(1e-5f, MathF.Abs(dir.X)), hy / MathF.Max(1e-5f, MathF.Abs(dir.Y)));
+        return (centre + dir * k, false);
+    }
+
+    public override void Paint(IUiPainter painter, Rect pixels, float scale)
+    {
+        var cam = Camera.Main;
+        var player = PlayerLink.Current;
+        Vector3 viewer = player?.Transform.Position ?? cam?.Transform.Position ?? Vector3.Zero;
+        float yaw = cam?.Transform.EulerAngles.Y ?? 0f;
+
+        var c = pixels.Center;
+        float r = MathF.Min(pixels.Width, pixels.Height) / 2f;
+        painter.FillCircle(c, r, new Color(0.08f, 0.1f, 0.12f, 0.55f));
+        painter.StrokeCircle(c, r, 2f * scale, new Color(0.85f, 0.9f, 0.95f, 0.8f));
+        painter.FillTriangle(c + new Vector2(0, -6 * scale), c + new Vector2(-4 * scale, 4 * scale), c + new Vector2(4 * scale, 4 * scale), Color.White);
+        var markers = MapMarker.Live;
+        for (int i = 0; i < markers.Count; i++)
+        {
+            var m = markers[i];
+            if (!m.Visible) continue;
+            var p = c + MapPoint(viewer, yaw, m.Transform.Position, MapRange, r - 4f * scale);
+            painter.FillCircle(p, 3.5f * scale, m.Color);
+        }
+
+        if (!ShowIndicators || cam == null) return;
+        float w = Screen.Width, h = Screen.Height, margin = 40f * scale;
+        var list = ObjectiveIndicator.Live;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var o = list[i];
+            if (!o.Active) continue;
+            var (p, on) = IndicatorPoint(cam, o.Transform.Position + new Vector3(0, o.HeightOffset, 0), w, h, margin);
+            float s = 9f * scale;
+            if (on)
+            {
+                painter.FillTriangle(p + new Vector2(0, -s), p + new Vector2(-s * 0.7f, 0), p + new Vector2(s * 0.7f, 0), o.Color);
+                painter.FillTriangle(p + new Vector2(0, s), p + new Vector2(-s * 0.7f, 0), p + new Vector2(s * 0.7f, 0), o.Color);
+            }
+            else
+            {
+                var dir = Vector2.Normalize(p - new Vector2(w / 2f, h / 2f));
+                var side = new Vector2(-dir.Y, dir.X);
+                painter.FillTriangle(p + dir * s * 1.4f, p + side * s, p - side * s, o.Color);
+            }
+            if (o.Label.Length > 0 && on)
+            {
+                float dist = Vector3.Distance(viewer, o.Transform.Position);
+                string text = $"{o.Label} {dist:0} m";
+                var size = painter.MeasureText(text, 16f * scale);
+                painter.Text(text, p + new Vector2(-size.X / 2f, s + 2f), 16f * scale, o.Color);
+            }
+        }
+    }
+}
