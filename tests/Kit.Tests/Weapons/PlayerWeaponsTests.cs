@@ -227,4 +227,37 @@ public class PlayerWeaponsTests
         f.Host.Seconds(1f);
         Assert.Equal(12, pistol.LoadedAmmo);
     }
+
+    [Fact]
+    public void A_pickup_after_the_game_rule_gives_its_rounds_and_a_second_one_only_adds_reserve()
+    {
+        using var f = new KitFixture();
+        WeaponPickup.BeforeGrant.Add(p => { p.Ammo = 3; p.Loaded = 0; }); // the first-pickup rule of level 1
+        var go = new GameObject("pickup");
+        go.Transform.Position = new Vector3(0, 0.3f, 1);
+        var pickup = go.AddComponent(new WeaponPickup { WeaponNumber = 1, Ammo = 60 });
+        f.Host.Frames(1);
+        Assert.True(pickup.PickUp());
+        var smg = f.Weapons.GunOf(1)!;
+        Assert.True(f.Weapons.IsCarried(smg.Position));
+        Assert.Equal((3, 0), (smg.Ammo, smg.LoadedAmmo));
+        f.Host.Seconds(0.6f);
+        Assert.Equal(smg.Position, f.Weapons.CurrentPosition);
+        WeaponPickup.BeforeGrant.Clear();
+        var second = new GameObject("pickup2").AddComponent(new WeaponPickup { WeaponNumber = 1, Ammo = 60 });
+        f.Host.Frames(1);
+        Assert.True(second.PickUp());
+        Assert.Equal((63, 0), (smg.Ammo, smg.LoadedAmmo));
+    }
+
+    [Fact]
+    public void Nearby_characters_see_the_player_mid_melee()
+    {
+        using var f = new KitFixture();
+        f.Draw(2);
+        var seen = PlayerLink.Current!;
+        Assert.False(seen.IsMeleeSwinging);
+        f.Press(i => i.MeleePress = true);
+        Assert.True(seen.IsMeleeSwinging);
+    }
 }

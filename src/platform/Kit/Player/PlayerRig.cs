@@ -38,6 +38,8 @@ public sealed class PlayerRig
         var weapons = root.AddComponent(new PlayerWeapons { Player = player, Walker = walker, Look = look, Camera = cam });
         weapons.CreateStandardSet(viewRoot.Transform);
         if (mover.Capsule != null) weapons.PlayerColliders.Add(mover.Capsule);
+        // How NPCs see the player, including whether it is mid-melee for backstabs.
+        root.AddComponent(new FpsPlayerCombatant { MeleeSwinging = () => weapons.Current?.IsMidMelee ?? false });
         return new PlayerRig { Root = root, Player = player, Walker = walker, Look = look, Weapons = weapons, Camera = cam, CameraPivot = pivot.Transform, Mover = mover };
     }
 }

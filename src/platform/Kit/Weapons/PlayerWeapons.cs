@@ -127,6 +127,34 @@ public sealed class PlayerWeapons : Component, IStartingWeapon
 
     internal void ShowHitMarker() => hitMarker = 0.18f;
 
+    // The live holder takes weapons lying in the world.
+    protected override void OnEnable() => WeaponPickup.Grant = Grant;
+
+    protected override void OnDisable()
+    {
+        if (WeaponPickup.Grant == Grant) WeaponPickup.Grant = null;
+    }
+
+    /// <summary>
+    /// Takes a pickup: a new weapon is carried with the pickup's reserve and loaded rounds (a full magazine for -1)
+    /// and drawn; a weapon already carried only gains the reserve.
+    /// </summary>
+    public bool Grant(WeaponPickup pickup)
+    {
+        var gun = GunOf(pickup.WeaponNumber);
+        if (gun == null || Player is { IsDead: true }) return false;
+        if (carried[gun.Position])
+        {
+            gun.Ammo += Math.Max(0, pickup.Ammo);
+            return true;
+        }
+        MarkCarried(gun.Position);
+        gun.Ammo = Math.Max(0, pickup.Ammo);
+        gun.LoadedAmmo = pickup.Loaded < 0 ? gun.Info.Magazine : Math.Min(pickup.Loaded, gun.Info.Magazine);
+        SelectWeapon(gun.Position);
+        return true;
+    }
+
     protected override void Start()
     {
         foreach (var w in allWeapons) w.ApplyUpgrade();
