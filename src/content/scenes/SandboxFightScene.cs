@@ -29,15 +29,10 @@ public sealed class SandboxFightScene : ISceneBuilder
     public void Build()
     {
         var level = LevelBuilder.Build(LevelLoader.LoadBuiltIn("sandbox"));
-        var nav = NavGrid.FromMap(level.Grid);
-        new GameObject("Navigation").AddComponent(new NavSurface { Grid = nav });
 
         var sun = new GameObject("Sun");
         sun.Transform.LocalEulerAngles = new Vector3(55, 35, 0);
         sun.AddComponent<Light>();
-
-        var registry = new GameObject("npcReg").AddComponent<NpcRegistry>();
-        var gsh = new GameObject("GameplayController").AddComponent(new Gameplay_Script_Handler { selectedLevel_Prefs = 7, remainingEnemies = perSquad * 2, npcReg = registry });
 
         var player = new GameObject("Player") { Tag = "Player", Layer = KitLayers.Player };
         player.Transform.Position = level.PlayerSpawn.Position;
@@ -46,39 +41,8 @@ public sealed class SandboxFightScene : ISceneBuilder
         player.AddComponent(new FpsPlayerCombatant());
         fps.Invulnerable = true;
 
-        var squadA = new GameObject("Squad A");
-        var squadB = new GameObject("Squad B");
-        var friends = new GameObject("Allies");
-        var route = new GameObject("route_range").AddComponent(new NpcRoute { PingPong = true, Wait = 2f });
-        route.AddPoint(level.Waypoints["range_left"].Position).AddPoint(level.Waypoints["range_right"].Position);
-
+        var (registry, gsh) = AddFight(level, perSquad, allies);
         var g = level.Grid;
-        Vector3 north = g.CellCenter(13, 13), west = g.CellCenter(3, 9), south = level.PlayerSpawn.Position;
-        var kinds = new[] { NpcKind.Officer, NpcKind.Soldier, NpcKind.Soldier, NpcKind.Soldier, NpcKind.Soldier };
-        for (int i = 0; i < perSquad; i++)
-        {
-            var a = Place(nav, registry, NpcTemplates.Build(kinds[i % kinds.Length], "Enemy A" + i, i % 3 == 0 ? 1 : 2, squadA.Transform), north, i, 180f);
-            a.SetRoute(route);
-            var b = Place(nav, registry, NpcTemplates.Build(i == 0 ? NpcKind.Captain : NpcKind.Soldier, (i == 0 ? "Captain B" : "Enemy B") + i, i % 2 == 0 ? 2 : 4, squadB.Transform), west, i, 90f);
-            b.HuntPlayer = true;
-            if (i == 0) b.GameObject.AddComponent(new ObjectiveIndicator { Label = "Captain" });
-        }
-        for (int i = 0; i < allies; i++)
-        {
-            var ally = Place(nav, registry, NpcTemplates.Build(NpcKind.Ally, "Allies " + i, 2, friends.Transform), south + new Vector3(2, 0, 2), i, 0f);
-            ally.FollowPlayer = true;
-        }
-        Place(nav, null, NpcTemplates.Build(NpcKind.Prisoner, "Prisoner", 0), g.CellCenter(22, 8), 0, 200f);
-
-        var barrels = new GameObject("Barrels");
-        foreach (var (x, z, tank) in new[] { (10, 11, false), (11, 11, false), (17, 12, true), (6, 8, false), (19, 5, false), (14, 6, false) })
-        {
-            if (!nav.TryNearestWalkable(g.CellCenter(x, z), out int cx, out int cz, 2)) continue;
-            var p = nav.CellToWorld(cx, cz) + new Vector3(0.4f, 0, -0.3f);
-            var e = NpcTemplates.Explosive(tank ? ExplosiveKind.FuelTank : ExplosiveKind.Barrel, p, barrels.Transform);
-            nav.AddObstacle(p, tank ? new Vector3(1.3f, 1, 2.4f) : new Vector3(0.6f, 1, 0.6f));
-            e.OnDetonated.Add(() => Log.Info("barrel exploded"));
-        }
 
         var cam = new GameObject("Main Camera") { Tag = "MainCamera" };
         var centre = new Vector3(g.Width * g.TileSize * 0.5f, 0, g.Depth * g.TileSize * 0.5f) + g.Origin;
@@ -105,6 +69,60 @@ public sealed class SandboxFightScene : ISceneBuilder
         var map = new GameObject("map", canvas.Transform);
         map.AddComponent<RectTransform>().Place(new Vector2(0.9f, 0.16f), Vector2.Zero, new Vector2(150, 150));
         map.AddComponent(new MarkerHud { MapRange = 35f });
+    }
+
+    /// <summary>
+    /// Adds the fight to a built sandbox yard: the navigation grid, a kill-report controller, two enemy squads
+    /// (one on patrol, one hunting the player), allies beside the player, a prisoner and barrels. With
+    /// clearRange the patrol keeps to the yard's east side, off the target range and its lines of fire.
+    /// </summary>
+    public static (NpcRegistry registry, Gameplay_Script_Handler controller) AddFight(LevelInstance level, int squadSize, int allies, bool clearRange = false)
+    {
+        int perSquad = squadSize;
+        var nav = NavGrid.FromMap(level.Grid);
+        new GameObject("Navigation").AddComponent(new NavSurface { Grid = nav });
+        var registry = new GameObject("npcReg").AddComponent<NpcRegistry>();
+        var gsh = new GameObject("GameplayController").AddComponent(new Gameplay_Script_Handler { selectedLevel_Prefs = 7, remainingEnemies = perSquad * 2, npcReg = registry });
+
+        var squadA = new GameObject("Squad A");
+        var squadB = new GameObject("Squad B");
+        var friends = new GameObject("Allies");
+        var g = level.Grid;
+        var route = new GameObject("route_patrol").AddComponent(new NpcRoute { PingPong = true, Wait = 2f });
+        if (clearRange) route.AddPoint(g.CellCenter(22, 12)).AddPoint(g.CellCenter(23, 4));
+        else route.AddPoint(level.Waypoints["range_left"].Position).AddPoint(level.Waypoints["range_right"].Position);
+
+        Vector3 north = clearRange ? g.CellCenter(22, 11) : g.CellCenter(13, 13), west = g.CellCenter(3, 9), south = level.PlayerSpawn.Position;
+        var kinds = new[] { NpcKind.Officer, NpcKind.Soldier, NpcKind.Soldier, NpcKind.Soldier, NpcKind.Soldier };
+        for (int i = 0; i < perSquad; i++)
+        {
+            var a = Place(nav, registry, NpcTemplates.Build(kinds[i % kinds.Length], "Enemy A" + i, i % 3 == 0 ? 1 : 2, squadA.Transform), north, i, 180f);
+            a.SetRoute(route);
+            var b = Place(nav, registry, NpcTemplates.Build(i == 0 ? NpcKind.Captain : NpcKind.Soldier, (i == 0 ? "Captain B" : "Enemy B") + i, i % 2 == 0 ? 2 : 4, squadB.Transform), west, i, 90f);
+            b.HuntPlayer = true;
+            if (i == 0) b.GameObject.AddComponent(new ObjectiveIndicator { Label = "Captain" });
+        }
+        for (int i = 0; i < allies; i++)
+        {
+            var ally = Place(nav, registry, NpcTemplates.Build(NpcKind.Ally, "Allies " + i, 2, friends.Transform), south + new Vector3(2, 0, 2), i, 0f);
+            ally.FollowPlayer = true;
+        }
+        Place(nav, null, NpcTemplates.Build(NpcKind.Prisoner, "Prisoner", 0), g.CellCenter(22, 8), 0, 200f);
+
+        var barrels = new GameObject("Barrels");
+        var spots = clearRange
+            ? new[] { (4, 6, false), (5, 6, false), (2, 12, true), (6, 10, false), (21, 6, false), (22, 2, false) }
+            : new[] { (10, 11, false), (11, 11, false), (17, 12, true), (6, 8, false), (19, 5, false), (14, 6, false) };
+        foreach (var (x, z, tank) in spots)
+        {
+            if (!nav.TryNearestWalkable(g.CellCenter(x, z), out int cx, out int cz, 2)) continue;
+            var p = nav.CellToWorld(cx, cz) + new Vector3(0.4f, 0, -0.3f);
+            var e = NpcTemplates.Explosive(tank ? ExplosiveKind.FuelTank : ExplosiveKind.Barrel, p, barrels.Transform);
+            nav.AddObstacle(p, tank ? new Vector3(1.3f, 1, 2.4f) : new Vector3(0.6f, 1, 0.6f));
+            e.OnDetonated.Add(() => Log.Info("barrel exploded"));
+        }
+
+        return (registry, gsh);
     }
 
     private static NpcController Place(NavGrid nav, NpcRegistry? registry, GameObject npc, Vector3 around, int index, float yaw)

@@ -4,22 +4,26 @@ using Frostline.Engine;
 namespace Frostline.Kit;
 
 /// <summary>
-/// Presents the kit's player (controller and walker on this object) to NPCs and registers it in
-/// <see cref="PlayerLink"/> while enabled. The weapons tell it about melee swings through <see cref="MeleeSwinging"/>.
+/// Presents the kit's player (controller, walker and weapons on this object) to NPCs and registers it in
+/// <see cref="PlayerLink"/> while enabled. Its shots are reported as gunfire NPCs can hear.
 /// </summary>
 public sealed class FpsPlayerCombatant : Component, IPlayerCombatant
 {
     private FpsPlayer? player;
     private FpsWalker? walker;
     private CharacterMover? mover;
+    private PlayerWeapons? weapons;
 
-    /// <summary>True while the current weapon is mid-melee; wired by the weapon holder.</summary>
+    /// <summary>True while the current weapon is mid-melee; the weapon holder's current weapon when not wired.</summary>
     public Func<bool>? MeleeSwinging { get; set; }
+
+    /// <summary>How far the player's shots carry to NPC ears, in metres.</summary>
+    public float ShotLoudness { get; set; } = 45f;
 
     public float HitPoints => player != null && !player.IsDead ? player.HitPoints : 0f;
     public Vector3 EyePosition => Transform.Position + new Vector3(0, walker?.EyeHeight ?? 1.65f, 0);
     public Vector3 Velocity => walker?.Velocity ?? Vector3.Zero;
-    public bool IsMeleeSwinging => MeleeSwinging?.Invoke() ?? false;
+    public bool IsMeleeSwinging => MeleeSwinging?.Invoke() ?? weapons?.Current?.IsMidMelee ?? false;
     public GameObject? WalkerObject => walker?.GameObject;
     public Collider? WalkerCapsule => mover?.Capsule;
     public float CapsuleHeight => mover?.Height ?? 1.8f;
@@ -29,7 +33,13 @@ public sealed class FpsPlayerCombatant : Component, IPlayerCombatant
         player = GetComponent<FpsPlayer>();
         walker = GetComponent<FpsWalker>();
         mover = GetComponent<CharacterMover>();
+        weapons = GetComponent<PlayerWeapons>();
+        weapons?.ShotFired.Add(OnShot);
     }
+
+    private void OnShot(PlayerWeapon weapon) => NpcHearing.Report(EyePosition, ShotLoudness, Transform, true);
+
+    protected override void OnDestroy() => weapons?.ShotFired.Remove(OnShot);
 
     protected override void OnEnable() => PlayerLink.Current = this;
 

@@ -1,0 +1,33 @@
+using Frostline.Engine;
+using Frostline.Game;
+using Frostline.Kit;
+using Xunit;
+
+namespace Frostline.Content.Tests.Levels;
+
+public class SandboxFightTests
+{
+    [Fact]
+    public void SandboxHasTwoSquadsAlliesAndBarrels()
+    {
+        using var host = new GameHost(SceneTable.Register);
+        host.Load("sandbox").Seconds(1f);
+        var npcs = GameObject.FindObjectsOfType<NpcController>();
+        Assert.Equal(8, npcs.Count(n => !n.IsAlly));
+        Assert.Equal(3, npcs.Count(n => n.IsAlly && !n.Passive));
+        Assert.True(ExplosiveObject.Live.Count >= 4);
+        Assert.Same(host.FindComponent<FpsPlayerCombatant>(), PlayerLink.Current);
+    }
+
+    [Fact]
+    public void TheFightPlaysOutAndKillsAreReported()
+    {
+        using var host = new GameHost(SceneTable.Register);
+        host.Load("sandbox-fight").Seconds(25f);
+        var gsh = Gameplay_Script_Handler.gsh!;
+        Assert.Contains("callEnemyDeath_Handler", gsh.reports);
+        // Allies are never counted in campaign levels, whoever falls.
+        Assert.Equal(gsh.reports.Count(r => r == "callEnemyDeath_Handler"), 10 - GameObject.FindObjectsOfType<NpcController>().Count(n => !n.IsAlly && n.Enabled));
+        Assert.False(Log.HistoryContains("failed"));
+    }
+}
