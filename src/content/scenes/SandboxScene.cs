@@ -57,7 +57,6 @@ public sealed class SandboxScene : ISceneBuilder
         help.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(940, 44));
         help.AddComponent(new Text { Content = Help, FontSize = 13, Color = new Color(1, 1, 1, 0.8f), Shadow = new Color(0, 0, 0, 0.7f) });
 
-        rig.Root.AddComponent(new FpsPlayerCombatant());
         SandboxFightScene.AddFight(level, squadSize: 4, allies: 3, clearRange: true);
 
         var director = new GameObject("Sandbox");
