@@ -47,7 +47,7 @@ public sealed class FightWatcher : Component
             }
         EnemiesLeft = enemies;
         AlliesLeft = allies;
-        if (Status != null) Status.Content = $"enemies {enemies}  allies {allies}  kills reported {Controller?.reports.Count ?? 0}";
+        if (Status != null) Status.Content = GameTexts.Format("enemies {0}  allies {1}  kills reported {2}", enemies, allies, Controller?.reports.Count ?? 0);
     }
 
     /// <summary>Script helper: a player's rifle shot through the named NPC's chest that kills it.</summary>

@@ -23,6 +23,7 @@ public sealed class HubScene : ISceneBuilder
         var title = new GameObject("title", canvas.Transform);
         title.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.12f), Vector2.Zero, new Vector2(800, 60));
         title.AddComponent(new Text { Content = "Scene hub", FontSize = 40 });
+        title.AddComponent(new LangaugeLocalize { WY_key = "Scene hub" });
 
         for (int i = 0; i < Targets.Length; i++)
         {
@@ -35,6 +36,7 @@ public sealed class HubScene : ISceneBuilder
             var t = new GameObject("label", b.Transform);
             t.AddComponent<RectTransform>().Stretch();
             t.AddComponent(new Text { Content = label, FontSize = 28 });
+            t.AddComponent(new LangaugeLocalize { WY_key = label });
         }
     }
 }

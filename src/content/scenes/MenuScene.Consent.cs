@@ -48,9 +48,7 @@ public sealed partial class MenuScene
         script.bg = bgObj.AddComponent(new Image());
         UiKit.Icon(bgObj.Transform, "shield", IconKind.Shield, TopCenter, new Vector2(0, 58), 56, UiStyle.TextColor).Rt().Pivot = new Vector2(0.5f, 0.5f);
         UiKit.Label(bgObj.Transform, "title", "YOUR PRIVACY", 30, TopCenter, new Vector2(0, 96), new Vector2(520, 44), color: UiStyle.TextColor);
-        UiKit.Label(bgObj.Transform, "message",
-            "We show adverts to keep this game free. With your consent our advertising partners may use data about this device to choose adverts that suit you. " +
-            "Press OK to agree, or read our privacy policy first.", 20, TopCenter, new Vector2(0, 146), new Vector2(540, 130), color: UiStyle.TextColor);
+        UiKit.Label(bgObj.Transform, "message", GameTexts.Consent, 20, TopCenter, new Vector2(0, 146), new Vector2(540, 130), color: UiStyle.TextColor);
 
         var ok = UiKit.Node(bgObj.Transform, "okButton", BottomCenter, new Vector2(130, -30), ConsentButtonSize);
         script.okButton = ok.AddComponent(new Image());

@@ -55,7 +55,7 @@ public sealed partial class MenuScene
 
         UiKit.Button(storeScreen.Transform, "videoForCoinsButton", "Video for Coins", BottomCenter, new Vector2(0, -40), new Vector2(340, 62), IconKind.Video,
             ButtonStyle.Primary, localise: true, onClick: handler.rewardsAdCalled);
-        UiKit.Label(storeScreen.Transform, "videoNote", "+" + MyStoreHandler.StoreVideoCoins.ToString(CultureInfo.InvariantCulture) + " COINS FOR A WATCHED VIDEO", 17,
+        UiKit.Label(storeScreen.Transform, "videoNote", GameTexts.Format("+{0} COINS FOR A WATCHED VIDEO", MyStoreHandler.StoreVideoCoins), 17,
             BottomCenter, new Vector2(0, -108), new Vector2(400, 24), color: UiStyle.TextMuted);
         storeScreen.AddComponent(handler);
         storeScreen.SetActive(false);

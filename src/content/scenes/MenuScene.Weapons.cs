@@ -84,7 +84,7 @@ public sealed partial class MenuScene
         count.Rt().Pivot = new Vector2(1f, 0.5f);
         UiKit.Icon(nade.Transform, "icon", IconKind.Grenade, new Vector2(0f, 0.5f), new Vector2(22, 0), 32).Rt().Pivot = new Vector2(0f, 0.5f);
         int grenadePrice = MyStoreHandler.myStoreInstance?.returnCostOfProduct(WeaponSelection_Handler.GrenadeProduct) ?? 0;
-        UiKit.Label(nade.Transform, "label", "BUY GRENADE  " + grenadePrice.ToString(CultureInfo.InvariantCulture), 20, new Vector2(0f, 0.5f), new Vector2(66, 0),
+        UiKit.Label(nade.Transform, "label", GameTexts.Format("BUY GRENADE  {0}", grenadePrice), 20, new Vector2(0f, 0.5f), new Vector2(66, 0),
             new Vector2(190, 40), TextAnchor.MiddleLeft).Rt().Pivot = new Vector2(0f, 0.5f);
         handler.buyGrandeButton = nade;
 
@@ -96,14 +96,17 @@ public sealed partial class MenuScene
     private static GameObject StatsPanel(Transform parent, WeaponInfo w)
     {
         var panel = UiKit.Panel(parent, "stats " + w.Number.ToString(CultureInfo.InvariantCulture), Center, Vector2.Zero, new Vector2(336, 300), header: 58f);
-        UiKit.Label(panel.Transform, "name", w.Name.ToUpperInvariant(), 26, TopCenter, new Vector2(0, 29), new Vector2(300, 44), color: UiStyle.Accent).Rt().Pivot = new Vector2(0.5f, 0.5f);
+        // Shown in capitals, looked up by the name the kit and the HUD use.
+        var name = UiKit.Label(panel.Transform, "name", w.Name.ToUpperInvariant(), 26, TopCenter, new Vector2(0, 29), new Vector2(300, 44), color: UiStyle.Accent, localise: false);
+        name.Rt().Pivot = new Vector2(0.5f, 0.5f);
+        name.GameObject.AddComponent(new LangaugeLocalize { WY_key = w.Name });
         int damage = w.Damage * w.Pellets;
         var rows = new (string label, string value, float amount)[]
         {
             ("DAMAGE", damage.ToString(CultureInfo.InvariantCulture), damage / 120f),
-            ("FIRE RATE", w.FireRate.ToString("0.#", CultureInfo.InvariantCulture) + "/s", w.FireRate / 12f),
+            ("FIRE RATE", GameTexts.Format("{0}/s", w.FireRate.ToString("0.#", CultureInfo.InvariantCulture)), w.FireRate / 12f),
             ("MAGAZINE", w.Magazine.ToString(CultureInfo.InvariantCulture), w.Magazine / 100f),
-            ("RANGE", w.Range.ToString("0", CultureInfo.InvariantCulture) + " m", w.Range / 400f),
+            ("RANGE", GameTexts.Format("{0} m", w.Range.ToString("0", CultureInfo.InvariantCulture)), w.Range / 400f),
         };
         for (int i = 0; i < rows.Length; i++)
         {

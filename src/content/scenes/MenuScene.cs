@@ -54,7 +54,7 @@ public sealed partial class MenuScene : ISceneBuilder
 
         msh = new Menus_Script_Handler
         {
-            aboutUs_text = AboutText,
+            aboutUs_text = L(GameTexts.About),
             fb_Link = links.Facebook, youTube_Link = links.YouTube, twitterLink = links.Twitter, gPlus_Link = links.GooglePlus,
             privacyLinks = links.PrivacyLinks,
             currentPrivacyLink = links.DefaultPrivacyLink,
@@ -95,10 +95,6 @@ public sealed partial class MenuScene : ISceneBuilder
     }
 
     private static string L(string key) => LocalizationText.GetLocalizeTextByKey(key, key);
-
-    private const string AboutText =
-        "FROSTLINE\n\nA winter front, a handful of soldiers and no way back. Fight through 25 campaign levels, six story " +
-        "missions and endless survival waves.\n\nMade by a small independent team. Thank you for playing, soldier.";
 
     // ---- main menu ----
 

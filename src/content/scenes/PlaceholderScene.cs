@@ -31,6 +31,7 @@ public sealed class PlaceholderScene : ISceneBuilder
         var label = new GameObject("title", canvas.Transform);
         label.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(900, 80));
         label.AddComponent(new Text { Content = title, FontSize = 44 });
+        label.AddComponent(new LangaugeLocalize { WY_key = title });
 
         var back = new GameObject("backButton", canvas.Transform);
         back.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.7f), Vector2.Zero, new Vector2(260, 70));
@@ -39,6 +40,7 @@ public sealed class PlaceholderScene : ISceneBuilder
         back.AddComponent<Button>().OnClick.Add(ui.LoadHUB);
         var backLabel = new GameObject("label", back.Transform);
         backLabel.AddComponent<RectTransform>().Stretch();
-        backLabel.AddComponent(new Text { Content = "Back", FontSize = 28 });
+        backLabel.AddComponent(new Text { Content = "BACK", FontSize = 28 });
+        backLabel.AddComponent(new LangaugeLocalize { WY_key = "BACK" });
     }
 }

@@ -20,7 +20,8 @@ public sealed class TextsScene : ISceneBuilder
         var canvas = new GameObject("Canvas");
         canvas.AddComponent<Canvas>();
 
-        var keys = LocalizationText.dictionary1.Keys.ToList();
+        // The game's own rows only; our screens' texts are seen on the screens themselves.
+        var keys = LocalizationText.dictionary1.Keys.Where(k => !GameTexts.IsOurKey(k)).ToList();
         var levels = keys.Where(k => k.StartsWith("Level ", StringComparison.Ordinal)).ToList();
         string[] missions = { "Bomb Planting", "Ammo-Depot", "Secret Document", "Destroy Tanks", "Enemy Waves", "Danger Zone" };
         var rest = keys.Except(levels).Except(missions).ToList();

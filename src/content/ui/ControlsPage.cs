@@ -1,4 +1,5 @@
 using Frostline.Engine;
+using Frostline.Game;
 using Frostline.Packages;
 
 namespace Frostline.Content;
@@ -23,7 +24,7 @@ public sealed class ControlsPage : Component
         InputBindings.LoadFromSettings();
         Capturing = null;
         Refresh();
-        SetStatus("Select an input, then press the new key. Esc cancels.");
+        SetStatus(L("Select an input, then press the new key. Esc cancels."));
     }
 
     public void Refresh()
@@ -48,7 +49,7 @@ public sealed class ControlsPage : Component
         if (!CanRebind(name)) return;
         Capturing = name;
         armedFrame = Time.FrameCount;
-        SetStatus("Press a key for \"" + name + "\" (Esc cancels)");
+        SetStatus(GameTexts.Format("Press a key for \"{0}\" (Esc cancels)", L(name)));
     }
 
     /// <summary>The back key on this page: cancels a capture first; true when it did.</summary>
@@ -56,7 +57,7 @@ public sealed class ControlsPage : Component
     {
         if (Capturing == null) return false;
         Capturing = null;
-        SetStatus("Rebinding cancelled.");
+        SetStatus(L("Rebinding cancelled."));
         return true;
     }
 
@@ -82,7 +83,7 @@ public sealed class ControlsPage : Component
         InputBindings.Save(name);
         Capturing = null;
         var other = UsedBy(key, name);
-        SetStatus(other == null ? "\"" + name + "\" is now " + key + "." : "Warning: " + key + " is also used by \"" + other + "\".");
+        SetStatus(other == null ? GameTexts.Format("\"{0}\" is now {1}.", L(name), key) : GameTexts.Format("Warning: {0} is also used by \"{1}\".", key, L(other)));
         Refresh();
     }
 
@@ -102,9 +103,11 @@ public sealed class ControlsPage : Component
     {
         foreach (var name in InputBindings.Names.ToArray()) InputBindings.ResetToDefault(name);
         Capturing = null;
-        SetStatus("All controls are back to their defaults.");
+        SetStatus(L("All controls are back to their defaults."));
         Refresh();
     }
+
+    private static string L(string key) => LocalizationText.GetLocalizeTextByKey(key, key);
 
     private void SetStatus(string text)
     {
@@ -121,12 +124,12 @@ public sealed class ControlsPage : Component
             {
                 InputBindingKind.Key => b.Key.ToString(),
                 InputBindingKind.KeyAxis => b.Key + " / " + b.NegativeKey,
-                InputBindingKind.MouseButton => "Mouse " + (b.MouseButton + 1),
-                InputBindingKind.MouseX => "Mouse move X",
-                InputBindingKind.MouseY => "Mouse move Y",
-                InputBindingKind.Wheel => "Mouse wheel",
-                InputBindingKind.PadButton => "Pad " + b.PadButton,
-                _ => "Pad " + b.PadAxis,
+                InputBindingKind.MouseButton => GameTexts.Format("Mouse {0}", b.MouseButton + 1),
+                InputBindingKind.MouseX => L("Mouse move X"),
+                InputBindingKind.MouseY => L("Mouse move Y"),
+                InputBindingKind.Wheel => L("Mouse wheel"),
+                InputBindingKind.PadButton => GameTexts.Format("Pad {0}", b.PadButton),
+                _ => GameTexts.Format("Pad {0}", b.PadAxis),
             });
         }
         return string.Join(",  ", parts);

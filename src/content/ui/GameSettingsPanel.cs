@@ -1,4 +1,5 @@
 using Frostline.Engine;
+using Frostline.Game;
 using Frostline.Kit;
 
 namespace Frostline.Content;
@@ -52,14 +53,21 @@ public sealed class GameSettingsPanel : Component
     public void ToggleFullScreen()
     {
         Screen.ToggleFullScreen();
-        if (fullScreenValue != null) fullScreenValue.Content = Screen.FullScreen ? "WINDOW" : "FULL SCREEN";
+        ShowFullScreen();
+    }
+
+    private static string L(string key) => LocalizationText.GetLocalizeTextByKey(key, key);
+
+    private void ShowFullScreen()
+    {
+        if (fullScreenValue != null) fullScreenValue.Content = L(Screen.FullScreen ? "WINDOW" : "FULL SCREEN");
     }
 
     private void ShowValues()
     {
         if (sensitivityValue != null) sensitivityValue.Content = Sensitivity.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture);
         if (fieldOfViewValue != null) fieldOfViewValue.Content = FieldOfView.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + "°";
-        if (invertYValue != null) invertYValue.Content = InvertY ? "INVERT Y: ON" : "INVERT Y: OFF";
-        if (fullScreenValue != null) fullScreenValue.Content = Screen.FullScreen ? "WINDOW" : "FULL SCREEN";
+        if (invertYValue != null) invertYValue.Content = L(InvertY ? "INVERT Y: ON" : "INVERT Y: OFF");
+        ShowFullScreen();
     }
 }

@@ -7,6 +7,7 @@ namespace Frostline.Content;
 /// <summary>
 /// Builders of the house-style widgets. Every builder creates one object under a parent, names it, places it in
 /// the 960 x 640 layout (anchor 0 to 1 of the parent, offset and size in canvas units) and returns its main part.
+/// Texts are looked up in the localisation table by their English text unless a builder is told not to.
 /// </summary>
 public static class UiKit
 {
@@ -48,7 +49,7 @@ public static class UiKit
     }
 
     public static Text Label(Transform parent, string name, string text, float fontSize, Vector2 anchor, Vector2 pos, Vector2 size,
-        TextAnchor align = TextAnchor.MiddleCenter, Color? color = null, bool localise = false)
+        TextAnchor align = TextAnchor.MiddleCenter, Color? color = null, bool localise = true)
     {
         var go = Node(parent, name, anchor, pos, size);
         var t = go.AddComponent(new Text
@@ -56,13 +57,13 @@ public static class UiKit
             Content = text, FontSize = fontSize, Alignment = align, Color = color ?? UiStyle.TextColor, BestFit = true,
             Shadow = UiStyle.Shadow,
         });
-        if (localise) go.AddComponent(new LangaugeLocalize { WY_key = text });
+        if (localise && text.Length > 0) go.AddComponent(new LangaugeLocalize { WY_key = text });
         return t;
     }
 
     /// <summary>A text filling its parent.</summary>
     public static Text FillLabel(Transform parent, string name, string text, float fontSize, TextAnchor align = TextAnchor.MiddleCenter,
-        Color? color = null, bool localise = false, float inset = 0f)
+        Color? color = null, bool localise = true, float inset = 0f)
     {
         var go = new GameObject(name, parent);
         go.AddComponent<RectTransform>().Stretch(inset, 0, inset, 0);
@@ -71,7 +72,7 @@ public static class UiKit
             Content = text, FontSize = fontSize, Alignment = align, Color = color ?? UiStyle.TextColor, BestFit = true,
             Shadow = UiStyle.Shadow,
         });
-        if (localise) go.AddComponent(new LangaugeLocalize { WY_key = text });
+        if (localise && text.Length > 0) go.AddComponent(new LangaugeLocalize { WY_key = text });
         return t;
     }
 
@@ -83,7 +84,7 @@ public static class UiKit
 
     /// <summary>A button with a label and an optional icon on its left; clicks run the given actions in order.</summary>
     public static Button Button(Transform parent, string name, string label, Vector2 anchor, Vector2 pos, Vector2 size,
-        IconKind icon = IconKind.None, ButtonStyle style = ButtonStyle.Normal, bool localise = false, float fontSize = UiStyle.BodySize,
+        IconKind icon = IconKind.None, ButtonStyle style = ButtonStyle.Normal, bool localise = true, float fontSize = UiStyle.BodySize,
         params Action[] onClick)
     {
         var go = Node(parent, name, anchor, pos, size);
@@ -149,7 +150,7 @@ public static class UiKit
     /// A modal dialog: a dimmed full-screen layer named <paramref name="name"/> with a framed panel and a title.
     /// Returns the layer; the panel is its child "panel".
     /// </summary>
-    public static GameObject Dialog(Transform parent, string name, string title, Vector2 size, out Transform panel, bool localiseTitle = false)
+    public static GameObject Dialog(Transform parent, string name, string title, Vector2 size, out Transform panel, bool localiseTitle = true)
     {
         var layer = Screen(parent, name);
         var p = Panel(layer.Transform, "panel", new Vector2(0.5f, 0.5f), Vector2.Zero, size, header: 64f);

@@ -30,15 +30,20 @@ public static class LocalizationText
     public static void PutValueInDictionary(GameLanguage language)
     {
         Log.Debug("dictionary.add");
+        TextLookup.Localize = key => GetLocalizeTextByKey(key, key);
         if (dictionary1.Count > 0) return;
-        var rows = language switch
-        {
-            GameLanguage.Language_EN => EnglishRows(),
-            GameLanguage.Language_ZH => ChineseRows(),
-            _ => Array.Empty<(string, string)>(),
-        };
-        foreach (var (key, text) in rows) dictionary1[key] = text;
+        foreach (var (key, text) in DefinedRows(language)) dictionary1[key] = text;
+        // Our own screens' texts follow; a row the game defines always keeps its text.
+        foreach (var (key, text) in GameTexts.Rows(language)) dictionary1.TryAdd(key, text);
     }
+
+    /// <summary>The game's own rows of a language, in the order they are added.</summary>
+    public static IReadOnlyList<(string key, string text)> DefinedRows(GameLanguage language) => language switch
+    {
+        GameLanguage.Language_EN => EnglishRows(),
+        GameLanguage.Language_ZH => ChineseRows(),
+        _ => Array.Empty<(string, string)>(),
+    };
 
     public static string GetLocalizeTextByKey(string? key, string defValue)
     {

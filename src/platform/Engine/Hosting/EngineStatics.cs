@@ -26,6 +26,7 @@ public static class EngineStatics
         AudioListener.ClearAll();
         LaunchOptions.Reset();
         GameRandom.Reseed(1);
+        TextLookup.Localize = null;
         Action[] list;
         lock (resetters) list = resetters.ToArray();
         foreach (var r in list) r();

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Frostline.Engine;
 
 namespace Frostline.Kit;
@@ -14,12 +15,14 @@ public sealed class AmmoReadout : Component
         var t = Target ?? GetComponent<Text>();
         var w = Weapons;
         if (t == null || w == null) return;
-        string L(string s) => Localize?.Invoke(s) ?? s;
-        string hp = w.Player != null ? $"HP {MathF.Ceiling(w.Player.HitPoints)}/{w.Player.MaxHitPoints}" : "";
+        string L(string s) => Localize?.Invoke(s) ?? TextLookup.Get(s);
+        string hp = w.Player != null
+            ? string.Format(CultureInfo.InvariantCulture, L("HP {0}/{1}"), MathF.Ceiling(w.Player.HitPoints), w.Player.MaxHitPoints)
+            : "";
         string nades = w.Grenades is { } g ? $"   G {g.Ammo}" : "";
         t.Content = w.Current switch
         {
-            Gun gun => $"{L(gun.Info.Name)} [{gun.Mode}]   {gun.LoadedAmmo} / {gun.Ammo}{(gun.IsReloading ? "  ..." : "")}{nades}   {hp}",
+            Gun gun => $"{L(gun.Info.Name)} [{L(gun.Mode.ToString())}]   {gun.LoadedAmmo} / {gun.Ammo}{(gun.IsReloading ? "  ..." : "")}{nades}   {hp}",
             PlayerWeapon other => $"{L(other.DisplayName)}{nades}   {hp}",
             _ => $"{nades.Trim()}   {hp}",
         };

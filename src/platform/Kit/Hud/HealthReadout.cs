@@ -18,6 +18,6 @@ public sealed class HealthReadout : Component
     public void Refresh()
     {
         var t = Target ?? GetComponent<Text>();
-        if (t != null) t.Content = Format(Prefs.GetInt(KitSettingsKeys.HealthState, 1), Localize);
+        if (t != null) t.Content = Format(Prefs.GetInt(KitSettingsKeys.HealthState, 1), Localize ?? TextLookup.Localize);
     }
 }

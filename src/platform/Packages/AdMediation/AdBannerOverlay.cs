@@ -25,7 +25,8 @@ internal sealed class AdBannerOverlay : IOverlay
         painter.FillRect(r, new Color(0.08f, 0.09f, 0.11f, 0.92f));
         painter.Line(new Vector2(r.X, r.Y), new Vector2(r.X + r.Width, r.Y), 2f, new Color(0.9f, 0.75f, 0.2f));
         float size = r.Height * 0.45f;
-        var m = painter.MeasureText(Caption, size);
-        painter.Text(Caption, new Vector2(r.X + (r.Width - m.X) / 2f, r.Y + (r.Height - size) / 2f), size, new Color(0.85f, 0.85f, 0.85f));
+        var caption = TextLookup.Get(Caption);
+        var m = painter.MeasureText(caption, size);
+        painter.Text(caption, new Vector2(r.X + (r.Width - m.X) / 2f, r.Y + (r.Height - size) / 2f), size, new Color(0.85f, 0.85f, 0.85f));
     }
 }

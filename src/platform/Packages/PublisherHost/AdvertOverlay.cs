@@ -167,13 +167,13 @@ public sealed class AdvertOverlay : IOverlay
         // A dark band keeps the white title readable over the snow.
         var band = new Rect(titleAt.X - 190 * k, titleAt.Y - 12 * k, 380 * k, titleSize * 1.1f + 24 * k + 28 * k);
         p.FillRoundedRect(band, 12 * k, new Color(0.04f, 0.1f, 0.22f, 0.72f));
-        CenteredText(p, "GLACIER FIZZ", titleAt, titleSize, Ink, shadow: true);
-        CenteredText(p, "Ice-cold, all day", titleAt + new Vector2(0, titleSize * 1.1f), 24 * k, Accent, shadow: false);
+        CenteredText(p, TextLookup.Get("GLACIER FIZZ"), titleAt, titleSize, Ink, shadow: true);
+        CenteredText(p, TextLookup.Get("Ice-cold, all day"), titleAt + new Vector2(0, titleSize * 1.1f), 24 * k, Accent, shadow: false);
     }
 
     private void PaintLabel(IUiPainter p, Rect panel, float k)
     {
-        string label = Kind == AdvertKind.Express ? "Sponsored" : "Advert";
+        string label = TextLookup.Get(Kind == AdvertKind.Express ? "Sponsored" : "Advert");
         float size = 18 * k;
         var m = p.MeasureText(label, size);
         var pill = new Rect(panel.X + 10 * k, panel.Y + 10 * k, m.X + 18 * k, size + 10 * k);
@@ -185,8 +185,8 @@ public sealed class AdvertOverlay : IOverlay
     {
         var band = new Rect(panel.X, panel.Bottom - 70 * k, panel.Width, 70 * k);
         p.FillRect(band, new Color(0.05f, 0.07f, 0.1f, 0.85f));
-        p.Text("GLACIER FIZZ", new Vector2(band.X + 16 * k, band.Y + 10 * k), 26 * k, Ink);
-        p.Text("Ice-cold, all day", new Vector2(band.X + 16 * k, band.Y + 42 * k), 18 * k, Ink.WithAlpha(0.8f));
+        p.Text(TextLookup.Get("GLACIER FIZZ"), new Vector2(band.X + 16 * k, band.Y + 10 * k), 26 * k, Ink);
+        p.Text(TextLookup.Get("Ice-cold, all day"), new Vector2(band.X + 16 * k, band.Y + 42 * k), 18 * k, Ink.WithAlpha(0.8f));
     }
 
     private void PaintVideoChrome(IUiPainter p, float w, float h, Rect panel, float k)
@@ -198,12 +198,12 @@ public sealed class AdvertOverlay : IOverlay
 
         int secs = (int)MathF.Ceiling(Remaining - 1e-4f);
         string big = Kind == AdvertKind.RewardedVideo
-            ? $"Reward in {secs.ToString(CultureInfo.InvariantCulture)} s"
-            : CanClose ? "You can skip this advert" : $"Skip in {((int)MathF.Ceiling(ClosableAfter - Elapsed - 1e-4f)).ToString(CultureInfo.InvariantCulture)} s";
+            ? Fill("Reward in {0} s", secs)
+            : CanClose ? TextLookup.Get("You can skip this advert") : Fill("Skip in {0} s", (int)MathF.Ceiling(ClosableAfter - Elapsed - 1e-4f));
         CenteredText(p, big, new Vector2(w / 2f, bar.Bottom + 18 * k), 32 * k, Ink, shadow: false);
-        string hint = Kind == AdvertKind.RewardedVideo
+        string hint = TextLookup.Get(Kind == AdvertKind.RewardedVideo
             ? "Watch to the end to earn your reward.  Closing now gives nothing."
-            : "No reward for this one.";
+            : "No reward for this one.");
         CenteredText(p, hint, new Vector2(w / 2f, bar.Bottom + 60 * k), 20 * k, Ink.WithAlpha(0.75f), shadow: false);
 
         // The countdown beside the close button, as video adverts show it.
@@ -228,6 +228,9 @@ public sealed class AdvertOverlay : IOverlay
         p.Line(c + new Vector2(-arm, -arm), c + new Vector2(arm, arm), th, Ink);
         p.Line(c + new Vector2(-arm, arm), c + new Vector2(arm, -arm), th, Ink);
     }
+
+    private static string Fill(string pattern, int n) =>
+        string.Format(CultureInfo.InvariantCulture, TextLookup.Get(pattern), n.ToString(CultureInfo.InvariantCulture));
 
     private static void CenteredText(IUiPainter p, string text, Vector2 centerTop, float size, Color c, bool shadow)
     {

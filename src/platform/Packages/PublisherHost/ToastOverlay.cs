@@ -32,16 +32,17 @@ public sealed class ToastOverlay : IOverlay
     public void Paint(IUiPainter painter, float screenWidth, float screenHeight)
     {
         if (IsFinished || Text.Length == 0) return;
+        var text = TextLookup.Get(Text);
         float k = MathF.Min(screenWidth / Screen.LayoutWidth, screenHeight / Screen.LayoutHeight);
         if (k <= 0f) k = 1f;
         float alpha = Math.Clamp(MathF.Min(Elapsed, Seconds - Elapsed) / Fade, 0f, 1f);
         float size = 22 * k;
-        var m = painter.MeasureText(Text, size);
+        var m = painter.MeasureText(text, size);
         float w = MathF.Min(m.X + 40 * k, screenWidth - 20 * k), h = size + 24 * k;
         var r = new Rect((screenWidth - w) / 2f, screenHeight - h - 70 * k, w, h);
         painter.FillRoundedRect(r, h / 2f, new Color(0.1f, 0.1f, 0.12f, 0.88f * alpha));
         painter.PushClip(r);
-        painter.Text(Text, new Vector2(r.X + MathF.Max(20 * k, (w - m.X) / 2f), r.Y + 12 * k), size, new Color(1f, 1f, 1f, alpha));
+        painter.Text(text, new Vector2(r.X + MathF.Max(20 * k, (w - m.X) / 2f), r.Y + 12 * k), size, new Color(1f, 1f, 1f, alpha));
         painter.PopClip();
     }
 }

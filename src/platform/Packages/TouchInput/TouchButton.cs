@@ -33,7 +33,7 @@ public sealed class TouchButton : Graphic
         var c = pixels.Center;
         painter.FillCircle(c, radius, new Color(0, 0, 0, (held ? 0.45f : 0.28f) * Color.A));
         painter.StrokeCircle(c, radius, 2f * scale, new Color(1, 1, 1, 0.5f * Color.A));
-        var label = Label.Length > 0 ? Label : Button;
+        var label = TextLookup.Get(Label.Length > 0 ? Label : Button);
         float size = 13f * scale;
         var m = painter.MeasureText(label, size);
         painter.Text(label, new Vector2(c.X - m.X / 2f, c.Y - size / 2f), size, new Color(1, 1, 1, 0.85f * Color.A));

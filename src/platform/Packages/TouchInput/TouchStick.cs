@@ -52,8 +52,9 @@ public sealed class TouchStick : Graphic
         if (Label.Length > 0)
         {
             float size = 14f * scale;
-            var m = painter.MeasureText(Label, size);
-            painter.Text(Label, new Vector2(c.X - m.X / 2f, pixels.Bottom + 2f * scale), size, new Color(1, 1, 1, 0.6f * Color.A));
+            var label = TextLookup.Get(Label);
+            var m = painter.MeasureText(label, size);
+            painter.Text(label, new Vector2(c.X - m.X / 2f, pixels.Bottom + 2f * scale), size, new Color(1, 1, 1, 0.6f * Color.A));
         }
     }
 }
