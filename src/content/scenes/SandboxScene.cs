@@ -55,7 +55,8 @@ public sealed class SandboxScene : ISceneBuilder
         var touch = TouchControls.Build(canvas.Transform);
         var help = new GameObject("help", canvas.Transform);
         help.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(940, 44));
-        help.AddComponent(new Text { Content = Help, FontSize = 13, Color = new Color(1, 1, 1, 0.8f), Shadow = new Color(0, 0, 0, 0.7f) });
+        help.AddComponent(new Text { Content = Help, FontSize = 13, Color = new Color(1, 1, 1, 0.8f), Shadow = new Color(0, 0, 0, 0.7f), BestFit = true });
+        help.AddComponent(new LangaugeLocalize { WY_key = Help });
 
         SandboxFightScene.AddFight(level, squadSize: 4, allies: 3, clearRange: true);
 

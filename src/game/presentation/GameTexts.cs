@@ -175,6 +175,10 @@ public static class GameTexts
         ("Survival", "生存"),
         ("Story", "故事"),
         ("enemies {0}  allies {1}  kills reported {2}", "敌人 {0}  友军 {1}  已报告击杀 {2}"),
+        ("WASD move (Shift run)  mouse look  LMB fire  RMB aim  R reload  B fire mode  1-8 weapons  wheel switch\n"
+            + "G grenade  V melee  Space jump  C crouch  Z prone  Q/E lean  T bullet time  X plant bomb  Esc free the mouse",
+         "WASD 移动（Shift 奔跑）  鼠标 视角  左键 开火  右键 瞄准  R 换弹  B 射击模式  1-8 选择武器  滚轮 切换武器\n"
+            + "G 手雷  V 近战  Space 跳跃  C 蹲下  Z 卧倒  Q/E 探身  T 子弹时间  X 安放炸弹  Esc 释放鼠标"),
     };
 
     /// <summary>Every row in the order it is added: the fixed rows, the mission captions and the weapon slots.</summary>

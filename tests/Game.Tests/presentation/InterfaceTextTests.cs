@@ -14,7 +14,7 @@ public class InterfaceTextTests : IDisposable
 
     // Brand names and key names stay as they are; everything else of three letters or more is a miss.
     private static readonly HashSet<string> Allowed = new(
-        new[] { "Frostline", "Esc", "Enter" }
+        new[] { "Frostline", "Esc", "Enter", "Shift", "WASD" }
             .Concat(Enum.GetNames<Key>().Concat(Enum.GetNames<GamepadButton>()).Concat(Enum.GetNames<GamepadAxis>())
                 .SelectMany(n => Word.Matches(n).Select(m => m.Value))),
         StringComparer.OrdinalIgnoreCase);
