@@ -67,6 +67,7 @@ public sealed class GameApp
             using IBackend backend = options.Headless ? new HeadlessBackend() : new RaylibBackend();
             backend.Open("Frostline", Screen.LayoutWidth, Screen.LayoutHeight, options.FullScreen);
             var loop = new GameLoop(runtime, backend) { RecordTimes = options.Bench };
+            SceneTable.PrepareStartIn(scene);
             runtime.Scenes.LoadNow(scene);
 
             ScriptRunner? runner = null;

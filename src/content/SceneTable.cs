@@ -1,4 +1,5 @@
 using Frostline.Engine;
+using Frostline.Game;
 
 namespace Frostline.Content;
 
@@ -18,5 +19,14 @@ public static class SceneTable
         scenes.Register("sandbox-fight", 110, new SandboxFightScene());
         scenes.Register("sandbox-battle", 111, new SandboxFightScene(perSquad: 10, allies: 9, playerView: true));
         scenes.Register("sandbox", 112, new SandboxScene());
+    }
+
+    /// <summary>
+    /// A run that starts past the splash (a developer or QA start in another scene) still needs what the splash
+    /// prepares for every later screen: the language table.
+    /// </summary>
+    public static void PrepareStartIn(string scene)
+    {
+        if (scene != "0") LocalizationText.InitText();
     }
 }
