@@ -17,7 +17,7 @@ public static class SceneTable
         scenes.Register("showcase", 100, new ShowcaseScene());
         scenes.Register("texts", 101, new TextsScene());
         scenes.Register("sandbox-fight", 110, new SandboxFightScene());
-        scenes.Register("sandbox-battle", 111, new SandboxFightScene(perSquad: 10, allies: 9, playerView: true));
+        scenes.Register("sandbox-battle", 111, new SandboxFightScene(perSquad: 8, allies: 13, playerView: true));
         scenes.Register("sandbox", 112, new SandboxScene());
     }
 

@@ -8,9 +8,9 @@ namespace Frostline.Content;
 
 /// <summary>
 /// The developer scenes "sandbox-fight" and "sandbox-battle": the sandbox yard with two enemy squads (one on
-/// patrol, one hunting the player), allies beside the player and explosive barrels, watched from above. The
-/// player stands at its spawn and cannot be hurt, so the fight plays out by itself; the status line counts the
-/// living on both sides.
+/// patrol, one sweeping the yard), allies beside the player and explosive barrels, watched from above. The
+/// player stands at its spawn as an onlooker NPCs do not see, so the fight plays out by itself; the status line
+/// counts the living on both sides.
 /// </summary>
 public sealed class SandboxFightScene : ISceneBuilder
 {
@@ -19,7 +19,7 @@ public sealed class SandboxFightScene : ISceneBuilder
     private readonly bool playerView;
 
     /// <param name="playerView">watch through the player's eyes (as in play) instead of from above</param>
-    public SandboxFightScene(int perSquad = 5, int allies = 3, bool playerView = false)
+    public SandboxFightScene(int perSquad = 4, int allies = 6, bool playerView = false)
     {
         this.perSquad = perSquad;
         this.allies = allies;
@@ -38,10 +38,10 @@ public sealed class SandboxFightScene : ISceneBuilder
         player.Transform.Position = level.PlayerSpawn.Position;
         var fps = player.AddComponent<FpsPlayer>();
         player.AddComponent<FpsWalker>();
-        player.AddComponent(new FpsPlayerCombatant());
+        // The player only watches: NPCs neither see it nor follow it, so the squads fight each other.
         fps.Invulnerable = true;
 
-        var (registry, gsh) = AddFight(level, perSquad, allies);
+        var (registry, gsh) = AddFight(level, perSquad, allies, huntPlayer: false);
         var g = level.Grid;
 
         var cam = new GameObject("Main Camera") { Tag = "MainCamera" };
@@ -74,9 +74,10 @@ public sealed class SandboxFightScene : ISceneBuilder
     /// <summary>
     /// Adds the fight to a built sandbox yard: the navigation grid, a kill-report controller, two enemy squads
     /// (one on patrol, one hunting the player), allies beside the player, a prisoner and barrels. With
-    /// clearRange the patrol keeps to the yard's east side, off the target range and its lines of fire.
+    /// clearRange the patrol keeps to the yard's east side, off the target range and its lines of fire. Without
+    /// huntPlayer the second squad sweeps the yard towards the allies instead of going for the player.
     /// </summary>
-    public static (NpcRegistry registry, Gameplay_Script_Handler controller) AddFight(LevelInstance level, int squadSize, int allies, bool clearRange = false)
+    public static (NpcRegistry registry, Gameplay_Script_Handler controller) AddFight(LevelInstance level, int squadSize, int allies, bool clearRange = false, bool huntPlayer = true)
     {
         int perSquad = squadSize;
         var nav = NavGrid.FromMap(level.Grid);
@@ -92,6 +93,10 @@ public sealed class SandboxFightScene : ISceneBuilder
         if (clearRange) route.AddPoint(g.CellCenter(22, 12)).AddPoint(g.CellCenter(23, 4));
         else route.AddPoint(level.Waypoints["range_left"].Position).AddPoint(level.Waypoints["range_right"].Position);
 
+        var advance = new GameObject("route_advance").AddComponent(new NpcRoute { PingPong = true, Wait = 3f });
+        advance.AddPoint(level.PlayerSpawn.Position + new Vector3(2, 0, 2)).AddPoint(g.CellCenter(13, 8));
+        var sweep = new GameObject("route_sweep").AddComponent(new NpcRoute { Wait = 1f });
+        sweep.AddPoint(g.CellCenter(3, 9)).AddPoint(g.CellCenter(9, 5)).AddPoint(g.CellCenter(20, 4)).AddPoint(g.CellCenter(13, 12));
         Vector3 north = clearRange ? g.CellCenter(22, 11) : g.CellCenter(13, 13), west = g.CellCenter(3, 9), south = level.PlayerSpawn.Position;
         var kinds = new[] { NpcKind.Officer, NpcKind.Soldier, NpcKind.Soldier, NpcKind.Soldier, NpcKind.Soldier };
         for (int i = 0; i < perSquad; i++)
@@ -99,13 +104,16 @@ public sealed class SandboxFightScene : ISceneBuilder
             var a = Place(nav, registry, NpcTemplates.Build(kinds[i % kinds.Length], "Enemy A" + i, i % 3 == 0 ? 1 : 2, squadA.Transform), north, i, 180f);
             a.SetRoute(route);
             var b = Place(nav, registry, NpcTemplates.Build(i == 0 ? NpcKind.Captain : NpcKind.Soldier, (i == 0 ? "Captain B" : "Enemy B") + i, i % 2 == 0 ? 2 : 4, squadB.Transform), west, i, 90f);
-            b.HuntPlayer = true;
+            if (huntPlayer) b.HuntPlayer = true;
+            else b.SetRoute(sweep);
             if (i == 0) b.GameObject.AddComponent(new ObjectiveIndicator { Label = "Captain" });
         }
         for (int i = 0; i < allies; i++)
         {
             var ally = Place(nav, registry, NpcTemplates.Build(NpcKind.Ally, "Allies " + i, 2, friends.Transform), south + new Vector3(2, 0, 2), i, 0f);
             ally.FollowPlayer = true;
+            // Without a player to follow, allies push up the middle of the yard.
+            ally.SetRoute(advance);
         }
         Place(nav, null, NpcTemplates.Build(NpcKind.Prisoner, "Prisoner", 0), g.CellCenter(22, 8), 0, 200f);
 

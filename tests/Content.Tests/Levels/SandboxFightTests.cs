@@ -23,11 +23,15 @@ public class SandboxFightTests
     public void TheFightPlaysOutAndKillsAreReported()
     {
         using var host = new GameHost(SceneTable.Register);
-        host.Load("sandbox-fight").Seconds(25f);
+        host.Load("sandbox-fight");
+        int enemyDeaths = 0;
+        foreach (var n in GameObject.FindObjectsOfType<NpcController>())
+            if (!n.IsAlly) n.GetComponent<CharacterDamage>()!.onDie.Add(() => enemyDeaths++);
+        host.Seconds(50f);
         var gsh = Gameplay_Script_Handler.gsh!;
         Assert.Contains("callEnemyDeath_Handler", gsh.reports);
-        // Allies are never counted in campaign levels, whoever falls.
-        Assert.Equal(gsh.reports.Count(r => r == "callEnemyDeath_Handler"), 10 - GameObject.FindObjectsOfType<NpcController>().Count(n => !n.IsAlly && n.Enabled));
+        // Each enemy death is reported once; allies are never counted in campaign levels, whoever falls.
+        Assert.Equal(enemyDeaths, gsh.reports.Count(r => r == "callEnemyDeath_Handler"));
         Assert.False(Log.HistoryContains("failed"));
     }
 }

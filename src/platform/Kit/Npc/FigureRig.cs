@@ -122,8 +122,9 @@ public sealed class FigureRig : Component, IAnimatorDriver
         float armSwing = 28f * walkW * s * (1f - aimW);
         float kick = kickT > 0 ? 12f : 0f;
         kickT -= dt;
-        Vector3 rUpper = new(-armSwing - 78f * aimW - kick * 0.5f, 0, 0);
-        Vector3 rFore = new(-15f - 20f * aimW - kick, 0, 0);
+        // Aiming: the upper arm forward and the forearm nearly straight, so the gun lies level.
+        Vector3 rUpper = new(-armSwing - 82f * aimW - kick * 0.5f, 0, 0);
+        Vector3 rFore = new(-15f * (1f - aimW) - 6f * aimW - kick, 0, 0);
         Vector3 lUpper = new(armSwing - 70f * aimW, 0, -8f + 30f * aimW);
         Vector3 lFore = new(-20f - 30f * aimW, 0, 0);
         if (handsW > 0.01f)

@@ -9,6 +9,7 @@ public sealed class NpcAttack : Component
     private float nextShot;
     private float flashUntil;
     private float reloadDone;
+    private int burstLeft;
 
     public MeshRenderer? MuzzleFlash { get; set; }
     /// <summary>Where shots leave; the object itself when empty.</summary>
@@ -23,6 +24,12 @@ public sealed class NpcAttack : Component
     public float FireInterval { get; set; } = 0.35f;
     public float ReloadTime { get; set; } = 2.4f;
     public float Damage { get; set; } = 6f;
+    /// <summary>Multiplies <see cref="Damage"/> for shots at other NPCs.</summary>
+    public float NpcDamageFactor { get; set; } = 3f;
+    /// <summary>Shots in a burst, then a pause of <see cref="BurstPause"/> seconds.</summary>
+    public int BurstMin { get; set; } = 3;
+    public int BurstMax { get; set; } = 6;
+    public float BurstPause { get; set; } = 0.9f;
     public bool IsReloading { get; private set; }
 
     public int ShotsFired { get; private set; }
@@ -36,6 +43,7 @@ public sealed class NpcAttack : Component
         FireInterval = t.FireInterval;
         ReloadTime = t.ReloadTime;
         Damage = t.ShotDamage;
+        NpcDamageFactor = t.NpcDamageFactor;
     }
 
     public bool Ready => !IsReloading && Time.GameTime >= nextShot;
@@ -48,6 +56,11 @@ public sealed class NpcAttack : Component
         Ammo--;
         ShotsFired++;
         nextShot = Time.GameTime + FireInterval * GameRandom.Range(0.85f, 1.2f);
+        if (--burstLeft <= 0)
+        {
+            burstLeft = GameRandom.Range(BurstMin, BurstMax + 1);
+            nextShot += BurstPause * GameRandom.Range(0.7f, 1.4f);
+        }
         Vector3 from = MuzzlePosition;
         bool hit = GameRandom.Value < hitChance && NpcSight.Clear(from, aimPoint);
         Vector3 end = aimPoint;
@@ -65,7 +78,7 @@ public sealed class NpcAttack : Component
             Hits++;
             Vector3 dir = Vector3.Normalize(aimPoint - from);
             if (targetIsPlayer) PlayerLink.Current?.TakeDamage(Damage, from);
-            else target.GameObject.GetComponentInParent<IDamageable>()?.ApplyDamage(Damage, dir, from, owner.Transform, false, false, null);
+            else target.GameObject.GetComponentInParent<IDamageable>()?.ApplyDamage(Damage * NpcDamageFactor, dir, from, owner.Transform, false, false, null);
         }
         if (Ammo <= 0) BeginReload();
         return true;

@@ -28,6 +28,7 @@ public sealed class NpcController : Component
     private float seenAttackTime;
     private int hitsTaken;
     private float strafeUntil;
+    private float nextRetarget;
     private Vector3 strafeTo;
 
     static NpcController() => EngineStatics.OnReset(live.Clear);
@@ -195,7 +196,11 @@ public sealed class NpcController : Component
         }
 
         ValidateTarget(player);
-        if (Target == null) AcquireTarget(player);
+        if (Target == null || Time.GameTime >= nextRetarget)
+        {
+            nextRetarget = Time.GameTime + 1.5f;
+            AcquireTarget(player);
+        }
 
         if (Target != null)
         {
@@ -247,38 +252,44 @@ public sealed class NpcController : Component
         if (gone) { Target = null; TargetNpc = null; PlayerAttacked = false; }
     }
 
+    /// <summary>
+    /// Picks the nearest foe in sight (the player counts as nearer when it is hunted or has attacked); a current
+    /// target is only given up for one clearly closer, so the NPC does not flick between two.
+    /// </summary>
     private void AcquireTarget(IPlayerCombatant? player)
     {
+        Transform? best = null;
+        NpcController? bestNpc = null;
+        float bestD = float.MaxValue;
         if (player != null && !IsAlly && player.HitPoints > 0)
         {
-            Vector3 eye = player.EyePosition;
-            if (HuntPlayer || PlayerAttacked || CanSee(eye) || CanSee(player.Transform.Position + new Vector3(0, 0.6f, 0)))
+            bool known = HuntPlayer || PlayerAttacked;
+            if (known || CanSee(player.EyePosition) || CanSee(player.Transform.Position + new Vector3(0, 0.6f, 0)))
             {
-                Target = player.Transform;
-                TargetNpc = null;
-                TargetEyeHeight = player.CapsuleHeight * 0.25f;
-                lastKnown = player.Transform.Position; hasLastKnown = true; lastKnownTime = Time.GameTime;
-                return;
+                bestD = Vector3.Distance(player.Transform.Position, Transform.Position) * (known ? 0.6f : 1f);
+                best = player.Transform;
             }
         }
-        NpcController? best = null;
-        float bestD = float.MaxValue;
         for (int i = 0; i < live.Count; i++)
         {
             var o = live[i];
             if (o == this || !IsHostileTo(o)) continue;
-            float d = Vector3.DistanceSquared(o.Transform.Position, Transform.Position);
-            if (d >= bestD || d > Tuning.SightRange * Tuning.SightRange) continue;
-            if (!CanSee(o.EyePosition)) continue;
-            best = o; bestD = d;
+            float d = Vector3.Distance(o.Transform.Position, Transform.Position);
+            if (d >= bestD || d > Tuning.SightRange) continue;
+            if (o != TargetNpc && !CanSee(o.EyePosition)) continue;
+            best = o.Transform; bestNpc = o; bestD = d;
         }
-        if (best != null)
+        if (best == null || best == Target) return;
+        if (Target != null && Target.GameObject.IsAlive)
         {
-            Target = best.Transform;
-            TargetNpc = best;
-            TargetEyeHeight = best.EyeHeight;
-            lastKnown = best.Transform.Position; hasLastKnown = true; lastKnownTime = Time.GameTime;
+            float current = Vector3.Distance(Target.Position, Transform.Position);
+            if (bestD > current * 0.7f) return;
         }
+        Target = best;
+        TargetNpc = bestNpc;
+        TargetEyeHeight = bestNpc != null ? bestNpc.EyeHeight : player!.CapsuleHeight * 0.25f;
+        lastKnown = best.Position; hasLastKnown = true; lastKnownTime = Time.GameTime;
+        seenSince = -1f;
     }
 
     private Vector3 TargetPoint()

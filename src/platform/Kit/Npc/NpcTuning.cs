@@ -1,6 +1,6 @@
 namespace Frostline.Kit;
 
-/// <summary>How sharp and how deadly NPCs are at one difficulty.</summary>
+/// <summary>How sharp and how deadly NPCs are at one difficulty. NpcDamageFactor scales shots at other NPCs, so squads settle their fights in seconds, not minutes.</summary>
 public sealed record NpcTuning(
     string Name,
     float SightRange,
@@ -18,4 +18,5 @@ public sealed record NpcTuning(
     int Magazine,
     float ReloadTime,
     float CoverHealthRatio,
-    float CoverTime);
+    float CoverTime,
+    float NpcDamageFactor);
