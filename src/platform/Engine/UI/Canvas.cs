@@ -11,19 +11,25 @@ public sealed class Canvas : Component
     public int SortOrder { get; set; }
     public float ReferenceWidth { get; set; } = Screen.LayoutWidth;
     public float ReferenceHeight { get; set; } = Screen.LayoutHeight;
-    /// <summary>0 scales with the width, 1 with the height, in between blends the two.</summary>
+    /// <summary>
+    /// With Expand (the default) the whole reference layout always fits the screen: the scale is the smaller of the
+    /// two ratios and the spare room goes to the longer side. Otherwise 0 scales with the width, 1 with the height,
+    /// and values in between blend the two.
+    /// </summary>
+    public bool Expand { get; set; } = true;
     public float MatchWidthOrHeight { get; set; } = 0.5f;
-
-    public static IReadOnlyList<Canvas> Live => liveCanvases;
-
-    internal static void ClearLive() => liveCanvases.Clear();
 
     /// <summary>Pixels per canvas unit for a screen of this size.</summary>
     public float ScaleFor(float screenWidth, float screenHeight)
     {
+        if (Expand) return MathF.Min(screenWidth / ReferenceWidth, screenHeight / ReferenceHeight);
         float lw = MathF.Log2(screenWidth / ReferenceWidth), lh = MathF.Log2(screenHeight / ReferenceHeight);
         return MathF.Pow(2f, lw + (lh - lw) * MatchWidthOrHeight);
     }
+
+    public static IReadOnlyList<Canvas> Live => liveCanvases;
+
+    internal static void ClearLive() => liveCanvases.Clear();
 
     /// <summary>Canvases in drawing order: camera canvases from far to near, then overlays by sort order.</summary>
     public static List<Canvas> InDrawOrder(List<Canvas> into)
