@@ -152,6 +152,22 @@ public sealed class AdvertOverlayTests : IDisposable
     }
 
     [Fact]
+    public void The_express_advert_waits_for_the_brand_intro_to_end()
+    {
+        string intro = Path.Combine(AppContext.BaseDirectory, "media", "QOR.mp4");
+        Assert.True(File.Exists(intro), intro);
+        using var video = new Packages.Video.VideoPlayerOverlay(intro);
+        host.Runtime.Overlays.Add(video);
+        Activity().CallStatic("loadExpressAd");
+        host.Frames(2);
+        Assert.Empty(host.Runtime.Overlays.OfType<AdvertOverlay>());
+        host.Seconds((float)video.Duration + 0.2f);
+        Assert.True(video.IsFinished);
+        var ad = Assert.Single(host.Runtime.Overlays.OfType<AdvertOverlay>());
+        Assert.Equal(AdvertKind.Express, ad.Kind);
+    }
+
+    [Fact]
     public void A_second_advert_asked_for_while_one_is_up_is_not_stacked()
     {
         var first = Play("playRewardVideo");

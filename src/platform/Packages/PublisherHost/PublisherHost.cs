@@ -1,4 +1,5 @@
 using Frostline.Engine;
+using Frostline.Packages.Video;
 
 namespace Frostline.Packages;
 
@@ -135,6 +136,13 @@ public sealed class PublisherHost
     {
         var runtime = Runtime.Current;
         if (runtime == null) return;
+        if (kind == AdvertKind.Express && IntroPlaying(runtime))
+        {
+            // The small advert waits for the brand intro instead of covering it.
+            runtime.Overlays.Add(new AfterIntro(runtime, () => Show(kind)));
+            Log.Info("advert Express waits for the intro to end");
+            return;
+        }
         if (Advert is { IsFinished: false } up)
         {
             Log.Info($"advert {kind} not shown: {up.Kind} is still on screen");
@@ -182,5 +190,31 @@ public sealed class PublisherHost
         vibrations.Add(ms);
         // Raylib's gamepad rumble is not available on the desktop platform, so the buzz is only recorded.
         Log.Info($"vibrate {ms} ms");
+    }
+
+    private static bool IntroPlaying(Runtime runtime)
+    {
+        foreach (var o in runtime.Overlays) if (o is VideoPlayerOverlay { IsFinished: false }) return true;
+        return false;
+    }
+
+    /// <summary>Holds an advert back until no intro video plays any more.</summary>
+    private sealed class AfterIntro : IOverlay
+    {
+        private readonly Runtime runtime;
+        private readonly Action show;
+
+        public AfterIntro(Runtime runtime, Action show) { this.runtime = runtime; this.show = show; }
+
+        public bool IsFinished { get; private set; }
+
+        public void Tick(float unscaledDelta, InputState input)
+        {
+            if (IsFinished || IntroPlaying(runtime)) return;
+            IsFinished = true;
+            show();
+        }
+
+        public void Paint(IUiPainter painter, float screenWidth, float screenHeight) { }
     }
 }
