@@ -27,6 +27,8 @@ public static class NpcTemplates
         var go = NpcFigure.Build(kind, name, weaponNumber, parent);
         var ai = go.GetComponent<NpcController>()!;
         var rig = go.GetComponent<FigureRig>()!;
+        // The player's stray shots do not turn its own side against it.
+        ai.IgnoreFriendlyFire = ai.IsAlly;
         foreach (var bone in rig.Bones())
             bone.GameObject.AddComponent(new LocationDamageModified { AIComponent = ai, isHeadShot = bone.Name == "Head" });
         go.AddComponent(new BodyRemover { StayTime = 30f }).Enabled = false;

@@ -59,7 +59,7 @@ public sealed class FightWatcher : Component
         var chest = npc!.Transform.Find("Hips/Chest");
         var from = npc.Transform.Position + npc.Transform.Forward * 6f + new System.Numerics.Vector3(0, 1.5f, 0);
         var dir = System.Numerics.Vector3.Normalize(npc.Transform.Position + new System.Numerics.Vector3(0, 1.3f, 0) - from);
-        damage.ApplyDamage(1000f, dir * 4f, from, PlayerLink.Current?.Transform, true, false, chest?.GameObject.GetComponent<Rigidbody>());
+        damage.ApplyDamage(1000f, dir, from, PlayerLink.Current?.Transform, true, false, chest?.GameObject.GetComponent<Rigidbody>());
     }
 
     /// <summary>Script helper: sets off the explosive with this index among the scene's barrels.</summary>
@@ -74,7 +74,8 @@ public sealed class FightWatcher : Component
     {
         var target = GameObject.Find(objectName);
         if (target == null) { Log.Warn("nothing named " + objectName); return; }
-        var p = target.Transform.Position;
+        // A figure's hips show where its body lies, ragdoll or not.
+        var p = (target.Transform.Find("Hips") ?? target.Transform).Position with { Y = target.Transform.Position.Y };
         Transform.Position = p + new System.Numerics.Vector3(distance * 0.6f, distance * 0.55f, -distance * 0.8f);
         Transform.LookAt(p + new System.Numerics.Vector3(0, 0.4f, 0));
     }

@@ -112,6 +112,7 @@ public sealed class SandboxFightScene : ISceneBuilder
         {
             var ally = Place(nav, registry, NpcTemplates.Build(NpcKind.Ally, "Allies " + i, 2, friends.Transform), south + new Vector3(2, 0, 2), i, 0f);
             ally.FollowPlayer = true;
+            ally.FollowSide = (i % 2 == 0 ? 1f : -1f) * (1.5f + 1.2f * (i / 2));
             // Without a player to follow, allies push up the middle of the yard.
             ally.SetRoute(advance);
         }

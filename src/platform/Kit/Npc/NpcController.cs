@@ -69,6 +69,8 @@ public sealed class NpcController : Component
     /// <summary>Never fights and is never picked as a target (prisoners).</summary>
     public bool Passive { get; set; }
     public float WalkSpeed { get; set; } = 1.8f;
+    /// <summary>Metres to the player's right (negative: left) an ally keeps when following.</summary>
+    public float FollowSide { get; set; } = 1.5f;
     public float RunSpeed { get; set; } = 4.2f;
     /// <summary>Seconds between decisions; staggered per NPC so a squad does not think on one frame.</summary>
     public float ThinkInterval { get; set; } = 0.2f;
@@ -311,9 +313,16 @@ public sealed class NpcController : Component
                 break;
             case NpcState.Follow:
                 if (player == null) break;
-                float d = FlatDistance(player.Transform.Position, Transform.Position);
-                if (d > 3.5f) Go(player.Transform.Position, d > 8f ? RunSpeed : WalkSpeed * 1.4f, replanDistance: 1.5f);
-                else if (d < 2.2f) Halt();
+                // Keep to a spot behind and beside the player, out of its line of fire.
+                var pt = player.Transform;
+                var fwd = Flat(pt.Forward);
+                if (fwd.LengthSquared() < 1e-4f) fwd = Vector3.UnitZ;
+                fwd = Vector3.Normalize(fwd);
+                var side = new Vector3(fwd.Z, 0, -fwd.X) * FollowSide;
+                var spot = pt.Position - fwd * 2.5f + side;
+                float d = FlatDistance(spot, Transform.Position);
+                if (d > 1.2f) Go(spot, FlatDistance(pt.Position, Transform.Position) > 8f ? RunSpeed : WalkSpeed * 1.4f, replanDistance: 1f);
+                else Halt();
                 break;
             case NpcState.Patrol: Patrol(); break;
             case NpcState.Investigate:
