@@ -86,7 +86,21 @@ public static class SoundBank
         {
             if (warmUp != null) return;
             sinceWarmUp.Restart();
-            var jobs = Definitions.Select(d => Task.Run(() => RenderInto(d))).ToArray();
+            // A couple of low-priority workers, not the whole pool: the software renderer needs the other cores
+            // while the menu is already on screen.
+            var queue = new System.Collections.Concurrent.ConcurrentQueue<Definition>(Definitions);
+            int workers = Math.Clamp(Environment.ProcessorCount / 4, 1, 2);
+            var jobs = new Task[workers];
+            for (int i = 0; i < workers; i++)
+            {
+                var done = new TaskCompletionSource();
+                jobs[i] = done.Task;
+                new Thread(() =>
+                {
+                    while (queue.TryDequeue(out var d)) RenderInto(d);
+                    done.SetResult();
+                }) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "sound synthesis" }.Start();
+            }
             warmUp = Task.WhenAll(jobs).ContinueWith(_ =>
             {
                 WarmUpMilliseconds = sinceWarmUp.Elapsed.TotalMilliseconds;
