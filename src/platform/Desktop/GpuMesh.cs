@@ -28,6 +28,31 @@ internal sealed unsafe class GpuMesh : IDisposable
         }
     }
 
+    /// <summary>
+    /// Draws count copies whose model matrices sit in instanceBuffer from byteOffset on, 64 bytes each, read into
+    /// the four attribute slots from location on. The slots are switched off again so single draws of this mesh
+    /// never see a stale buffer.
+    /// </summary>
+    public void DrawInstanced(uint location, uint instanceBuffer, int byteOffset, int count)
+    {
+        const int glFloat = 0x1406, stride = 64;
+        foreach (var m in parts)
+        {
+            if (!Rlgl.EnableVertexArray(m.VaoId)) continue;
+            Rlgl.EnableVertexBuffer(instanceBuffer);
+            for (uint i = 0; i < 4; i++)
+            {
+                Rlgl.EnableVertexAttribute(location + i);
+                Rlgl.SetVertexAttribute(location + i, 4, glFloat, false, stride, byteOffset + (int)i * 16);
+                Rlgl.SetVertexAttributeDivisor(location + i, 1);
+            }
+            Rlgl.DrawVertexArrayElementsInstanced(0, m.TriangleCount * 3, null, count);
+            for (uint i = 0; i < 4; i++) Rlgl.DisableVertexAttribute(location + i);
+            Rlgl.DisableVertexBuffer();
+            Rlgl.DisableVertexArray();
+        }
+    }
+
     private static Mesh Upload(MeshChunk c)
     {
         var m = new Mesh

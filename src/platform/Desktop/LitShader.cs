@@ -43,6 +43,40 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
+    // The instanced variant takes each copy's model matrix as a vertex attribute and mvp as the camera's
+    // view-projection; the normal matrix is worked out per vertex since limbs carry non-uniform scale.
+    private const string InstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform float unlit;
+        out vec3 fragWorld;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            vec4 base = vertexColor * colDiffuse;
+            if (unlit < 0.5)
+            {
+                vec3 n = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+                base.rgb *= ambient + lightColor * max(dot(n, -lightDir), 0.0);
+            }
+            fragColor = base;
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragWorld = world.xyz;
+            fragTexCoord = vertexTexCoord;
+            gl_Position = mvp * world;
+        }
+        """;
+
     private const string FragmentTemplate = """
         #version 330
         in vec3 fragWorld;
@@ -67,11 +101,13 @@ internal sealed unsafe class LitShader : IDisposable
 
     private readonly int locMvp, locModel, locNormal, locColor, locLightDir, locLightColor, locAmbient, locView, locFogColor, locFogDensity, locUnlit;
 
-    public LitShader(bool textured)
+    public LitShader(bool textured, bool instanced = false)
     {
         Textured = textured;
+        Instanced = instanced;
         string fragment = FragmentTemplate.Replace("BASE", textured ? "texture(texture0, fragTexCoord) * fragColor" : "fragColor");
-        Shader = Raylib.LoadShaderFromMemory(Vertex, fragment);
+        Shader = Raylib.LoadShaderFromMemory(instanced ? InstancedVertex : Vertex, fragment);
+        InstanceLocation = instanced ? Raylib.GetShaderLocationAttrib(Shader, "instanceTransform") : -1;
         locMvp = Loc("mvp"); locModel = Loc("matModel"); locNormal = Loc("matNormal"); locColor = Loc("colDiffuse");
         locLightDir = Loc("lightDir"); locLightColor = Loc("lightColor"); locAmbient = Loc("ambient");
         locView = Loc("viewPos"); locFogColor = Loc("fogColor"); locFogDensity = Loc("fogDensity"); locUnlit = Loc("unlit");
@@ -79,9 +115,12 @@ internal sealed unsafe class LitShader : IDisposable
 
     public Shader Shader { get; }
     public bool Textured { get; }
+    public bool Instanced { get; }
+    /// <summary>The first of the four attribute slots holding the per-copy model matrix (instanced variant only).</summary>
+    public int InstanceLocation { get; }
     /// <summary>The camera whose scene uniforms this program holds.</summary>
     public int SceneStamp { get; set; } = -1;
-    public bool Valid => Raylib.IsShaderValid(Shader);
+    public bool Valid => Raylib.IsShaderValid(Shader) && (!Instanced || InstanceLocation >= 0);
 
     private int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
 
@@ -104,6 +143,14 @@ internal sealed unsafe class LitShader : IDisposable
     public void SetObject(Matrix4x4 model, Matrix4x4 normal, Matrix4x4 mvp, Vector4 color, bool unlit)
     {
         Mat(locMvp, mvp); Mat(locModel, model); Mat(locNormal, normal);
+        if (locColor >= 0) Rlgl.SetUniform(locColor, &color, (int)ShaderUniformDataType.Vec4, 1);
+        Float(locUnlit, unlit ? 1f : 0f);
+    }
+
+    /// <summary>Uniforms of an instanced run: the models come from the instance buffer.</summary>
+    public void SetGroup(Matrix4x4 viewProjection, Vector4 color, bool unlit)
+    {
+        Mat(locMvp, viewProjection);
         if (locColor >= 0) Rlgl.SetUniform(locColor, &color, (int)ShaderUniformDataType.Vec4, 1);
         Float(locUnlit, unlit ? 1f : 0f);
     }

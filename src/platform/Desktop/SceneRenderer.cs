@@ -19,7 +19,10 @@ internal sealed class SceneRenderer : IDisposable
         public float Distance;
     }
 
-    private readonly LitShader plain, textured;
+    private readonly LitShader plain, textured, plainInstanced, texturedInstanced;
+    private readonly bool instancing;
+    private readonly InstanceGrouper<GpuMesh> groups = new();
+    private Matrix4x4[] instanceData = new Matrix4x4[256];
     private LitShader? current;
     private int cameraStamp;
     private Vector3 sceneLightDir, sceneLightColor, sceneAmbient, sceneView, sceneFogColor;
@@ -39,10 +42,16 @@ internal sealed class SceneRenderer : IDisposable
         plain = new LitShader(textured: false);
         textured = new LitShader(textured: true);
         if (!plain.Valid || !textured.Valid) Log.Error("the 3D shader did not compile; the world will not be drawn");
+        plainInstanced = new LitShader(textured: false, instanced: true);
+        texturedInstanced = new LitShader(textured: true, instanced: true);
+        instancing = plainInstanced.Valid && texturedInstanced.Valid;
+        if (!instancing) Log.Warn("the instanced 3D shader did not compile; repeated meshes are drawn one by one");
     }
 
     public int StaticBatchCount => statics.Count;
     public int LastDrawCalls { get; private set; }
+    /// <summary>Renderers the last screen frame drew as copies in instanced draws rather than one by one.</summary>
+    public int LastInstanced { get; private set; }
 
     /// <summary>Rebuilds the merged static meshes when the set of static renderers changed (normally once per scene load).</summary>
     public void SyncStatics()
@@ -89,6 +98,7 @@ internal sealed class SceneRenderer : IDisposable
     public void RenderScreen(int width, int height)
     {
         LastDrawCalls = 0;
+        LastInstanced = 0;
         var cameras = RenderRegistry.Cameras;
         for (int ci = 0; ci < cameras.Count; ci++)
         {
@@ -201,10 +211,9 @@ internal sealed class SceneRenderer : IDisposable
                 transparent.Add(new Draw { Gpu = gpu, Model = model, Color = col, Texture = tex, Unlit = r.Unlit, Distance = Vector3.Distance(pos, center) });
                 continue;
             }
-            Use(tex).SetObject(model, GlMath.NormalMatrix(model), model * vp, col, r.Unlit);
-            gpu.Draw();
-            LastDrawCalls++;
+            groups.Add(gpu, tex, col, r.Unlit, model);
         }
+        DrawGroups(vp);
 
         if (transparent.Count > 0)
         {
@@ -228,10 +237,61 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.Viewport(0, 0, targetWidth, targetHeight);
     }
 
-    /// <summary>The program for a draw (textured or not), made current with this camera's scene uniforms and the texture bound.</summary>
-    private LitShader Use(uint texture)
+    /// <summary>
+    /// The opaque renderers of this pass, grouped by look: runs of two or more in one instanced draw whose model
+    /// matrices go up in a single buffer for the pass, lone renderers the ordinary way.
+    /// </summary>
+    private unsafe void DrawGroups(Matrix4x4 vp)
     {
-        var s = texture == Rlgl.GetTextureIdDefault() ? plain : textured;
+        int total = instancing ? groups.InstancedMembers : 0;
+        uint buffer = 0;
+        if (total > 0)
+        {
+            if (instanceData.Length < total) instanceData = new Matrix4x4[Math.Max(total, instanceData.Length * 2)];
+            int at = 0;
+            for (int gi = 0; gi < groups.GroupCount; gi++)
+            {
+                var g = groups[gi];
+                if (!g.Instanced) continue;
+                Array.Copy(g.Transforms, 0, instanceData, at, g.Count);
+                at += g.Count;
+            }
+            fixed (Matrix4x4* p = instanceData) buffer = Rlgl.LoadVertexBuffer(p, total * sizeof(Matrix4x4), false);
+            Rlgl.DisableVertexBuffer();
+        }
+
+        int offset = 0;
+        for (int gi = 0; gi < groups.GroupCount; gi++)
+        {
+            var g = groups[gi];
+            var gpu = g.Mesh!;
+            if (g.Instanced && buffer != 0)
+            {
+                var s = Use(g.Texture, instanced: true);
+                s.SetGroup(vp, g.Color, g.Unlit);
+                gpu.DrawInstanced((uint)s.InstanceLocation, buffer, offset * sizeof(Matrix4x4), g.Count);
+                offset += g.Count;
+                LastDrawCalls++;
+                LastInstanced += g.Count;
+                continue;
+            }
+            for (int k = 0; k < g.Count; k++)
+            {
+                var model = g.Transforms[k];
+                Use(g.Texture).SetObject(model, GlMath.NormalMatrix(model), model * vp, g.Color, g.Unlit);
+                gpu.Draw();
+                LastDrawCalls++;
+            }
+        }
+        if (buffer != 0) Rlgl.UnloadVertexBuffer(buffer);
+        groups.Clear();
+    }
+
+    /// <summary>The program for a draw (textured or not, instanced or not), made current with this camera's scene uniforms and the texture bound.</summary>
+    private LitShader Use(uint texture, bool instanced = false)
+    {
+        bool plainLook = texture == Rlgl.GetTextureIdDefault();
+        var s = instanced ? (plainLook ? plainInstanced : texturedInstanced) : plainLook ? plain : textured;
         if (current != s) { s.Begin(); current = s; }
         if (s.SceneStamp != cameraStamp)
         {
@@ -310,5 +370,7 @@ internal sealed class SceneRenderer : IDisposable
         statics.Clear();
         plain.Dispose();
         textured.Dispose();
+        plainInstanced.Dispose();
+        texturedInstanced.Dispose();
     }
 }
