@@ -147,6 +147,63 @@ public class WindowTests
         Assert.Equal(painter.MeasureText("?", 40).X, painter.MeasureText("\U0001F600", 40).X, 2);
     }
 
+    [WindowFact]
+    public void InstancedCopiesLookLikeTheSameBoxesDrawnOneByOne()
+    {
+        using var host = new GameHost(memoryStore: true);
+        RenderSettings.Fog = true;
+        RenderSettings.FogDensity = 0.02f;
+        using var backend = new RaylibBackend();
+        backend.Open("Frostline test", Screen.LayoutWidth, Screen.LayoutHeight, false);
+        var loop = new GameLoop(host.Runtime, backend);
+        var camGo = new GameObject("Main Camera") { Tag = "MainCamera" };
+        camGo.AddComponent<Camera>();
+        camGo.Transform.Position = new Vector3(0, 1, -2);
+        new GameObject("Sun").AddComponent<Light>().Transform.LocalEulerAngles = new Vector3(40, 30, 0);
+
+        // Turned, tilted and stretched unevenly, so a swapped matrix, a lost mirror or a wrong normal shows.
+        var boxes = new List<MeshRenderer>();
+        for (int i = 0; i < 4; i++)
+        {
+            var b = Box("box" + i, new Vector3(-4.5f + 3 * i, 0.5f * i - 0.5f, 8 + i), EngineColor.Red);
+            b.Transform.LocalEulerAngles = new Vector3(15 * i, 35 + 20 * i, 10 * i);
+            b.Transform.LocalScale = new Vector3(1 + 0.4f * i, 2 - 0.3f * i, 0.7f + 0.2f * i);
+            boxes.Add(b);
+        }
+
+        Color32[] Shot(string name)
+        {
+            for (int i = 0; i < 2; i++) loop.RunFrame();
+            string png = Path.Combine(host.DataDirectory, "shots", name);
+            Assert.True(backend.SaveScreenshot(png));
+            using var shot = Read(png);
+            var samples = new List<Color32>();
+            for (int y = 2; y < shot.Height; y += 6)
+                for (int x = 2; x < shot.Width; x += 6) { var c = shot[x, y]; samples.Add(new Color32(c.R, c.G, c.B)); }
+            return samples.ToArray();
+        }
+
+        var instanced = Shot("instanced.png");
+        Assert.Equal(4, backend.LastInstanced);
+        // A colour apart by far less than one step of the screen's 8 bits puts every box in a look of its own.
+        for (int i = 0; i < boxes.Count; i++) boxes[i].Color = new EngineColor(1f - 0.0001f * (i + 1), 0, 0);
+        var single = Shot("single.png");
+        Assert.Equal(0, backend.LastInstanced);
+
+        int red = 0, apart = 0;
+        for (int i = 0; i < instanced.Length; i++)
+        {
+            var (a, b) = (instanced[i], single[i]);
+            if (a.R - Math.Max(a.G, a.B) > 50) red++;
+            if (Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B))) > 6) apart++;
+        }
+        Assert.True(red > 200, $"only {red} sampled pixels show the boxes");
+        // Edge pixels may round differently; anything more is a misplaced or differently lit box.
+        Assert.True(apart <= red / 50, $"{apart} of {instanced.Length} sampled pixels differ ({red} on the boxes)");
+    }
+
+    private readonly record struct Color32(int R, int G, int B);
+
     // The window system applies size changes a moment later; a few frames let them arrive.
     private static void Frames(GameLoop loop)
     {

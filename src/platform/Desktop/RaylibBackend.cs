@@ -36,6 +36,7 @@ public sealed class RaylibBackend : IBackend
     /// <summary>Merged static meshes and draw calls of the last frame, for benchmarks.</summary>
     public int StaticBatchCount => scene?.StaticBatchCount ?? 0;
     public int LastDrawCalls => scene?.LastDrawCalls ?? 0;
+    public int LastInstanced => scene?.LastInstanced ?? 0;
 
     /// <summary>The interface painter once the window is open (tests measure text with it).</summary>
     internal IUiPainter? Painter => painter;
