@@ -11,47 +11,21 @@ internal sealed unsafe class LitShader : IDisposable
 {
     // Meshes carry one normal per face, so lighting per vertex is flat shading at a fraction of the cost;
     // fog stays per pixel because large ground triangles span a wide range of distances.
-    private const string Vertex = """
+    // The instanced variant (INSTANCED defined) takes each copy's model matrix as a vertex attribute and mvp as
+    // the camera's view-projection; its normal matrix is worked out per vertex since limbs carry non-uniform scale.
+    private const string VertexTemplate = """
         #version 330
+        DEFINES
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
-        uniform mat4 mvp;
+        #ifdef INSTANCED
+        in mat4 instanceTransform;
+        #else
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        uniform vec4 colDiffuse;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambient;
-        uniform float unlit;
-        out vec3 fragWorld;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        void main()
-        {
-            vec4 base = vertexColor * colDiffuse;
-            if (unlit < 0.5)
-            {
-                vec3 n = normalize(mat3(matNormal) * vertexNormal);
-                base.rgb *= ambient + lightColor * max(dot(n, -lightDir), 0.0);
-            }
-            fragColor = base;
-            fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
-            fragTexCoord = vertexTexCoord;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    // The instanced variant takes each copy's model matrix as a vertex attribute and mvp as the camera's
-    // view-projection; the normal matrix is worked out per vertex since limbs carry non-uniform scale.
-    private const string InstancedVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        in mat4 instanceTransform;
+        #endif
         uniform mat4 mvp;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
@@ -63,17 +37,28 @@ internal sealed unsafe class LitShader : IDisposable
         out vec4 fragColor;
         void main()
         {
+        #ifdef INSTANCED
+            mat4 model = instanceTransform;
+            mat3 normalMatrix = transpose(inverse(mat3(instanceTransform)));
+        #else
+            mat4 model = matModel;
+            mat3 normalMatrix = mat3(matNormal);
+        #endif
             vec4 base = vertexColor * colDiffuse;
             if (unlit < 0.5)
             {
-                vec3 n = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+                vec3 n = normalize(normalMatrix * vertexNormal);
                 base.rgb *= ambient + lightColor * max(dot(n, -lightDir), 0.0);
             }
             fragColor = base;
-            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            vec4 world = model * vec4(vertexPosition, 1.0);
             fragWorld = world.xyz;
             fragTexCoord = vertexTexCoord;
+        #ifdef INSTANCED
             gl_Position = mvp * world;
+        #else
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #endif
         }
         """;
 
@@ -106,7 +91,8 @@ internal sealed unsafe class LitShader : IDisposable
         Textured = textured;
         Instanced = instanced;
         string fragment = FragmentTemplate.Replace("BASE", textured ? "texture(texture0, fragTexCoord) * fragColor" : "fragColor");
-        Shader = Raylib.LoadShaderFromMemory(instanced ? InstancedVertex : Vertex, fragment);
+        string vertex = VertexTemplate.Replace("DEFINES", instanced ? "#define INSTANCED" : "");
+        Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
         InstanceLocation = instanced ? Raylib.GetShaderLocationAttrib(Shader, "instanceTransform") : -1;
         locMvp = Loc("mvp"); locModel = Loc("matModel"); locNormal = Loc("matNormal"); locColor = Loc("colDiffuse");
         locLightDir = Loc("lightDir"); locLightColor = Loc("lightColor"); locAmbient = Loc("ambient");
