@@ -65,8 +65,9 @@ public sealed class SandboxScene : ISceneBuilder
 
         SandboxFightScene.AddFight(level, squadSize: 4, allies: 3, clearRange: true);
 
+        var filters = CameraFilterRig.Build();
         var director = new GameObject("Sandbox");
-        director.AddComponent(new SandboxDirector { Rig = rig, TouchControls = touch });
+        director.AddComponent(new SandboxDirector { Rig = rig, TouchControls = touch, Filters = filters });
     }
 
     // A small stack of loose crates that shots and blasts can knock over.
