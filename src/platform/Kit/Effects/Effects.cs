@@ -120,7 +120,7 @@ public static class Effects
         {
             var spike = new GameObject("spike", go.Transform) { Layer = go.Layer };
             spike.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, i * MathF.PI / 3f);
-            spike.Transform.LocalScale = new Vector3(2.6f, 0.18f, 0.3f);
+            spike.Transform.LocalScale = new Vector3(1.9f, 0.16f, 0.3f);
             spike.AddComponent(new MeshRenderer { Mesh = MeshFactory.Box, Color = new Color(1f, 0.9f, 0.55f, 0.8f), Unlit = true, Transparent = true });
         }
         return go;
