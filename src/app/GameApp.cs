@@ -46,10 +46,15 @@ public sealed class GameApp
         // Links reach the system browser only when a player is at the window; scripted and headless runs record them.
         UrlOpener.LaunchesBrowser = !options.Headless && options.Script == null;
 
-        SqliteSettingsStore? sqlite = OpenData(dataDir);
+        // The log first, on its own: a log that cannot be kept must never cost the player the settings, or the reverse.
+        Log.OpenFile(Path.Combine(dataDir, "frostline.log"), LogRotateBytes);
+        var sqlite = new SqliteSettingsStore(Path.Combine(dataDir, "settings.db"));
+        Prefs.Use(sqlite);
+        AnalyticsLog.Attach(sqlite);
         try
         {
-            Log.Info($"Frostline starting: data in {dataDir}{(options.Headless ? ", headless" : "")}{(options.NoAds ? ", no adverts" : "")}");
+            Log.Info($"Frostline starting: data in {dataDir}{(options.Headless ? ", headless" : "")}{(options.NoAds ? ", no adverts" : "")}" +
+                     $" (settings opened in {sqlite.OpenMilliseconds:F0} ms)");
             using var runtime = new Runtime();
             if (options.Seed is int seed)
             {
@@ -116,42 +121,9 @@ public sealed class GameApp
         {
             AnalyticsLog.Attach(null);
             Prefs.Use(new MemorySettingsStore());
-            sqlite?.Dispose();
+            sqlite.Dispose();
             Log.CloseFile();
         }
-    }
-
-    /// <summary>Opens the log file and the settings store; a data directory that cannot be written keeps the game playable in memory.</summary>
-    private static SqliteSettingsStore? OpenData(string dataDir)
-    {
-        try
-        {
-            Directory.CreateDirectory(dataDir);
-            string logPath = Path.Combine(dataDir, "frostline.log");
-            RotateLog(logPath);
-            Log.OpenFile(logPath);
-            var store = new SqliteSettingsStore(Path.Combine(dataDir, "settings.db"));
-            Prefs.Use(store);
-            AnalyticsLog.Attach(store.Connection);
-            return store;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
-        {
-            Log.Error($"the data directory {dataDir} cannot be used ({e.Message}); settings will not be kept after this run");
-            Prefs.Use(new MemorySettingsStore());
-            return null;
-        }
-    }
-
-    // Keeps one previous log so a long-lived installation does not grow without end.
-    private static void RotateLog(string path)
-    {
-        try
-        {
-            var info = new FileInfo(path);
-            if (info.Exists && info.Length > LogRotateBytes) File.Move(path, path + ".1", overwrite: true);
-        }
-        catch (IOException) { }
     }
 
     private static void SaveScreenshot(IBackend backend, string file)

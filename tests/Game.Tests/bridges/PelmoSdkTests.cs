@@ -172,18 +172,14 @@ public sealed class PelmoSdkTests : IDisposable
     [Fact]
     public void The_reward_event_lands_in_the_shared_analytics_table()
     {
-        AnalyticsLog.Attach(host.SqliteStore!.Connection);
+        AnalyticsLog.Attach(host.SqliteStore!);
         try
         {
             CreateBridge();
             PelmoSdk.PlayVideo(GrantCoins);
             Success();
-            using var c = host.SqliteStore.Connection.CreateCommand();
-            c.CommandText = "SELECT service, name, label FROM analytics WHERE name = 'kanshipin';";
-            using var r = c.ExecuteReader();
-            Assert.True(r.Read());
-            Assert.Equal(("publisher", "GrantCoins"), (r.GetString(0), r.GetString(2)));
-            Assert.False(r.Read());
+            var stored = host.SqliteStore!.ReadEvents().Where(e => e.Name == "kanshipin").ToList();
+            Assert.Equal(("publisher", "GrantCoins"), (Assert.Single(stored).Service, stored[0].Label));
         }
         finally { AnalyticsLog.Attach(null); }
     }
