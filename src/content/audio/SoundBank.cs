@@ -35,7 +35,7 @@ public static class SoundBank
     public const string ShotLauncher = "shot_launcher";
     public const string KnifeSwing = "knife_swing";
     public const string Reload = "reload";
-    public const string ReloadShells = "reload_shells";
+    public const string ShellIn = "shell_in";
     public const string ReloadBow = "reload_bow";
     public const string EmptyClick = "empty_click";
     public const string Bolt = "bolt";
@@ -108,7 +108,7 @@ public static class SoundBank
         new(GrenadeBlast, 1, Frames(2.4f), WeaponSynth.GrenadeBlast),
         new(Bolt, 1, Frames(0.75f), WeaponSynth.Bolt),
         new(Pump, 1, Frames(0.42f), WeaponSynth.Pump),
-        new(ReloadShells, 1, Frames(1.7f), WeaponSynth.ReloadShells),
+        new(ShellIn, 1, Frames(0.2f), WeaponSynth.ShellIn),
         new(ReloadBow, 1, Frames(1.3f), WeaponSynth.ReloadBow),
     };
 

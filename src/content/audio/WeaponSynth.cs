@@ -218,18 +218,13 @@ internal static class WeaponSynth
         return Finish(o, 0.75f);
     }
 
-    /// <summary>The shotgun: three shells pushed into the tube, then the pump.</summary>
-    public static float[] ReloadShells(int rate)
+    /// <summary>One shell pushed into the shotgun's tube: a slide and a click home.</summary>
+    public static float[] ShellIn(int rate)
     {
-        var o = new float[(int)(1.7f * rate)];
-        for (int k = 0; k < 3; k++)
-        {
-            double at = 0.05 + k * 0.38;
-            Dsp.AddAt(o, Scrape(rate, 0.07f, 1700f, 51u + (uint)k), at, 0.45f, rate);
-            Dsp.AddAt(o, Click(rate, 2000f + k * 90f, 0.012f, 55u + (uint)k), at + 0.07, 0.8f, rate);
-        }
-        Dsp.AddAt(o, Pump(rate), 1.2, 1f, rate);
-        return Finish(o, 0.75f);
+        var o = new float[(int)(0.2f * rate)];
+        Dsp.AddAt(o, Scrape(rate, 0.07f, 1700f, 51), 0.0, 0.45f, rate);
+        Dsp.AddAt(o, Click(rate, 2050f, 0.012f, 55), 0.07, 0.8f, rate);
+        return Finish(o, 0.7f);
     }
 
     /// <summary>The crossbow's crank: a ratchet clicking round, then the latch.</summary>
