@@ -13,6 +13,8 @@ public sealed class GameHost : IDisposable
         EngineStatics.Reset();
         dir = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "frostline-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
+        // Whatever the game reads from its data directory comes from the test's own folder, not the user's.
+        LaunchOptions.DataDirectory = dir;
         if (memoryStore) Store = new MemorySettingsStore();
         else Store = SqliteStore = new SqliteSettingsStore(System.IO.Path.Combine(dir, "settings.db"));
         Prefs.Use(Store);
