@@ -1,4 +1,4 @@
-namespace Frostline.PromoServer;
+namespace Frostline.Tools.Promotion;
 
 /// <summary>How the server misbehaves on the requests a fault applies to.</summary>
 public enum FaultKind

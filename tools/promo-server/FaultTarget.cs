@@ -1,4 +1,4 @@
-namespace Frostline.PromoServer;
+namespace Frostline.Tools.Promotion;
 
 /// <summary>Which requests a fault applies to.</summary>
 public enum FaultTarget

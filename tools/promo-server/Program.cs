@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
-using Frostline.PromoServer;
+using Frostline.Tools.Promotion;
 
 const string usage = "usage: promo-server --folder DIR [--sample] [--port N] [--fault none|slow|fail|drop|garbage|huge] "
     + "[--target all|list|icons|reports] [--delay SECONDS] [--size BYTES]";

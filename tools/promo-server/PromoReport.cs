@@ -1,4 +1,4 @@
-namespace Frostline.PromoServer;
+namespace Frostline.Tools.Promotion;
 
 /// <summary>One statistics report the game sent: a package and whether it counted a click or an impression.</summary>
 public sealed record PromoReport(string Package, int Click, int Impression)

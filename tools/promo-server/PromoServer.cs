@@ -5,7 +5,7 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
 
-namespace Frostline.PromoServer;
+namespace Frostline.Tools.Promotion;
 
 /// <summary>
 /// A stand-in for the studio's promotion and statistics server, for QA and tests, listening on the loopback only.
@@ -22,6 +22,7 @@ public sealed class PromoServer : IAsyncDisposable
     private readonly string root;
     private readonly Action<string>? log;
     private readonly List<PromoReport> reports = new();
+    private readonly List<string> requested = new();
     private readonly List<(string path, int status)> served = new();
     private volatile ServerFault fault = ServerFault.None;
 
@@ -66,6 +67,12 @@ public sealed class PromoServer : IAsyncDisposable
         get { lock (reports) return reports.ToArray(); }
     }
 
+    /// <summary>The path of every request, in the order they arrived (noted before anything is answered).</summary>
+    public IReadOnlyList<string> Requested
+    {
+        get { lock (requested) return requested.ToArray(); }
+    }
+
     /// <summary>Every request answered so far (path and status), in order.</summary>
     public IReadOnlyList<(string path, int status)> Served
     {
@@ -75,12 +82,14 @@ public sealed class PromoServer : IAsyncDisposable
     public void ClearRecords()
     {
         lock (reports) reports.Clear();
+        lock (requested) requested.Clear();
         lock (served) served.Clear();
     }
 
     private async Task HandleAsync(HttpContext ctx)
     {
         string path = ctx.Request.Path.Value ?? "/";
+        lock (requested) requested.Add(path);
         int status;
         try
         {
@@ -173,7 +182,11 @@ public sealed class PromoServer : IAsyncDisposable
                 ctx.Response.ContentType = target == FaultTarget.Icons ? "image/png" : "text/plain";
                 var block = Junk(64 * 1024, 0xB16);
                 for (long sent = 0; sent < f.Size; sent += block.Length)
+                {
+                    // Writes to a connection the game has closed may just vanish: stop as soon as it is gone.
+                    if (ctx.RequestAborted.IsCancellationRequested) return 499;
                     await ctx.Response.Body.WriteAsync(block.AsMemory(0, (int)Math.Min(block.Length, f.Size - sent)), ctx.RequestAborted);
+                }
                 return 200;
             }
         }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Frostline.Engine;
 
-namespace Frostline.PromoServer;
+namespace Frostline.Tools.Promotion;
 
 /// <summary>
 /// Lays out a folder the server can serve: the settings file (one package a line) and one icon a package, in the

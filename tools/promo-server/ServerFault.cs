@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Frostline.PromoServer;
+namespace Frostline.Tools.Promotion;
 
 /// <summary>A fault the server is told to show: what, on which requests, with its delay (slow) or size (huge).</summary>
 public sealed record ServerFault(FaultKind Kind, FaultTarget Target = FaultTarget.All, TimeSpan Delay = default, long Size = ServerFault.DefaultHugeSize)

@@ -12,9 +12,8 @@ public sealed partial class MenuScene
     /// The cross-promotion tile above the rate button: an icon button, invisible until the first promotion is on
     /// display; where the settings name no server it stays invisible and makes no request.
     /// </summary>
-    private static void BuildCrossPromoTile(Transform screen)
+    public static CustomCrossPromo BuildCrossPromoTile(Transform screen, CrossPromoSettings settings)
     {
-        var settings = CrossPromoSettings.Load();
         var tile = UiKit.Node(screen, CrossPromoTileName, BottomRight, new Vector2(-24, -100), new Vector2(136, 136));
         tile.AddComponent(new Image { PreserveAspect = true });
         var button = tile.AddComponent<Button>();
@@ -26,5 +25,6 @@ public sealed partial class MenuScene
             storeAddress = settings.StorePage,
         });
         button.OnClick.Add(promo.onClick);
+        return promo;
     }
 }

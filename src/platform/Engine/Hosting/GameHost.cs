@@ -55,6 +55,23 @@ public sealed class GameHost : IDisposable
         return this;
     }
 
+    /// <summary>
+    /// Runs frames until the condition holds, resting a moment between them so that work outside the frame (a web
+    /// request) can get on; false when it still does not hold after that much real time.
+    /// </summary>
+    public bool FramesUntil(Func<bool> condition, double maxRealSeconds = 15)
+    {
+        Runtime.MakeCurrent();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed.TotalSeconds > maxRealSeconds) return false;
+            Loop.RunFrame();
+            Thread.Sleep(1);
+        }
+        return true;
+    }
+
     /// <summary>Runs frames of 1/60 s until this much unscaled time has passed.</summary>
     public GameHost Seconds(float seconds) => Frames((int)MathF.Ceiling(seconds * 60f - 1e-3f));
 

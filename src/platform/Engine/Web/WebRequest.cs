@@ -88,6 +88,9 @@ public sealed class WebRequest : IAsyncOperation
         return true;
     }
 
+    /// <summary>Whether the worker is through with it (the main thread may not have taken the outcome yet).</summary>
+    internal bool IsFinished => finished != null;
+
     internal void Refuse(string reason)
     {
         finished ??= new Outcome(reason, 0, "", null);
@@ -104,8 +107,9 @@ public sealed class WebRequest : IAsyncOperation
             {
                 outcome = await FetchAsync(client, address, limit.Token).ConfigureAwait(false);
             }
-            catch (OperationCanceledException) when (abort.IsCancellationRequested || shutdown.IsCancellationRequested)
+            catch (Exception) when (abort.IsCancellationRequested || shutdown.IsCancellationRequested)
             {
+                // However the stop shows itself (a cancelled read, a client already closed), it is a stop.
                 outcome = Fail("the request was stopped");
             }
             catch (OperationCanceledException e) when (e.InnerException is TimeoutException && !limit.IsCancellationRequested)

@@ -38,6 +38,7 @@ public sealed class WebRequests : IDisposable
     private WebRequest Send(string url, WebRequestKind kind, WebLimits limits)
     {
         var request = new WebRequest(url, kind, limits);
+        if (request.IsFinished) return request;
         HttpClient http;
         lock (gate)
         {
