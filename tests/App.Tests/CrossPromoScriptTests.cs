@@ -5,14 +5,8 @@ namespace Frostline.App.Tests;
 
 public class CrossPromoScriptTests
 {
-    private static string RepoFile(string relative)
-    {
-        var d = new DirectoryInfo(AppContext.BaseDirectory);
-        while (d != null && !File.Exists(Path.Combine(d.FullName, "Frostline.slnx"))) d = d.Parent;
-        return Path.Combine(d?.FullName ?? throw new InvalidOperationException("repository root not found"), relative);
-    }
-
-    // In a window, because the script's waits then pass in real time, as the downloads do.
+    // The scripts that need the promotion server live apart from the ones every headless run takes; this one runs in
+    // a window, because the script's waits then pass in real time, as the downloads do.
     [DisplayFact]
     public async Task The_QA_script_sees_the_menu_tile_rotate_through_the_served_icons_and_open_a_store_page()
     {
@@ -27,7 +21,7 @@ public class CrossPromoScriptTests
             Directory.CreateDirectory("/tmp/fl-shots");
 
             var options = AppOptions.Parse(new[] { "--windowed", "--no-ads", "--scene", "1", "--data-dir", data,
-                "--script", RepoFile("tests/scripts/crosspromo-tile.txt"), "--frames", "3000" });
+                "--script", Repo.File("tests/scripts/with-server/crosspromo-tile.txt"), "--frames", "3000" });
             Assert.Equal(0, new GameApp(options).Run());
             Assert.Equal(SampleFolder.Packages.Order(StringComparer.Ordinal), server.Reports.Where(r => r.IsImpression).Select(r => r.Package).Order(StringComparer.Ordinal));
             Assert.True(SpinWait.SpinUntil(() => server.Reports.Any(r => r.IsClick), 5000));
