@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Frostline.Content;
 using Frostline.Desktop;
 using Frostline.Engine;
+using Frostline.Game;
 using Frostline.Packages;
 
 namespace Frostline.App;
@@ -46,6 +47,13 @@ public sealed class GameApp
         // Links reach the system browser only when a player is at the window; scripted and headless runs record them.
         UrlOpener.LaunchesBrowser = !options.Headless && options.Script == null;
 
+        // Every option is checked before anything is written: a mistyped scene leaves no data directory behind.
+        using var runtime = new Runtime();
+        SceneTable.Register(runtime.Scenes);
+        string scene = options.Scene ?? "0";
+        bool known = int.TryParse(scene, out int sceneIndex) ? runtime.Scenes.Has(sceneIndex) : runtime.Scenes.Has(scene);
+        if (!known) throw new UsageException($"there is no scene '{scene}'");
+
         // The log first, on its own: a log that cannot be kept must never cost the player the settings, or the reverse.
         Log.OpenFile(Path.Combine(dataDir, "frostline.log"), LogRotateBytes);
         var sqlite = new SqliteSettingsStore(Path.Combine(dataDir, "settings.db"));
@@ -55,25 +63,26 @@ public sealed class GameApp
         {
             Log.Info($"Frostline starting: data in {dataDir}{(options.Headless ? ", headless" : "")}{(options.NoAds ? ", no adverts" : "")}" +
                      $" (settings opened in {sqlite.OpenMilliseconds:F0} ms)");
-            using var runtime = new Runtime();
             if (options.Seed is int seed)
             {
                 runtime.Random = new Random(seed);
                 GameRandom.Reseed(seed);
             }
             else runtime.Random = new Random();
-            SceneTable.Register(runtime.Scenes);
             // The desktop stand-in for the publisher's plug-in; without it the bridge behaves as on a platform without one.
             if (!options.NoAds) PublisherHost.Install();
-            string scene = options.Scene ?? "0";
-            bool known = int.TryParse(scene, out int sceneIndex) ? runtime.Scenes.Has(sceneIndex) : runtime.Scenes.Has(scene);
-            if (!known) throw new UsageException($"there is no scene '{scene}'");
+            LocalizationText.RunLanguage = options.Language;
+            GameOptions.WindowModeFromCommandLine = options.FullScreen || options.Windowed;
+            // The stored quality is in place before the window opens: anti-aliasing is chosen with the window.
+            GraphicsQuality.Apply(GameOptions.Quality);
 
             using IBackend backend = options.Headless ? new HeadlessBackend() : new RaylibBackend();
             backend.Open("Frostline", Screen.LayoutWidth, Screen.LayoutHeight, options.FullScreen);
             var loop = new GameLoop(runtime, backend) { RecordTimes = options.Bench };
             SceneTable.PrepareStartIn(scene);
             runtime.Scenes.LoadNow(scene);
+            // A scene whose data does not load has said why in the log; there is nothing to run.
+            if (runtime.Scenes.LastLoadFailed) return 3;
 
             ScriptRunner? runner = null;
             if (script != null)
