@@ -38,25 +38,20 @@ public sealed class GameApp
         }
 
         string dataDir = Path.GetFullPath(options.DataDirectory ?? LaunchOptions.DefaultDataDirectory());
-        LaunchOptions.DataDirectory = dataDir;
-        LaunchOptions.NoAds = options.NoAds;
-        LaunchOptions.Headless = options.Headless;
-        LaunchOptions.Seed = options.Seed;
-        Screen.ForceWindowed = options.Windowed;
+        var runtime = new Runtime
+        {
+            Launch = new LaunchSettings { DataDirectory = dataDir, NoAds = options.NoAds, Headless = options.Headless, Seed = options.Seed },
+            // A run without a seed differs every time; with one it repeats itself.
+            Random = options.Seed is int seed ? new Random(seed) : new Random(),
+        };
+        runtime.Display.ForceWindowed = options.Windowed;
         // Links reach the system browser only when a player is at the window; scripted and headless runs record them.
         UrlOpener.LaunchesBrowser = !options.Headless && options.Script == null;
 
-        SqliteSettingsStore? sqlite = OpenData(dataDir);
+        SqliteSettingsStore? sqlite = OpenData(runtime, dataDir);
         try
         {
             Log.Info($"Frostline starting: data in {dataDir}{(options.Headless ? ", headless" : "")}{(options.NoAds ? ", no adverts" : "")}");
-            using var runtime = new Runtime();
-            if (options.Seed is int seed)
-            {
-                runtime.Random = new Random(seed);
-                GameRandom.Reseed(seed);
-            }
-            else runtime.Random = new Random();
             SceneTable.Register(runtime.Scenes);
             // The desktop stand-in for the publisher's plug-in; without it the bridge behaves as on a platform without one.
             if (!options.NoAds) PublisherHost.Install();
@@ -65,7 +60,7 @@ public sealed class GameApp
             if (!known) throw new UsageException($"there is no scene '{scene}'");
 
             using IBackend backend = options.Headless ? new HeadlessBackend() : new RaylibBackend();
-            backend.Open("Frostline", Screen.LayoutWidth, Screen.LayoutHeight, options.FullScreen);
+            backend.Open(runtime, "Frostline", Screen.LayoutWidth, Screen.LayoutHeight, options.FullScreen);
             var loop = new GameLoop(runtime, backend) { RecordTimes = options.Bench };
             SceneTable.PrepareStartIn(scene);
             runtime.Scenes.LoadNow(scene);
@@ -114,15 +109,15 @@ public sealed class GameApp
         }
         finally
         {
-            AnalyticsLog.Attach(null);
-            Prefs.Use(new MemorySettingsStore());
+            // The scene's teardown hooks may still write settings: the store closes after them.
+            runtime.Dispose();
             sqlite?.Dispose();
             Log.CloseFile();
         }
     }
 
     /// <summary>Opens the log file and the settings store; a data directory that cannot be written keeps the game playable in memory.</summary>
-    private static SqliteSettingsStore? OpenData(string dataDir)
+    private static SqliteSettingsStore? OpenData(Runtime runtime, string dataDir)
     {
         try
         {
@@ -131,14 +126,14 @@ public sealed class GameApp
             RotateLog(logPath);
             Log.OpenFile(logPath);
             var store = new SqliteSettingsStore(Path.Combine(dataDir, "settings.db"));
-            Prefs.Use(store);
+            runtime.Settings = store;
             AnalyticsLog.Attach(store.Connection);
             return store;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
         {
             Log.Error($"the data directory {dataDir} cannot be used ({e.Message}); settings will not be kept after this run");
-            Prefs.Use(new MemorySettingsStore());
+            runtime.Settings = new MemorySettingsStore();
             return null;
         }
     }

@@ -7,6 +7,7 @@ using EngineTexture = Frostline.Engine.Texture;
 
 namespace Frostline.Desktop.Tests;
 
+[Collection(RaylibDevices.Name)]
 public class WindowTests
 {
     /// <summary>Paints two triangles of opposite winding, and a red-to-blue gradient.</summary>
@@ -50,7 +51,7 @@ public class WindowTests
         using var host = new GameHost(memoryStore: true);
         RenderSettings.Fog = false;
         using var backend = new RaylibBackend();
-        backend.Open("Frostline test", Screen.LayoutWidth, Screen.LayoutHeight, false);
+        backend.Open(host.Runtime, "Frostline test", Screen.LayoutWidth, Screen.LayoutHeight, false);
         var loop = new GameLoop(host.Runtime, backend);
 
         var camGo = new GameObject("Main Camera") { Tag = "MainCamera" };
@@ -154,7 +155,7 @@ public class WindowTests
         RenderSettings.Fog = true;
         RenderSettings.FogDensity = 0.02f;
         using var backend = new RaylibBackend();
-        backend.Open("Frostline test", Screen.LayoutWidth, Screen.LayoutHeight, false);
+        backend.Open(host.Runtime, "Frostline test", Screen.LayoutWidth, Screen.LayoutHeight, false);
         var loop = new GameLoop(host.Runtime, backend);
         var camGo = new GameObject("Main Camera") { Tag = "MainCamera" };
         camGo.AddComponent<Camera>();
@@ -215,7 +216,7 @@ public class WindowTests
     {
         using var host = new GameHost(memoryStore: true);
         using var backend = new RaylibBackend();
-        backend.Open("Frostline test", Screen.LayoutWidth, Screen.LayoutHeight, false);
+        backend.Open(host.Runtime, "Frostline test", Screen.LayoutWidth, Screen.LayoutHeight, false);
         var loop = new GameLoop(host.Runtime, backend);
         int monitor = Raylib.GetCurrentMonitor();
         var display = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));

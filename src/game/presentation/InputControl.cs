@@ -13,7 +13,9 @@ namespace Frostline.Game;
 /// </summary>
 public sealed class InputControl : Component, IPlayerInput
 {
-    public static InputControl? inputControl;
+    public static InputControl? inputControl { get => slot.Value; set => slot.Value = value; }
+
+    private static readonly RuntimeLocal<InputControl?> slot = new();
 
     private FpsPlayer? FPSPlayerComponent;
 
@@ -34,8 +36,6 @@ public sealed class InputControl : Component, IPlayerInput
     public bool xboxDpadLeftHold, xboxDpadRightHold, xboxDpadUpHold, xboxDpadDownHold;
     public bool xboxDpadLeftPress, xboxDpadRightPress, xboxDpadUpPress, xboxDpadDownPress;
     private bool xbdpLstate, xbdpRstate, xbdpUstate, xbdpDstate;
-
-    static InputControl() => EngineStatics.OnReset(() => inputControl = null);
 
     protected override void Awake() => inputControl = this;
 

@@ -14,11 +14,17 @@ public static class LocalizationText
         Language_EN = 1,
     }
 
-    public static GameLanguage Curlanguage;
+    private sealed class Table
+    {
+        public GameLanguage Language;
+        public Dictionary<string, string> Texts = new();
+    }
 
-    public static Dictionary<string, string> dictionary1 = new();
+    private static readonly RuntimeLocal<Table> table = new(() => new Table());
 
-    static LocalizationText() => EngineStatics.OnReset(Reset);
+    public static GameLanguage Curlanguage { get => table.Value.Language; set => table.Value.Language = value; }
+
+    public static Dictionary<string, string> dictionary1 { get => table.Value.Texts; set => table.Value.Texts = value; }
 
     /// <summary>This edition always shows Chinese.</summary>
     public static void InitText()
@@ -57,12 +63,6 @@ public static class LocalizationText
         if (dictionary1.TryGetValue(key, out var text)) return text;
         // A caller may hand in a text that was translated already.
         return dictionary1.ContainsValue(key) ? key : "";
-    }
-
-    private static void Reset()
-    {
-        Curlanguage = GameLanguage.Language_ZH;
-        dictionary1 = new Dictionary<string, string>();
     }
 
     private static (string key, string text)[] EnglishRows()

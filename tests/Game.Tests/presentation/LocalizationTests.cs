@@ -5,9 +5,10 @@ namespace Frostline.Game.Tests;
 
 public class LocalizationTests : IDisposable
 {
-    public LocalizationTests() => EngineStatics.Reset();
+    // The text table belongs to a runtime; tests without a scene make one of their own.
+    private readonly Runtime runtime = new();
 
-    public void Dispose() => EngineStatics.Reset();
+    public void Dispose() => runtime.Dispose();
 
     [Theory]
     [InlineData(null, "own", "own")]

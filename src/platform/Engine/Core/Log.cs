@@ -4,17 +4,26 @@ namespace Frostline.Engine;
 
 public enum LogLevel { Debug, Info, Warning, Error }
 
-/// <summary>The one logger of the game: console, a log file in the data directory, and an in-memory tail for scripts.</summary>
+/// <summary>
+/// The one logger of the game: console, a log file in the data directory, and an in-memory tail for scripts. The
+/// console and the file belong to the process; the tail belongs to the runtime of the thread that writes, so runtimes
+/// side by side (parallel tests) each read only their own lines.
+/// </summary>
 public static class Log
 {
+    private const int TailLimit = 20000;
     private static readonly object Gate = new();
     private static StreamWriter? file;
-    private static readonly List<string> lines = new();
+    private static readonly RuntimeLocal<List<string>> tail = new(() => new List<string>());
+
+    // Lines written with no runtime on the thread (start-up, background workers) go to the console and the file only.
+    private static List<string> lines => tail.ValueOr(NoTail);
+    private static readonly List<string> NoTail = new();
 
     public static LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
     public static bool ConsoleEnabled { get; set; } = true;
 
-    /// <summary>Every line written since the process started (or since <see cref="ClearHistory"/>).</summary>
+    /// <summary>Every line the current runtime's thread wrote since the runtime started (or since <see cref="ClearHistory"/>).</summary>
     public static IReadOnlyList<string> History
     {
         get { lock (Gate) { return lines.ToArray(); } }
@@ -69,8 +78,12 @@ public static class Log
         string tag = level switch { LogLevel.Debug => "debug", LogLevel.Info => "info", LogLevel.Warning => "warn", _ => "error" };
         lock (Gate)
         {
-            lines.Add(message);
-            if (lines.Count > 20000) lines.RemoveRange(0, 5000);
+            var l = lines;
+            if (!ReferenceEquals(l, NoTail))
+            {
+                l.Add(message);
+                if (l.Count > TailLimit) l.RemoveRange(0, TailLimit / 4);
+            }
             file?.WriteLine($"{DateTime.Now:HH:mm:ss.fff} [{tag}] {message}");
             if (ConsoleEnabled && level >= ConsoleLevel)
             {

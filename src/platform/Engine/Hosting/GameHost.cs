@@ -10,15 +10,13 @@ public sealed class GameHost : IDisposable
 
     public GameHost(Action<SceneManagerCore>? registerScenes = null, bool memoryStore = false)
     {
-        EngineStatics.Reset();
         dir = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "frostline-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         if (memoryStore) Store = new MemorySettingsStore();
         else Store = SqliteStore = new SqliteSettingsStore(System.IO.Path.Combine(dir, "settings.db"));
-        Prefs.Use(Store);
-        Runtime = new Runtime { RethrowHookErrors = true };
+        Runtime = new Runtime { RethrowHookErrors = true, Settings = Store };
         Backend = new HeadlessBackend();
-        Backend.Open("test", Screen.LayoutWidth, Screen.LayoutHeight, false);
+        Backend.Open(Runtime, "test", Screen.LayoutWidth, Screen.LayoutHeight, false);
         Loop = new GameLoop(Runtime, Backend);
         registerScenes?.Invoke(Runtime.Scenes);
         Log.ClearHistory();
@@ -48,7 +46,6 @@ public sealed class GameHost : IDisposable
 
     public GameHost Frames(int n)
     {
-        Runtime.MakeCurrent();
         for (int i = 0; i < n; i++) Loop.RunFrame();
         return this;
     }
@@ -75,8 +72,6 @@ public sealed class GameHost : IDisposable
     {
         Runtime.Dispose();
         SqliteStore?.Dispose();
-        Prefs.Use(new MemorySettingsStore());
-        EngineStatics.Reset();
         try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

@@ -23,6 +23,8 @@ public sealed class PhysicsWorld : IPhysicsStepper, IBroadPhaseFilter, INarrowPh
     private readonly List<Arbiter> newContacts = new();
     private readonly HashSet<Arbiter> seenContacts = new(ReferenceEqualityComparer.Instance);
     private readonly List<IDynamicTreeProxy> queryHits = new();
+    // Bit b of entry a set: layers a and b pass through each other.
+    private readonly uint[] ignoredLayers = new uint[32];
 
     public PhysicsWorld()
     {
@@ -223,8 +225,18 @@ public sealed class PhysicsWorld : IPhysicsStepper, IBroadPhaseFilter, INarrowPh
         return CanCollide(a, b);
     }
 
+    internal void IgnoreLayers(int a, int b, bool ignore)
+    {
+        if (ignore) { ignoredLayers[a] |= 1u << b; ignoredLayers[b] |= 1u << a; }
+        else { ignoredLayers[a] &= ~(1u << b); ignoredLayers[b] &= ~(1u << a); }
+    }
+
+    internal bool LayersCollide(int a, int b) => (ignoredLayers[a] & (1u << b)) == 0;
+
+    internal int CollisionMask(int layer) => (int)~ignoredLayers[layer];
+
     private bool CanCollide(Collider a, Collider b) =>
-        Physics.LayersCollide(a.GameObject.Layer, b.GameObject.Layer) && (ignored.Count == 0 || !ignored.Contains(Key(a, b)));
+        LayersCollide(a.GameObject.Layer, b.GameObject.Layer) && (ignored.Count == 0 || !ignored.Contains(Key(a, b)));
 
     bool INarrowPhaseFilter.Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
     {

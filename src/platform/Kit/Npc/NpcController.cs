@@ -12,7 +12,10 @@ namespace Frostline.Kit;
 public sealed class NpcController : Component
 {
     public const int PlayerFaction = 1;
-    private static readonly List<NpcController> live = new();
+    private static readonly RuntimeLocal<List<NpcController>> lives = new(() => new List<NpcController>());
+
+    // Each runtime keeps its own; the lifecycle hooks run with their runtime current.
+    private static List<NpcController> live => lives.Value;
 
     private float nextThink;
     private float seenSince = -1f;
@@ -31,7 +34,6 @@ public sealed class NpcController : Component
     private float nextRetarget;
     private Vector3 strafeTo;
 
-    static NpcController() => EngineStatics.OnReset(live.Clear);
 
     // ---- flags and fields the damage side reads and writes ----
     public bool Damaged { get; set; }

@@ -10,20 +10,26 @@ namespace Frostline.Packages;
 /// </summary>
 public static class AnalyticsLog
 {
-    private static SqliteConnection? connection;
+    /// <summary>How many events <see cref="Recent"/> keeps; older ones fall off so a long run does not grow it.</summary>
+    public const int RecentLimit = 256;
 
-    static AnalyticsLog()
+    private sealed class State
     {
         // The connection belongs to the settings store and is left alone: a closed one is simply skipped.
-        EngineStatics.OnReset(() => Recent.Clear());
+        public SqliteConnection? Connection;
+        public readonly List<(string service, string name, string label, double value)> Recent = new();
     }
 
-    /// <summary>Events also kept in memory for runs without a database (and for tests).</summary>
-    public static List<(string service, string name, string label, double value)> Recent { get; } = new();
+    private static readonly RuntimeLocal<State> state = new(() => new State());
+
+    private static SqliteConnection? connection { get => state.Value.Connection; set => state.Value.Connection = value; }
+
+    /// <summary>The latest events of this runtime, oldest first, also kept in memory for runs without a database (and for tests).</summary>
+    public static List<(string service, string name, string label, double value)> Recent => state.Value.Recent;
 
     public static void Attach(SqliteConnection? db)
     {
-        connection = db;
+        state.Value.Connection = db;
         if (db == null) return;
         using var c = db.CreateCommand();
         c.CommandText = "CREATE TABLE IF NOT EXISTS analytics (id INTEGER PRIMARY KEY AUTOINCREMENT, at TEXT NOT NULL, service TEXT NOT NULL, name TEXT NOT NULL, label TEXT, value REAL);";
@@ -32,7 +38,9 @@ public static class AnalyticsLog
 
     public static void Append(string service, string name, string label = "", double value = 0)
     {
-        Recent.Add((service, name, label, value));
+        var recent = Recent;
+        recent.Add((service, name, label, value));
+        if (recent.Count > RecentLimit) recent.RemoveRange(0, recent.Count - RecentLimit);
         if (connection is not { State: ConnectionState.Open } db) return;
         try
         {

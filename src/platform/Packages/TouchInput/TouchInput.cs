@@ -36,11 +36,18 @@ public static class TouchInput
         }
     }
 
-    private static readonly Dictionary<string, Virtual> virtuals = new();
-    private static readonly Dictionary<string, (bool now, bool before, int frame)> buttons = new();
-    private static bool loaded;
+    private sealed class Inputs
+    {
+        public readonly Dictionary<string, Virtual> Virtuals = new();
+        public readonly Dictionary<string, (bool now, bool before, int frame)> Buttons = new();
+        public bool Loaded;
+    }
 
-    static TouchInput() => EngineStatics.OnReset(() => { virtuals.Clear(); buttons.Clear(); loaded = false; });
+    private static readonly RuntimeLocal<Inputs> state = new(() => new Inputs());
+
+    private static Dictionary<string, Virtual> virtuals => state.Value.Virtuals;
+    private static Dictionary<string, (bool now, bool before, int frame)> buttons => state.Value.Buttons;
+    private static bool loaded { get => state.Value.Loaded; set => state.Value.Loaded = value; }
 
     private static int Frame => Runtime.Current?.Clock.FrameCount ?? 0;
 
