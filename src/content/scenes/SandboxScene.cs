@@ -1,4 +1,5 @@
 using System.Numerics;
+using Frostline.Content.Audio;
 using Frostline.Content.Levels;
 using Frostline.Engine;
 using Frostline.Game;
@@ -8,28 +9,35 @@ using Frostline.Packages;
 namespace Frostline.Content;
 
 /// <summary>
-/// Developer scene "sandbox": the snowy yard of levels/sandbox.level with crates, huts and a target range,
-/// the player carrying every weapon, the HUD and the on-screen controls, to feel the controls.
+/// Developer scenes "sandbox" and "sandbox-ruins": the snowy yard of levels/sandbox.level with crates, huts and a
+/// target range (or the same yard in the ruined city), the player carrying every weapon, the HUD and the on-screen
+/// controls, to feel the controls.
 /// </summary>
 public sealed class SandboxScene : ISceneBuilder
 {
+    private readonly string levelName;
+
+    public SandboxScene(string levelName = "sandbox") => this.levelName = levelName;
+
     public const string Help = "WASD move (Shift run)  mouse look  LMB fire  RMB aim  R reload  B fire mode  1-8 weapons  wheel switch\n"
         + "G grenade  V melee  Space jump  C crouch  Z prone  Q/E lean  T bullet time  X plant bomb  Esc free the mouse";
 
     public void Build()
     {
         LocalizationText.InitText();
-        var map = LevelLoader.LoadBuiltIn("sandbox");
+        var map = LevelLoader.LoadBuiltIn(levelName);
         var level = LevelBuilder.Build(map);
 
         var sun = new GameObject("directionalLight");
         sun.Transform.LocalEulerAngles = new Vector3(50, 35, 0);
-        sun.AddComponent(new Light { Intensity = map.Descriptor.RuleFloat("light", 1f) });
-        RenderSettings.FogDensity = map.Descriptor.RuleFloat("fog", RenderSettings.FogDensity);
+        sun.AddComponent(new Light { Intensity = map.Descriptor.Light ?? 1f });
+        RenderSettings.FogDensity = map.Descriptor.Fog ?? RenderSettings.FogDensity;
 
         // Facing north (+Z), towards the range.
         var rig = PlayerRig.Build(level.PlayerSpawn.Position, 0f);
         rig.Root.AddComponent<InputControl>();
+        WeaponSounds.Apply(rig);
+        MarkSnow(level.Root);
         var weapons = rig.Weapons;
         for (int n = 0; n < WeaponCatalog.Count; n++)
         {
@@ -60,11 +68,19 @@ public sealed class SandboxScene : ISceneBuilder
 
         SandboxFightScene.AddFight(level, squadSize: 4, allies: 3, clearRange: true);
 
+        var filters = CameraFilterRig.Build();
         var director = new GameObject("Sandbox");
-        director.AddComponent(new SandboxDirector { Rig = rig, TouchControls = touch });
+        director.AddComponent(new SandboxDirector { Rig = rig, TouchControls = touch, Filters = filters });
     }
 
-    // A small stack of loose crates that shots and blasts can knock over.
+    // The yard's open ground is snow underfoot; everything else keeps the default hard surface.
+    private static void MarkSnow(GameObject level)
+    {
+        foreach (var c in level.GetComponentsInChildren<BoxCollider>(true))
+            if (c.GameObject.Name == "ground") c.GameObject.AddComponent(new SurfaceMaterial { Kind = SurfaceKind.Snow });
+    }
+
+        // A small stack of loose crates that shots and blasts can knock over.
     private static void Stack(Vector3 at)
     {
         var parent = new GameObject("looseCrates");

@@ -155,7 +155,8 @@ public sealed class RaylibBackend : IBackend
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         var world = runtime.Render;
-        scene!.SyncStatics(world);
+        scene!.DrawDistance = runtime.Quality.DrawDistance;
+        scene.SyncStatics(world);
         scene.RenderTargets(world);
         if (!SceneRenderer.ScreenIsCleared(world)) Raylib.ClearBackground(Raylib_cs.Color.Black);
         scene.RenderScreen(world, w, h);

@@ -41,6 +41,7 @@ public sealed class Runtime : IDisposable
     private readonly HashSet<object> suspenders = new();
     private object?[] locals = new object?[16];
     private readonly object localsGate = new();
+    private WebRequests? web;
     private long nextOrder;
     private int buildDepth;
     private bool anyDied;
@@ -89,6 +90,9 @@ public sealed class Runtime : IDisposable
 
     /// <summary>What the command line asked for.</summary>
     public LaunchSettings Launch { get; set; } = new();
+
+    /// <summary>This game's web requests (made on first use; closing the game stops the ones still running).</summary>
+    public WebRequests Web => web ??= new WebRequests();
 
     /// <summary>Tests set this so that an exception in a hook fails the test; the game logs it and goes on.</summary>
     public bool RethrowHookErrors { get; set; }
@@ -498,6 +502,7 @@ public sealed class Runtime : IDisposable
         foreach (var go in objects.ToArray()) if (go.alive && go.Transform.Parent == null) DestroyNow(go);
         Compact();
         Audio.StopAll();
+        web?.Dispose();
         current = was == this ? null : was;
     }
 }

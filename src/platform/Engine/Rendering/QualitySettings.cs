@@ -16,6 +16,12 @@ public static class QualitySettings
     public static int VSyncCount { get => State.VSyncCount; set => State.VSyncCount = value; }
     public static int AntiAliasing { get => State.AntiAliasing; set => State.AntiAliasing = value; }
 
+    /// <summary>
+    /// Metres beyond which the renderer draws nothing, with the fog thickened to hide the edge; 0 keeps each
+    /// camera's own far plane.
+    /// </summary>
+    public static float DrawDistance { get => State.DrawDistance; set => State.DrawDistance = value; }
+
     /// <summary>Changed settings the backend has not applied yet.</summary>
     public static int Version => State.Version;
 

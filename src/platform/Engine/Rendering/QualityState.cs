@@ -14,6 +14,12 @@ public sealed class QualityState
     public int VSyncCount { get; set; } = 1;
     public int AntiAliasing { get; set; }
 
+    /// <summary>
+    /// Metres beyond which the renderer draws nothing, with the fog thickened to hide the edge; 0 keeps each
+    /// camera's own far plane.
+    /// </summary>
+    public float DrawDistance { get; set; }
+
     /// <summary>Bumped by every change the backend has to apply.</summary>
     public int Version { get; private set; }
 

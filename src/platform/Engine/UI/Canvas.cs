@@ -28,6 +28,9 @@ public sealed class Canvas : Component
     /// <summary>The enabled canvases of the current runtime.</summary>
     public static IReadOnlyList<Canvas> Live => Runtime.Require().Interface.Canvases;
 
+    /// <summary>The current runtime's enabled canvases in drawing order (see <see cref="InterfaceSystem.InDrawOrder"/>).</summary>
+    public static List<Canvas> InDrawOrder(List<Canvas> into) => Runtime.Require().Interface.InDrawOrder(into);
+
     /// <summary>Drawing order: camera canvases from far to near, then overlays by sort order, then creation order.</summary>
     internal static readonly Comparison<Canvas> DrawOrder = (a, b) =>
     {
