@@ -28,7 +28,10 @@ public sealed class RaylibBackend : IBackend
     public bool IsHeadless => false;
     public IInputSource? InputSource => open ? input : null;
     public double Now => clock.Elapsed.TotalSeconds;
-    public bool CloseRequested => open && Raylib.WindowShouldClose();
+    public bool CloseRequested => open && (quitChord || Raylib.WindowShouldClose());
+
+    // Alt+F4 closes the window even where no window manager turns it into a close request (a bare X server, a kiosk).
+    private bool quitChord;
 
     /// <summary>Seconds from the backend's creation to the end of the first drawn frame (NaN before it).</summary>
     public double FirstFrameSeconds { get; private set; } = double.NaN;
@@ -75,6 +78,7 @@ public sealed class RaylibBackend : IBackend
         if (input.SwallowEnter && !Raylib.IsKeyDown(KeyboardKey.Enter)) input.SwallowEnter = false;
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         bool altEnter = alt && Raylib.IsKeyPressed(KeyboardKey.Enter);
+        if (alt && Raylib.IsKeyPressed(KeyboardKey.F4)) quitChord = true;
         if (altEnter) input.SwallowEnter = true;
         if ((Raylib.IsKeyPressed(KeyboardKey.F11) || altEnter) && !Screen.ForceWindowed) Screen.ToggleFullScreen();
         if (Screen.TakeRequest() is { } r) Apply(r.width, r.height, r.fullScreen);
