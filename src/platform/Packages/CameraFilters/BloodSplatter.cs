@@ -36,12 +36,12 @@ internal sealed class BloodSplatter
                 _ => new Vector2(depth, along),
             };
             float r = size * rng.Range(0.5f, 1.2f) * (1.2f - depth / MathF.Max(0.01f, reachIn) * 0.6f);
-            int lumps = 4 + (int)(rng.Unit() * 3);
+            int lumps = 3 + (int)(rng.Unit() * 2);
             for (int k = 0; k < lumps; k++)
             {
                 float ang = rng.Unit() * MathF.Tau, dist = r * rng.Range(0f, 0.5f);
                 da.Add(p + new Vector2(MathF.Cos(ang) * dist * aspect, MathF.Sin(ang) * dist));
-                dr.Add(r * rng.Range(0.45f, 0.8f));
+                dr.Add(r * rng.Range(0.5f, 0.8f));
                 dw.Add(k == lumps - 1);
             }
             sa.Add(p + new Vector2(-0.3f * r * aspect, -0.32f * r)); sr.Add(r * 0.16f);
