@@ -1,0 +1,146 @@
+using System.Globalization;
+using System.Numerics;
+using Frostline.Content.Levels;
+using Frostline.Engine;
+using Frostline.Game;
+using Frostline.Kit;
+
+namespace Frostline.Content;
+
+/// <summary>
+/// The level scenes: 2 the campaign, 3 survival, 5 the story missions. Each holds the gameplay controller, the
+/// player, the HUD and the level dialogs, and the roots of all levels of its mode under "totalLevels" as light
+/// shells; only the played one is switched on, and it builds its content from its level file when it is.
+/// Survival holds its two maps instead, built the same way when the survival controller picks one.
+/// </summary>
+public sealed partial class LevelScene : ISceneBuilder
+{
+    private readonly LevelMode mode;
+
+    public LevelScene(LevelMode mode) { this.mode = mode; }
+
+    public LevelMode Mode => mode;
+
+    private Gameplay_Script_Handler gsh = null!;
+    private PlayerRig rig = null!;
+    private GameObject notLoaded = null!;
+    private HudParts hud = null!;
+
+    public void Build()
+    {
+        LocalizationText.InitText();
+        // A level scene started directly (a QA run, --scene 2) has the same companions as one reached from the menu.
+        SoundManagerFactory.Build();
+        PersistentObjects.Build();
+
+        // Clears the screen while the player is not yet switched on; it draws nothing else.
+        var idle = new GameObject("sceneCamera");
+        idle.AddComponent(new Camera { Clear = CameraClear.SolidColor, BackgroundColor = Color.Black, CullingMask = 0, Depth = -10f });
+
+        var sun = new GameObject("directionalLight");
+        sun.Transform.LocalEulerAngles = new Vector3(48, 35, 0);
+        sun.AddComponent(new Light { Intensity = 1f });
+
+        gsh = new Gameplay_Script_Handler
+        {
+            isInSurvivalMode = mode == LevelMode.Survival,
+            isInStoryMode = mode == LevelMode.Story,
+            // Survival plays no numbered level; its number only keys the shared rules (no rain, no level rule).
+            selectedLevel_Prefs = 1,
+            objectiveText = (string[])(mode == LevelMode.Story ? LevelObjectives.Story : LevelObjectives.Campaign).Clone(),
+            secObjective = new[] { LevelObjectives.PlantBomb, LevelObjectives.FreePow },
+            directionalLight = sun,
+        };
+        gsh.npcReg = new GameObject("npcReg").AddComponent<NpcRegistry>();
+
+        var winter = new GameObject("winterIsComing");
+        var city = new GameObject("destructiveCity");
+        gsh.winterIsComing = winter;
+        gsh.destructiveCity = city;
+
+        rig = BuildPlayer();
+        gsh.pw = rig.Weapons;
+
+        hud = BuildHud();
+        BuildDialogs();
+
+        if (mode == LevelMode.Survival)
+        {
+            winter.Name = "winterIsComing";
+            city.Name = "destoryedCity";
+            winter.SetActive(false);
+            city.SetActive(false);
+            BuildSurvival(winter, city);
+        }
+        else
+        {
+            winter.SetActive(false);
+            city.SetActive(false);
+            BuildLevelRoots();
+        }
+
+        new GameObject("GameplayController").AddComponent(gsh);
+    }
+
+    /// <summary>The player in its rig holder, switched off until the level's set-up (or survival) switches it on.</summary>
+    private PlayerRig BuildPlayer()
+    {
+        var holder = new GameObject("playerRig");
+        var built = PlayerRig.Build(Vector3.Zero, 0f, holder.Transform);
+        var input = built.Root.AddComponent<InputControl>();
+        built.Look.StartYawProvider = () => Gameplay_Script_Handler.gsh?.GetYRotation() ?? 0f;
+        built.Player.Hurt.Add(_ => Gameplay_Script_Handler.gsh?.bloodHitEffectManager());
+        built.Player.Died.Add(() => Gameplay_Script_Handler.gsh?.playerDied());
+        built.Weapons.RefillNeeded.Add(_ => OpenRefill());
+        built.Root.AddComponent(new DeathView { Player = built.Player, CameraPivot = built.CameraPivot });
+        holder.SetActive(false);
+        inputControl = input;
+        return built;
+    }
+
+    private InputControl inputControl = null!;
+
+    private void OpenRefill()
+    {
+        var g = Gameplay_Script_Handler.gsh;
+        if (g == null || g.level_complete_or_fail_event || g.buyAmmo == null) return;
+        g.buyAmmo.SetActive(true);
+    }
+
+    private void BuildLevelRoots()
+    {
+        var parent = new GameObject("totalLevels");
+        gsh.totalLevels_Parent = parent;
+        int count = LevelCatalog.RootCount(mode);
+        var roots = new GameObject?[count + 1];
+        // Child 0 and entry 0 are not a playable level.
+        var none = new GameObject("level_0", parent.Transform);
+        none.SetActive(false);
+        roots[0] = none;
+        for (int n = 1; n <= count; n++) roots[n] = Shell(parent.Transform, n);
+        gsh.totalLevels = roots;
+    }
+
+    /// <summary>
+    /// A level root as a light shell: the set-up component with no content yet, and three children (content, npcs,
+    /// waves; the wave manager's place is the third child).
+    /// </summary>
+    private GameObject Shell(Transform parent, int n)
+    {
+        var root = new GameObject("level_" + n.ToString(CultureInfo.InvariantCulture), parent);
+        var shell = root.AddComponent(new LevelShell { FileName = LevelCatalog.FileName(mode, n), NotLoadedNotice = notLoaded });
+        var handler = root.AddComponent<Level_EventHandler>();
+        shell.DependsOnContent.Add(handler);
+        new GameObject("content", root.Transform);
+        new GameObject("npcs", root.Transform);
+        new GameObject("waves", root.Transform);
+        shell.Build = map => new LevelContent(this, root, handler, map, n).Build();
+        root.SetActive(false);
+        return root;
+    }
+
+    /// <summary>What a level's content builder needs of the scene.</summary>
+    internal Gameplay_Script_Handler Controller => gsh;
+    internal PlayerRig Rig => rig;
+    internal HudParts Hud => hud;
+}
