@@ -1,4 +1,5 @@
 using System.Globalization;
+using Frostline.Game;
 
 namespace Frostline.App;
 
@@ -7,7 +8,7 @@ public sealed class AppOptions
 {
     public const string Usage =
         "usage: Frostline [--data-dir DIR] [--fullscreen | --windowed] [--headless] [--scene N|NAME] [--no-ads]\n" +
-        "                 [--script FILE] [--frames N] [--screenshot FILE] [--bench] [--seed N] [--dev]";
+        "                 [--lang zh|en] [--script FILE] [--frames N] [--screenshot FILE] [--bench] [--seed N] [--dev]";
 
     public string? DataDirectory { get; private set; }
     public bool FullScreen { get; private set; }
@@ -16,6 +17,8 @@ public sealed class AppOptions
     /// <summary>A scene number or the name of a developer scene; null plays from scene 0.</summary>
     public string? Scene { get; private set; }
     public bool NoAds { get; private set; }
+    /// <summary>The language of this run, over the player's stored choice; null keeps the stored one.</summary>
+    public LocalizationText.GameLanguage? Language { get; private set; }
     public string? Script { get; private set; }
     /// <summary>Quit after this many frames; 0 runs until the window closes or a script ends.</summary>
     public int Frames { get; private set; }
@@ -47,6 +50,10 @@ public sealed class AppOptions
                 case "--headless": o.Headless = true; break;
                 case "--scene": o.Scene = NotBlank(a, Value()); break;
                 case "--no-ads": o.NoAds = true; break;
+                case "--lang":
+                    string code = Value();
+                    o.Language = LocalizationText.Parse(code) ?? throw new UsageException($"--lang takes zh or en, not '{code}'");
+                    break;
                 case "--script": o.Script = NotBlank(a, Value()); break;
                 case "--frames": o.Frames = Int(a, Value(), min: 1); break;
                 case "--screenshot": o.Screenshot = NotBlank(a, Value()); break;

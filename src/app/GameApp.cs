@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Frostline.Content;
 using Frostline.Desktop;
 using Frostline.Engine;
+using Frostline.Game;
 using Frostline.Packages;
 
 namespace Frostline.App;
@@ -47,23 +48,34 @@ public sealed class GameApp
         // Links reach the system browser only when a player is at the window; scripted and headless runs record them.
         UrlOpener.LaunchesBrowser = !options.Headless && options.Script == null;
 
-        SqliteSettingsStore? sqlite = OpenData(dataDir);
+        // Every option is checked before anything is written: a mistyped scene leaves no data directory behind.
+        using var runtime = new Runtime();
+        SceneTable.Register(runtime.Scenes);
+        string scene = options.Scene ?? "0";
+        bool known = int.TryParse(scene, out int sceneIndex) ? runtime.Scenes.Has(sceneIndex) : runtime.Scenes.Has(scene);
+        if (!known) throw new UsageException($"there is no scene '{scene}'");
+
+        // The log first, on its own: a log that cannot be kept must never cost the player the settings, or the reverse.
+        Log.OpenFile(Path.Combine(dataDir, "frostline.log"), LogRotateBytes);
+        var sqlite = new SqliteSettingsStore(Path.Combine(dataDir, "settings.db"));
+        Prefs.Use(sqlite);
+        AnalyticsLog.Attach(sqlite);
         try
         {
-            Log.Info($"Frostline starting: data in {dataDir}{(options.Headless ? ", headless" : "")}{(options.NoAds ? ", no adverts" : "")}");
-            using var runtime = new Runtime();
+            Log.Info($"Frostline starting: data in {dataDir}{(options.Headless ? ", headless" : "")}{(options.NoAds ? ", no adverts" : "")}" +
+                     $" (settings opened in {sqlite.OpenMilliseconds:F0} ms)");
             if (options.Seed is int seed)
             {
                 runtime.Random = new Random(seed);
                 GameRandom.Reseed(seed);
             }
             else runtime.Random = new Random();
-            SceneTable.Register(runtime.Scenes);
             // The desktop stand-in for the publisher's plug-in; without it the bridge behaves as on a platform without one.
             if (!options.NoAds) PublisherHost.Install();
-            string scene = options.Scene ?? "0";
-            bool known = int.TryParse(scene, out int sceneIndex) ? runtime.Scenes.Has(sceneIndex) : runtime.Scenes.Has(scene);
-            if (!known) throw new UsageException($"there is no scene '{scene}'");
+            LocalizationText.RunLanguage = options.Language;
+            GameOptions.WindowModeFromCommandLine = options.FullScreen || options.Windowed;
+            // The stored quality is in place before the window opens: anti-aliasing is chosen with the window.
+            GraphicsQuality.Apply(GameOptions.Quality);
 
             using IBackend backend = options.Headless ? new HeadlessBackend() : new RaylibBackend();
             backend.Open("Frostline", Screen.LayoutWidth, Screen.LayoutHeight, options.FullScreen);
@@ -117,42 +129,9 @@ public sealed class GameApp
         {
             AnalyticsLog.Attach(null);
             Prefs.Use(new MemorySettingsStore());
-            sqlite?.Dispose();
+            sqlite.Dispose();
             Log.CloseFile();
         }
-    }
-
-    /// <summary>Opens the log file and the settings store; a data directory that cannot be written keeps the game playable in memory.</summary>
-    private static SqliteSettingsStore? OpenData(string dataDir)
-    {
-        try
-        {
-            Directory.CreateDirectory(dataDir);
-            string logPath = Path.Combine(dataDir, "frostline.log");
-            RotateLog(logPath);
-            Log.OpenFile(logPath);
-            var store = new SqliteSettingsStore(Path.Combine(dataDir, "settings.db"));
-            Prefs.Use(store);
-            AnalyticsLog.Attach(store.Connection);
-            return store;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
-        {
-            Log.Error($"the data directory {dataDir} cannot be used ({e.Message}); settings will not be kept after this run");
-            Prefs.Use(new MemorySettingsStore());
-            return null;
-        }
-    }
-
-    // Keeps one previous log so a long-lived installation does not grow without end.
-    private static void RotateLog(string path)
-    {
-        try
-        {
-            var info = new FileInfo(path);
-            if (info.Exists && info.Length > LogRotateBytes) File.Move(path, path + ".1", overwrite: true);
-        }
-        catch (IOException) { }
     }
 
     private static void SaveScreenshot(IBackend backend, string file)

@@ -7,6 +7,7 @@ public static class Program
     /// <summary>Exit codes: 0 fine, 1 a script expectation or command failed, 2 a bad command line, 3 the game failed.</summary>
     public static int Main(string[] args)
     {
+        Log.AttachConsole(Console.Out, Console.Error);
         AppOptions options;
         try
         {

@@ -160,26 +160,6 @@ public class StoreTests : IDisposable
     }
 
     [Fact]
-    public void A_database_locked_by_another_process_is_left_alone()
-    {
-        string path = dir.File("settings.db");
-        using (var s = new SqliteSettingsStore(path)) s.SetInt("unlockLevel", 9);
-        using (var locker = new SqliteConnection($"Data Source={path};Pooling=False"))
-        {
-            locker.Open();
-            using (var c = locker.CreateCommand())
-            {
-                c.CommandText = "PRAGMA journal_mode=DELETE; PRAGMA locking_mode=EXCLUSIVE; BEGIN EXCLUSIVE; UPDATE prefs SET ival = ival;";
-                c.ExecuteNonQuery();
-            }
-            Assert.ThrowsAny<SqliteException>(() => new SqliteSettingsStore(path, busyTimeoutSeconds: 1));
-        }
-        Assert.Empty(Directory.GetFiles(dir.Path, "settings.db.corrupt-*"));
-        using var again = new SqliteSettingsStore(path);
-        Assert.Equal(9, again.GetInt("unlockLevel", 0));
-    }
-
-    [Fact]
     public void Prefs_on_a_closed_store_log_and_fall_back_to_defaults_instead_of_throwing()
     {
         var s = new SqliteSettingsStore(dir.File("settings.db"));

@@ -22,9 +22,10 @@ public static class NpcTemplates
         _ => 100f,
     };
 
-    public static GameObject Build(NpcKind kind, string name, int weaponNumber = 2, Transform? parent = null)
+    /// <param name="armoured">a helmet and vest: head shots and body hits do less (an armoured captain survives a sniper's head shot)</param>
+    public static GameObject Build(NpcKind kind, string name, int weaponNumber = 2, Transform? parent = null, bool armoured = false)
     {
-        var go = NpcFigure.Build(kind, name, weaponNumber, parent);
+        var go = NpcFigure.Build(kind, name, weaponNumber, parent, armoured);
         var ai = go.GetComponent<NpcController>()!;
         var rig = go.GetComponent<FigureRig>()!;
         // The player's stray shots do not turn its own side against it.

@@ -1,3 +1,4 @@
+using System.Collections;
 using Frostline.Engine;
 using Frostline.Kit;
 using Frostline.Packages;
@@ -13,12 +14,18 @@ public sealed class SandboxDirector : Component
 {
     public PlayerRig? Rig { get; set; }
     public GameObject? TouchControls { get; set; }
+    public CameraFilterRig? Filters { get; set; }
     public bool CaptureAtStart { get; set; } = true;
 
     protected override void Start()
     {
         if (CaptureAtStart) Input.CursorLocked = true;
-        if (Rig != null) Rig.Weapons.RefillNeeded.Add(Refill);
+        if (Rig != null)
+        {
+            Rig.Weapons.RefillNeeded.Add(Refill);
+            Rig.Player.Hurt.Add(_ => Hit());
+            Rig.Player.Died.Add(() => { Filter("glass", true); Filter("blood", true); });
+        }
     }
 
     protected override void Update()
@@ -47,6 +54,61 @@ public sealed class SandboxDirector : Component
     {
         var go = GameObject.Find(name);
         if (go != null) Rig?.Look.LookAt(go.Transform.Position + new System.Numerics.Vector3(0, 1.25f, 0));
+    }
+
+    /// <summary>Makes the player invulnerable (clean pictures of the yard while the squads fight).</summary>
+    public void Invulnerable(bool on) { if (Rig != null) Rig.Player.Invulnerable = on; }
+
+    /// <summary>Switches a camera effect on or off: rain, glass, holes, hit or blood.</summary>
+    public void Filter(string which, bool on)
+    {
+        CameraFilter? f = which switch
+        {
+            "rain" => Filters?.Rain,
+            "glass" => Filters?.BrokenGlass,
+            "holes" => Filters?.BulletHoles,
+            "hit" => Filters?.BloodHit,
+            "blood" => Filters?.Blood,
+            _ => null,
+        };
+        if (f == null) { Log.Warn($"sandbox: no camera effect '{which}'"); return; }
+        f.Enabled = on;
+        Log.Info($"sandbox: camera effect {which} {(on ? "on" : "off")}");
+    }
+
+    /// <summary>Shows every bullet hole at a weight (0 to 1).</summary>
+    public void Holes(float weight)
+    {
+        if (Filters?.BulletHoles is not { } holes) return;
+        for (int i = 0; i < BulletHolesFilter.HoleCount; i++) holes[i] = weight;
+    }
+
+    /// <summary>Sets the wet shine of the damage flash.</summary>
+    public void Shine(float strength) { if (Filters?.BloodHit is { } hit) hit.ReflectionStrength = strength; }
+
+    private Routine? flash;
+
+    /// <summary>The damage flash the level plays when the player is hurt: blood, a bullet hole, a shine that dries in ten frames.</summary>
+    public void Hit()
+    {
+        StopCoroutine(flash);
+        flash = StartCoroutine(Flash());
+    }
+
+    private IEnumerator Flash()
+    {
+        var hit = Filters?.BloodHit;
+        var holes = Filters?.BulletHoles;
+        if (hit != null) hit.Enabled = true;
+        int r = GameRandom.Range(0, 5);
+        if (holes != null && r > 0)
+            for (int i = 0; i < BulletHolesFilter.HoleCount; i++) holes[i] = i == r - 1 ? 0.666f : 0f;
+        if (holes != null) holes.Enabled = true;
+        if (hit != null)
+            for (hit.ReflectionStrength = 1f; hit.ReflectionStrength > 0f; hit.ReflectionStrength -= 0.1f) yield return null;
+        yield return new WaitForSeconds(1f);
+        if (holes != null) holes.Enabled = false;
+        if (hit != null) hit.Enabled = false;
     }
 
     /// <summary>Throws a grenade along the view now.</summary>

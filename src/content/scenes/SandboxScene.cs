@@ -8,18 +8,23 @@ using Frostline.Packages;
 namespace Frostline.Content;
 
 /// <summary>
-/// Developer scene "sandbox": the snowy yard of levels/sandbox.level with crates, huts and a target range,
-/// the player carrying every weapon, the HUD and the on-screen controls, to feel the controls.
+/// Developer scenes "sandbox" and "sandbox-ruins": the snowy yard of levels/sandbox.level with crates, huts and a
+/// target range (or the same yard in the ruined city), the player carrying every weapon, the HUD and the on-screen
+/// controls, to feel the controls.
 /// </summary>
 public sealed class SandboxScene : ISceneBuilder
 {
+    private readonly string levelName;
+
+    public SandboxScene(string levelName = "sandbox") => this.levelName = levelName;
+
     public const string Help = "WASD move (Shift run)  mouse look  LMB fire  RMB aim  R reload  B fire mode  1-8 weapons  wheel switch\n"
         + "G grenade  V melee  Space jump  C crouch  Z prone  Q/E lean  T bullet time  X plant bomb  Esc free the mouse";
 
     public void Build()
     {
         LocalizationText.InitText();
-        var map = LevelLoader.LoadBuiltIn("sandbox");
+        var map = LevelLoader.LoadBuiltIn(levelName);
         var level = LevelBuilder.Build(map);
 
         var sun = new GameObject("directionalLight");
@@ -60,8 +65,9 @@ public sealed class SandboxScene : ISceneBuilder
 
         SandboxFightScene.AddFight(level, squadSize: 4, allies: 3, clearRange: true);
 
+        var filters = CameraFilterRig.Build();
         var director = new GameObject("Sandbox");
-        director.AddComponent(new SandboxDirector { Rig = rig, TouchControls = touch });
+        director.AddComponent(new SandboxDirector { Rig = rig, TouchControls = touch, Filters = filters });
     }
 
     // A small stack of loose crates that shots and blasts can knock over.

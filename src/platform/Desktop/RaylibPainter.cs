@@ -98,6 +98,20 @@ internal sealed unsafe class RaylibPainter : IUiPainter
         Raylib.DrawTriangle(a, b, d, C(c));
     }
 
+    public void ShadeTriangle(Vector2 a, Vector2 b, Vector2 d, EngineColor ca, EngineColor cb, EngineColor cd)
+    {
+        if (ca.A <= 0 && cb.A <= 0 && cd.A <= 0) return;
+        float cross = (b.X - a.X) * (d.Y - a.Y) - (b.Y - a.Y) * (d.X - a.X);
+        if (cross == 0) return;
+        if (cross > 0) { (b, d) = (d, b); (cb, cd) = (cd, cb); }
+        // The shape batch's untextured triangles, as raylib's own DrawTriangle, with a colour per corner.
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(ca.R8, ca.G8, ca.B8, ca.A8); Rlgl.Vertex2f(a.X, a.Y);
+        Rlgl.Color4ub(cb.R8, cb.G8, cb.B8, cb.A8); Rlgl.Vertex2f(b.X, b.Y);
+        Rlgl.Color4ub(cd.R8, cd.G8, cd.B8, cd.A8); Rlgl.Vertex2f(d.X, d.Y);
+        Rlgl.End();
+    }
+
     public void Image(EngineTexture texture, Rect dst, EngineColor tint, Rect uv)
     {
         if (dst.Width <= 0 || dst.Height <= 0 || tint.A <= 0) return;

@@ -31,4 +31,22 @@ internal static class GameProcess
         p.BeginErrorReadLine();
         return p;
     }
+
+    /// <summary>Runs the game to its end and returns its exit code and what it printed.</summary>
+    public static (int code, string output, string errors) Run(TimeSpan limit, params string[] args)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(AppDll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var output = p.StandardOutput.ReadToEndAsync();
+        var errors = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(limit))
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail($"the game did not end within {limit}");
+        }
+        p.WaitForExit();
+        return (p.ExitCode, output.GetAwaiter().GetResult(), errors.GetAwaiter().GetResult());
+    }
 }

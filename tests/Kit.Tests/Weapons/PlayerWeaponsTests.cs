@@ -56,7 +56,7 @@ public class PlayerWeaponsTests
         int loaded = gun.LoadedAmmo;
         f.Press(i => i.FirePress = true);
         var hit = Assert.Single(dummy.Hits);
-        Assert.Equal(95 * 2, hit.damage);
+        Assert.Equal(110 * 2, hit.damage);
         Assert.True(hit.isPlayer && !hit.isExplosion);
         Assert.Equal(f.Rig.Camera.Transform.Position, hit.from);
         Assert.Equal(loaded - 1, gun.LoadedAmmo);

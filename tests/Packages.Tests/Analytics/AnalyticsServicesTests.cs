@@ -9,7 +9,7 @@ public class AnalyticsServicesTests
     public void Both_services_append_to_the_table_in_the_order_sent_with_a_timestamp()
     {
         using var host = new GameHost();
-        AnalyticsLog.Attach(host.SqliteStore!.Connection);
+        AnalyticsLog.Attach(host.SqliteStore!);
         GameAnalytics.NewDesignEvent("first", 1.0f);
         EngineAnalytics.CustomEvent("second");
         GameAnalytics.NewDesignEvent("third", 1.0f);
@@ -21,7 +21,9 @@ public class AnalyticsServicesTests
             (GameAnalytics.ServiceName, "third", 1.0),
         }, AnalyticsLog.ReadStored());
 
-        using var c = host.SqliteStore.Connection.CreateCommand();
+        using var side = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={host.SqliteStore!.Path};Mode=ReadOnly;Pooling=False");
+        side.Open();
+        using var c = side.CreateCommand();
         c.CommandText = "SELECT at FROM analytics ORDER BY id LIMIT 1;";
         Assert.True(DateTime.TryParse((string)c.ExecuteScalar()!, out _));
     }
@@ -54,7 +56,7 @@ public class AnalyticsServicesTests
     public void Events_after_the_database_closed_are_kept_in_memory_without_an_error()
     {
         var host = new GameHost();
-        AnalyticsLog.Attach(host.SqliteStore!.Connection);
+        AnalyticsLog.Attach(host.SqliteStore!);
         host.Dispose();
         using var next = new GameHost(memoryStore: true);
         EngineAnalytics.CustomEvent("late");

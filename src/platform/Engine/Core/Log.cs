@@ -4,15 +4,29 @@ namespace Frostline.Engine;
 
 public enum LogLevel { Debug, Info, Warning, Error }
 
-/// <summary>The one logger of the game: console, a log file in the data directory, and an in-memory tail for scripts.</summary>
+/// <summary>
+/// The one logger of the game: the console the app attaches, a log file in the data directory, and an in-memory
+/// tail for scripts. Logging never throws at the game: a log file that cannot be opened, rotated, written or
+/// closed (a full disk, a vanished drive) is given up and the game goes on without it, saying so once on the
+/// error console; a console that cannot be written is given up the same way.
+/// </summary>
 public static class Log
 {
     private static readonly object Gate = new();
     private static StreamWriter? file;
+    private static string? filePath;
+    private static bool fileTroubleReported;
+    private static TextWriter? consoleOut, consoleError;
     private static readonly List<string> lines = new();
 
     public static LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
     public static bool ConsoleEnabled { get; set; } = true;
+
+    /// <summary>True while a log file is open and writable.</summary>
+    public static bool HasFile
+    {
+        get { lock (Gate) { return file != null; } }
+    }
 
     /// <summary>Every line written since the process started (or since <see cref="ClearHistory"/>).</summary>
     public static IReadOnlyList<string> History
@@ -22,27 +36,62 @@ public static class Log
 
     public static event Action<LogLevel, string>? Written;
 
-    public static void OpenFile(string path)
+    /// <summary>Where console lines go: the app hands over its standard output and error; without them there is no console.</summary>
+    public static void AttachConsole(TextWriter? output, TextWriter? error)
     {
         lock (Gate)
         {
+            consoleOut = output;
+            consoleError = error;
+        }
+    }
+
+    /// <summary>
+    /// Opens (appends to) the log file. When <paramref name="rotateBytes"/> is positive and the file is larger, it is
+    /// first kept as one previous log ("name.1"), so a long-lived installation does not grow without end; a rotation
+    /// that is refused only means the old log grows on.
+    /// </summary>
+    public static void OpenFile(string path, long rotateBytes = 0)
+    {
+        lock (Gate)
+        {
+            DropFile();
+            filePath = path;
+            fileTroubleReported = false;
             try
             {
-                file?.Dispose();
-                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-                file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false)) { AutoFlush = true };
+                string full = Path.GetFullPath(path);
+                Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+                if (rotateBytes > 0) Rotate(full, rotateBytes);
+                file = new StreamWriter(new FileStream(full, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false)) { AutoFlush = true };
             }
             catch (Exception e)
             {
-                file = null;
-                Console.Error.WriteLine($"[warn] log file {path} cannot be opened: {e.Message}");
+                FileTrouble("cannot be opened", e);
             }
+        }
+    }
+
+    private static void Rotate(string path, long rotateBytes)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            if (info.Exists && info.Length > rotateBytes) File.Move(path, path + ".1", overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            WriteConsole(LogLevel.Warning, $"[warn] the log {path} could not be rotated ({e.Message}); it grows on");
         }
     }
 
     public static void CloseFile()
     {
-        lock (Gate) { file?.Dispose(); file = null; }
+        lock (Gate)
+        {
+            DropFile();
+            filePath = null;
+        }
     }
 
     public static void ClearHistory()
@@ -71,13 +120,45 @@ public static class Log
         {
             lines.Add(message);
             if (lines.Count > 20000) lines.RemoveRange(0, 5000);
-            file?.WriteLine($"{DateTime.Now:HH:mm:ss.fff} [{tag}] {message}");
-            if (ConsoleEnabled && level >= ConsoleLevel)
+            if (file != null)
             {
-                var w = level >= LogLevel.Warning ? Console.Error : Console.Out;
-                w.WriteLine($"[{tag}] {message}");
+                try { file.WriteLine($"{DateTime.Now:HH:mm:ss.fff} [{tag}] {message}"); }
+                catch (Exception e) { FileTrouble("cannot be written", e); }
             }
+            if (ConsoleEnabled && level >= ConsoleLevel) WriteConsole(level, $"[{tag}] {message}");
         }
         Written?.Invoke(level, message);
+    }
+
+    /// <summary>Gives the file up and says so once on the error console (the file itself is no place to say it).</summary>
+    private static void FileTrouble(string what, Exception e)
+    {
+        DropFile();
+        if (fileTroubleReported) return;
+        fileTroubleReported = true;
+        WriteConsole(LogLevel.Error, $"[error] the log file {filePath} {what} ({e.Message}); the game goes on without a log file");
+    }
+
+    private static void DropFile()
+    {
+        var f = file;
+        file = null;
+        if (f == null) return;
+        // A full disk fails the final flush as well; what could not be written is lost either way.
+        try { f.Dispose(); }
+        catch (Exception) { try { f.BaseStream.Dispose(); } catch (Exception) { } }
+    }
+
+    private static void WriteConsole(LogLevel level, string line)
+    {
+        var w = level >= LogLevel.Warning ? consoleError : consoleOut;
+        if (w == null) return;
+        try { w.WriteLine(line); }
+        catch (Exception)
+        {
+            // A closed pipe or terminal: that console is gone for the rest of the run.
+            if (ReferenceEquals(w, consoleError)) consoleError = null;
+            else consoleOut = null;
+        }
     }
 }

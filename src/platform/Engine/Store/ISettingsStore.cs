@@ -12,4 +12,7 @@ public interface ISettingsStore
     void DeleteKey(string key);
     bool HasKey(string key);
     void DeleteAll();
+
+    /// <summary>Whether what is written reaches the disk, and where the data lives.</summary>
+    SettingsStoreStatus Status => SettingsStoreStatus.InMemory;
 }

@@ -9,6 +9,9 @@ public static class Prefs
 
     public static void Use(ISettingsStore s) => store = s;
 
+    /// <summary>Whether progress is being saved, and where the data lives (for the main menu's notice).</summary>
+    public static SettingsStoreStatus Status => Safe(() => store.Status, SettingsStoreStatus.InMemory);
+
     public static int GetInt(string key, int defaultValue) => Safe(() => store.GetInt(key, defaultValue), defaultValue);
     public static int GetInt(string key) => GetInt(key, 0);
     public static float GetFloat(string key, float defaultValue) => Safe(() => store.GetFloat(key, defaultValue), defaultValue);
@@ -22,11 +25,12 @@ public static class Prefs
     public static void SetString(string key, string value) => Safe(() => { store.SetString(key, value); return 0; }, 0);
     public static void DeleteKey(string key) => Safe(() => { store.DeleteKey(key); return 0; }, 0);
 
-    // A failing disk must not throw at the player; it is logged and the read falls back to its default.
+    // The store itself never throws for the disk; what is left is a store used after it was closed (the end of a
+    // run), which must not throw at the player either.
     private static T Safe<T>(Func<T> f, T fallback)
     {
         try { return f(); }
-        catch (Exception e) when (e is Microsoft.Data.Sqlite.SqliteException or IOException or ObjectDisposedException or InvalidOperationException)
+        catch (ObjectDisposedException e)
         {
             Log.Error($"settings store failed: {e.Message}");
             return fallback;

@@ -1,53 +1,291 @@
+using System.Diagnostics;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Frostline.Engine;
 
 /// <summary>
-/// Settings in an SQLite file, one row per key with its type. Every write is its own committed transaction
-/// (WAL journal), so a killed process loses nothing it wrote. A file that is not a readable database is moved
-/// aside and a fresh one is started.
+/// Settings in an SQLite file, one row per key with its type, and the local analytics table beside them.
+/// <para>
+/// Every write is committed before the call returns (WAL journal), so a killed process loses nothing it wrote. A write
+/// never waits for the file: when another program holds it locked (or the disk is full) the write is kept in memory,
+/// in order, and committed by a background writer as soon as it can be, at the latest when the store is closed;
+/// reads see the newest value written all along. Reads come from the file on first use and are kept.
+/// </para>
+/// <para>
+/// Opening never throws. A file that is damaged or not of this store's form is moved aside and every row that still
+/// reads is carried into a fresh one. A file that cannot be written (read-only, a folder in its place, no folder at
+/// all) is read as it is and the run's changes stay in memory; <see cref="Status"/> says so, for the player to see.
+/// </para>
 /// </summary>
-public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
+public sealed class SqliteSettingsStore : ISettingsStore, IEventStore, IDisposable
 {
     private const int TypeInt = 1, TypeFloat = 2, TypeText = 3;
-    private const int SqliteCorrupt = 11, SqliteNotADatabase = 26;
-    private readonly int busyTimeout;
-    private bool closed;
-    private SqliteConnection connection = null!;
-    private SqliteCommand read = null!, write = null!, delete = null!;
+    private const int SchemaVersion = 1;
+    // Direct commits between two checkpoints; checkpoints run on the writer thread so no frame pays for one.
+    private const int CheckpointEvery = 256;
 
-    /// <param name="busyTimeoutSeconds">How long to wait for another process that holds the database locked.</param>
-    public SqliteSettingsStore(string path, int busyTimeoutSeconds = 5)
+    private readonly SqliteSettingsStoreOptions options;
+    private readonly Dictionary<string, StoredValue> cache = new(StringComparer.Ordinal);
+    private readonly HashSet<string> warned = new(StringComparer.Ordinal);
+    private readonly List<StoredEvent> memoryEvents = new();
+
+    // Main thread only: reads that are not in the cache yet.
+    private SqliteConnection? readerConnection;
+    private sqlite3_stmt? readStmt;
+    private bool everythingDeleted;
+
+    // The connection that writes, with its statements; used by one thread at a time under connLock.
+    private readonly object connLock = new();
+    private SqliteConnection? writerConnection;
+    private sqlite3_stmt? upsertStmt, deleteStmt, deleteAllStmt, eventStmt;
+    private bool eventsInFile;
+
+    // Writes waiting for the file, oldest first; under gate.
+    private readonly object gate = new();
+    private readonly List<StoreWrite> queue = new();
+    private readonly Dictionary<string, int> queuedKey = new(StringComparer.Ordinal);
+    private List<StoreWrite>? inFlight;
+    private Thread? writerThread;
+    private readonly AutoResetEvent wake = new(false);
+    private volatile bool stopping;
+    private int commitsSinceCheckpoint;
+    private volatile bool checkpointWanted;
+
+    private volatile string? detachedProblem;
+    private volatile string? writeProblem;
+    private long lockedSinceTicks;
+    private bool disposed;
+
+    public SqliteSettingsStore(string path) : this(path, new SqliteSettingsStoreOptions()) { }
+
+    public SqliteSettingsStore(string path, SqliteSettingsStoreOptions options)
     {
+        this.options = options;
         Path = System.IO.Path.GetFullPath(path);
-        // Zero would mean waiting for ever.
-        busyTimeout = Math.Max(1, busyTimeoutSeconds);
-        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
-        try
+        var clock = Stopwatch.StartNew();
+        Open();
+        OpenMilliseconds = clock.Elapsed.TotalMilliseconds;
+    }
+
+    public string Path { get; }
+
+    /// <summary>How long opening took, checks and any salvage included (start-up figures).</summary>
+    public double OpenMilliseconds { get; }
+
+    /// <summary>Rows carried over from a damaged file when this store was opened.</summary>
+    public int SalvagedRows { get; private set; }
+
+    public SettingsStoreStatus Status
+    {
+        get
         {
-            Open();
-        }
-        catch (Exception e) when (IsCorruption(e))
-        {
-            Close();
-            string aside = AsideName();
-            Log.Error($"settings store {Path} is unreadable ({e.Message}); moved aside to {aside}, starting a fresh one");
-            MoveAside(Path, aside);
-            MoveAside(Path + "-wal", aside + "-wal");
-            MoveAside(Path + "-shm", aside + "-shm");
-            Open();
-        }
-        catch
-        {
-            // Locked by another process, no permission, a full disk: the file may be fine, so it is left alone.
-            Close();
-            throw;
+            int pending;
+            lock (gate) pending = queue.Count + (inFlight?.Count ?? 0);
+            string? problem = detachedProblem ?? writeProblem;
+            long since = Interlocked.Read(ref lockedSinceTicks);
+            if (problem == null && pending > 0 && since != 0 && Stopwatch.GetElapsedTime(since).TotalMilliseconds > options.LockNoticeMilliseconds)
+                problem = $"the settings file {Path} is locked by another program";
+            return new SettingsStoreStatus(Path, problem, pending);
         }
     }
 
-    /// <summary>Only a file that is not a database or fails its check is moved aside; other errors may pass.</summary>
-    private static bool IsCorruption(Exception e) =>
-        e is InvalidDataException || (e is SqliteException se && (se.SqliteErrorCode & 0xFF) is SqliteCorrupt or SqliteNotADatabase);
+    private void Open()
+    {
+        string dir = System.IO.Path.GetDirectoryName(Path)!;
+        try
+        {
+            Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            Detach($"the folder {dir} cannot be used ({e.Message})");
+            return;
+        }
+        if (Directory.Exists(Path))
+        {
+            Detach($"{Path} is a folder, not a settings file");
+            return;
+        }
+
+        var outcome = OpenWriter(out string why);
+        if (outcome == OpenOutcome.Damaged)
+        {
+            string aside = MoveAside(why);
+            if (aside.Length == 0) return;
+            outcome = OpenWriter(out why);
+            if (outcome == OpenOutcome.Ready) Salvage(aside);
+        }
+        switch (outcome)
+        {
+            case OpenOutcome.Ready:
+                OpenReader(readOnly: true);
+                if (readStmt != null) break;
+                // Writing what was never read would overwrite the player's progress with defaults.
+                CloseWriter();
+                Detach($"the settings file {Path} cannot be read back");
+                break;
+            case OpenOutcome.Unwritable:
+                // The file may be perfectly good: keep reading it, keep this run's changes in memory.
+                CloseWriter();
+                OpenReader(readOnly: true);
+                Detach(why);
+                break;
+            default:
+                CloseWriter();
+                Detach(why);
+                break;
+        }
+    }
+
+    private enum OpenOutcome { Ready, Damaged, Unwritable, Unreadable }
+
+    private OpenOutcome OpenWriter(out string why)
+    {
+        why = "";
+        try
+        {
+            writerConnection = new SqliteConnection(new SqliteConnectionStringBuilder
+            {
+                DataSource = Path, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false,
+            }.ToString());
+            writerConnection.Open();
+        }
+        catch (SqliteException e)
+        {
+            why = $"the settings file {Path} cannot be opened ({e.Message})";
+            return SqliteNative.IsDamage(e.SqliteErrorCode) ? OpenOutcome.Damaged : OpenOutcome.Unwritable;
+        }
+        var db = writerConnection.Handle!;
+        // Opening may wait a little for a program that is just finishing with the file, never longer.
+        raw.sqlite3_busy_timeout(db, options.OpenWaitMilliseconds);
+        int rc = SqliteNative.Exec(db, "PRAGMA journal_mode=WAL;");
+        if (rc != SqliteNative.Ok) return Classify(rc, db, "cannot be opened for writing", out why);
+        SqliteNative.Exec(db, "PRAGMA synchronous=NORMAL;");
+        SqliteNative.Exec(db, "PRAGMA wal_autocheckpoint=0;");
+        if (options.CheckIntegrity)
+        {
+            using var check = SqliteNative.Prepare(db, "PRAGMA quick_check;");
+            if (check == null) return Classify(raw.sqlite3_errcode(db), db, "cannot be checked", out why);
+            rc = raw.sqlite3_step(check);
+            if (rc != SqliteNative.Row) return Classify(rc, db, "cannot be checked", out why);
+            string? verdict = SqliteNative.Text(check, 0);
+            if (verdict != "ok")
+            {
+                why = $"its integrity check says {verdict}";
+                return OpenOutcome.Damaged;
+            }
+        }
+        string? form = CheckForm(db, "prefs", new[] { "key", "type", "ival", "fval", "sval" }, out bool prefsMissing);
+        if (form != null) { why = form; return OpenOutcome.Damaged; }
+        string? eventForm = CheckForm(db, "analytics", new[] { "id", "at", "service", "name", "label", "value" }, out bool eventsMissing);
+        eventsInFile = eventForm == null;
+        if (eventForm != null) Log.Warn($"settings store {Path}: {eventForm}; analytics events are kept in memory only");
+
+        bool readOnly = raw.sqlite3_db_readonly(db, "main") == 1;
+        if (readOnly)
+        {
+            why = $"the settings file {Path} is read-only";
+            return OpenOutcome.Unwritable;
+        }
+        if (prefsMissing)
+        {
+            rc = SqliteNative.Exec(db, "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, ival INTEGER, fval REAL, sval TEXT);");
+            if (rc != SqliteNative.Ok) return Classify(rc, db, "cannot be written", out why);
+        }
+        if (eventsMissing)
+        {
+            rc = SqliteNative.Exec(db, "CREATE TABLE IF NOT EXISTS analytics (id INTEGER PRIMARY KEY AUTOINCREMENT, at TEXT NOT NULL, service TEXT NOT NULL, name TEXT NOT NULL, label TEXT, value REAL);");
+            if (rc != SqliteNative.Ok) return Classify(rc, db, "cannot be written", out why);
+        }
+        // A write of our own proves the file takes writes; a lock only means they wait, which the queue handles.
+        rc = SqliteNative.Exec(db, $"PRAGMA user_version = {SchemaVersion};");
+        if (rc != SqliteNative.Ok && !SqliteNative.IsBusy(rc))
+        {
+            // A full disk may clear up during the run: the writes wait for it.
+            if (DiskIsFull(rc)) writeProblem = $"the disk holding {Path} is full";
+            else return Classify(rc, db, "cannot be written", out why);
+        }
+        raw.sqlite3_busy_timeout(db, 0);
+        upsertStmt = SqliteNative.Prepare(db, "INSERT INTO prefs(key, type, ival, fval, sval) VALUES(?1, ?2, ?3, ?4, ?5) " +
+                                              "ON CONFLICT(key) DO UPDATE SET type = excluded.type, ival = excluded.ival, fval = excluded.fval, sval = excluded.sval;");
+        deleteStmt = SqliteNative.Prepare(db, "DELETE FROM prefs WHERE key = ?1;");
+        deleteAllStmt = SqliteNative.Prepare(db, "DELETE FROM prefs;");
+        if (eventsInFile)
+            eventStmt = SqliteNative.Prepare(db, "INSERT INTO analytics(at, service, name, label, value) VALUES(?1, ?2, ?3, ?4, ?5);");
+        if (upsertStmt == null || deleteStmt == null || deleteAllStmt == null)
+            return Classify(raw.sqlite3_errcode(db), db, "cannot be used", out why);
+        return OpenOutcome.Ready;
+    }
+
+    private OpenOutcome Classify(int rc, sqlite3 db, string what, out string why)
+    {
+        why = $"the settings file {Path} {what} ({SqliteNative.Message(db)})";
+        if (SqliteNative.IsDamage(rc)) return OpenOutcome.Damaged;
+        if (SqliteNative.IsBusy(rc))
+        {
+            why = $"the settings file {Path} is locked by another program";
+            return OpenOutcome.Unreadable;
+        }
+        if (DiskIsFull(rc)) why = $"the disk holding {Path} is full";
+        return OpenOutcome.Unwritable;
+    }
+
+    /// <summary>Null when the table is absent (<paramref name="missing"/>) or has this store's columns, else what is wrong.</summary>
+    private static string? CheckForm(sqlite3 db, string table, string[] columns, out bool missing)
+    {
+        missing = false;
+        using var kind = SqliteNative.Prepare(db, "SELECT type FROM sqlite_master WHERE name = ?1;");
+        if (kind == null) return $"its schema cannot be read ({SqliteNative.Message(db)})";
+        raw.sqlite3_bind_text(kind, 1, table);
+        int rc = raw.sqlite3_step(kind);
+        if (rc == SqliteNative.Done) { missing = true; return null; }
+        if (rc != SqliteNative.Row) return $"its schema cannot be read ({SqliteNative.Message(db)})";
+        string? type = SqliteNative.Text(kind, 0);
+        if (type != "table") return $"its '{table}' is a {type}, not a table";
+        using var info = SqliteNative.Prepare(db, $"PRAGMA table_info({table});");
+        if (info == null) return $"its '{table}' table cannot be read";
+        var found = new List<string>();
+        bool keyed = false;
+        while (raw.sqlite3_step(info) == SqliteNative.Row)
+        {
+            string name = SqliteNative.Text(info, 1) ?? "";
+            found.Add(name);
+            if (name == columns[0] && raw.sqlite3_column_int(info, 5) == 1) keyed = true;
+        }
+        foreach (var c in columns)
+            if (!found.Contains(c)) return $"its '{table}' table has no column '{c}'";
+        return keyed ? null : $"its '{table}' table is not keyed by '{columns[0]}'";
+    }
+
+    private void OpenReader(bool readOnly)
+    {
+        foreach (string source in new[] { Path, new Uri(Path).AbsoluteUri + "?immutable=1" })
+        {
+            try
+            {
+                var c = new SqliteConnection(new SqliteConnectionStringBuilder
+                {
+                    DataSource = source, Mode = readOnly ? SqliteOpenMode.ReadOnly : SqliteOpenMode.ReadWrite, Pooling = false,
+                }.ToString());
+                c.Open();
+                raw.sqlite3_busy_timeout(c.Handle, options.ReadWaitMilliseconds);
+                var stmt = SqliteNative.Prepare(c.Handle!, "SELECT type, ival, fval, sval FROM prefs WHERE key = ?1;");
+                if (stmt == null) { c.Dispose(); continue; }
+                readerConnection = c;
+                readStmt = stmt;
+                return;
+            }
+            catch (SqliteException) { }
+            catch (UriFormatException) { }
+        }
+    }
+
+    private void Detach(string problem)
+    {
+        detachedProblem = problem;
+        Log.Error($"settings store: {problem}; progress is kept in memory for this run and will not be saved");
+    }
 
     private string AsideName()
     {
@@ -57,111 +295,433 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         return name;
     }
 
-    public string Path { get; }
-
-    /// <summary>The open database, for tables that live beside the settings (the analytics log).</summary>
-    public SqliteConnection Connection => connection;
-
-    private void Open()
+    /// <summary>Moves the damaged file and its journal aside; the empty text when that fails (the run goes on in memory).</summary>
+    private string MoveAside(string why)
     {
-        closed = false;
-        connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = Path, Pooling = false, DefaultTimeout = busyTimeout }.ToString());
-        connection.Open();
-        Exec("PRAGMA journal_mode=WAL;");
-        Exec("PRAGMA synchronous=NORMAL;");
-        using (var check = connection.CreateCommand())
+        CloseWriter();
+        string aside = AsideName();
+        try
         {
-            check.CommandText = "PRAGMA quick_check;";
-            var result = check.ExecuteScalar() as string;
-            if (result != "ok") throw new InvalidDataException($"integrity check says {result}");
+            File.Move(Path, aside);
         }
-        Exec("CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, ival INTEGER, fval REAL, sval TEXT);");
-        using (var probe = connection.CreateCommand())
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            probe.CommandText = "SELECT count(*) FROM prefs;";
-            probe.ExecuteScalar();
+            Detach($"the settings file {Path} is unreadable ({why}) and cannot be moved aside ({e.Message})");
+            return "";
         }
-        read = connection.CreateCommand();
-        read.CommandText = "SELECT type, ival, fval, sval FROM prefs WHERE key = $k;";
-        read.Parameters.Add("$k", SqliteType.Text);
-        read.Prepare();
-        write = connection.CreateCommand();
-        write.CommandText = "INSERT INTO prefs(key, type, ival, fval, sval) VALUES($k, $t, $i, $f, $s) " +
-                            "ON CONFLICT(key) DO UPDATE SET type = excluded.type, ival = excluded.ival, fval = excluded.fval, sval = excluded.sval;";
-        write.Parameters.Add("$k", SqliteType.Text);
-        write.Parameters.Add("$t", SqliteType.Integer);
-        write.Parameters.Add("$i", SqliteType.Integer);
-        write.Parameters.Add("$f", SqliteType.Real);
-        write.Parameters.Add("$s", SqliteType.Text);
-        write.Prepare();
-        delete = connection.CreateCommand();
-        delete.CommandText = "DELETE FROM prefs WHERE key = $k;";
-        delete.Parameters.Add("$k", SqliteType.Text);
-        delete.Prepare();
+        foreach (var suffix in new[] { "-wal", "-shm" })
+        {
+            try { if (File.Exists(Path + suffix)) File.Move(Path + suffix, aside + suffix, overwrite: true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warn($"could not move {Path + suffix} aside: {e.Message}"); }
+        }
+        Log.Error($"settings store {Path} is unreadable ({why}); moved aside to {aside}, starting a fresh one");
+        return aside;
     }
 
-    private void Exec(string sql)
+    private void Salvage(string aside)
     {
-        ThrowIfClosed();
-        using var c = connection.CreateCommand();
-        c.CommandText = sql;
-        c.ExecuteNonQuery();
+        var db = writerConnection!.Handle!;
+        try
+        {
+            using var source = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = aside, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
+            source.Open();
+            raw.sqlite3_busy_timeout(db, options.OpenWaitMilliseconds);
+            if (SqliteNative.Exec(db, "BEGIN IMMEDIATE;") != SqliteNative.Ok) return;
+            int prefs = StoreSalvage.CopyTable(source.Handle!, db, "prefs", StoreSalvage.PrefsColumns, replace: true);
+            int events = eventsInFile ? StoreSalvage.CopyTable(source.Handle!, db, "analytics", StoreSalvage.EventColumns, replace: false) : 0;
+            if (SqliteNative.Exec(db, "COMMIT;") != SqliteNative.Ok)
+            {
+                SqliteNative.Exec(db, "ROLLBACK;");
+                Log.Error($"settings store {Path}: the rows read from the damaged file could not be written ({SqliteNative.Message(db)})");
+                return;
+            }
+            SalvagedRows = prefs + events;
+            Log.Warn($"settings store {Path}: carried {prefs} settings and {events} analytics events over from the damaged file");
+        }
+        catch (SqliteException e)
+        {
+            Log.Warn($"settings store {Path}: nothing could be read from the damaged file ({e.Message})");
+        }
+        finally
+        {
+            raw.sqlite3_busy_timeout(db, 0);
+        }
     }
 
-    private static void MoveAside(string from, string to)
+    private void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(disposed, this);
+
+    private StoredValue Lookup(string key)
     {
-        try { if (File.Exists(from)) File.Move(from, to, overwrite: true); }
-        catch (IOException e) { Log.Warn($"could not move {from} aside: {e.Message}"); }
+        ThrowIfDisposed();
+        if (cache.TryGetValue(key, out var v)) return v;
+        if (readStmt == null || everythingDeleted) return StoredValue.Absent;
+        raw.sqlite3_reset(readStmt);
+        raw.sqlite3_bind_text(readStmt, 1, key);
+        int rc = raw.sqlite3_step(readStmt);
+        if (rc == SqliteNative.Done) v = StoredValue.Absent;
+        else if (rc == SqliteNative.Row) v = Decode(readStmt);
+        else
+        {
+            // Not kept: the next read tries the file again.
+            Warn(key, $"settings key '{key}' cannot be read ({SqliteNative.Message(readerConnection!.Handle!)}); it reads as its default");
+            raw.sqlite3_reset(readStmt);
+            return StoredValue.Absent;
+        }
+        raw.sqlite3_reset(readStmt);
+        cache[key] = v;
+        return v;
     }
 
-    private void Close()
+    /// <summary>A row as the game's value, or malformed when it cannot be one (written by another tool or a newer game).</summary>
+    private static StoredValue Decode(sqlite3_stmt row)
     {
-        read?.Dispose(); write?.Dispose(); delete?.Dispose();
-        closed = true;
-        connection?.Dispose();
-        SqliteConnection.ClearAllPools();
+        if (SqliteNative.Type(row, 0) != raw.SQLITE_INTEGER) return StoredValue.Malformed("its type is not a number");
+        long type = raw.sqlite3_column_int64(row, 0);
+        switch (type)
+        {
+            case TypeInt:
+                if (SqliteNative.Type(row, 1) != raw.SQLITE_INTEGER) return StoredValue.Malformed("the int is not a whole number");
+                long i = raw.sqlite3_column_int64(row, 1);
+                return i is < int.MinValue or > int.MaxValue ? StoredValue.Malformed($"the int {i} is out of range") : StoredValue.Of((int)i);
+            case TypeFloat:
+                int ft = SqliteNative.Type(row, 2);
+                if (ft is not (raw.SQLITE_FLOAT or raw.SQLITE_INTEGER)) return StoredValue.Malformed("the float is not a number");
+                double f = raw.sqlite3_column_double(row, 2);
+                return double.IsFinite(f) && Math.Abs(f) <= float.MaxValue ? StoredValue.Of((float)f) : StoredValue.Malformed($"the float {f} is out of range");
+            case TypeText:
+                return SqliteNative.Type(row, 3) == raw.SQLITE_TEXT ? StoredValue.Of(SqliteNative.Text(row, 3) ?? "") : StoredValue.Malformed("the text is not text");
+            default:
+                return StoredValue.Malformed($"its type {type} is unknown");
+        }
     }
 
-    private void ThrowIfClosed() => ObjectDisposedException.ThrowIf(closed, this);
-
-    private (int type, long i, double f, string? s)? Read(string key)
+    private StoredValue Read(string key, StoredKind want)
     {
-        ThrowIfClosed();
-        read.Parameters["$k"].Value = key;
-        using var r = read.ExecuteReader();
-        if (!r.Read()) return null;
-        return (r.GetInt32(0), r.IsDBNull(1) ? 0 : r.GetInt64(1), r.IsDBNull(2) ? 0 : r.GetDouble(2), r.IsDBNull(3) ? null : r.GetString(3));
+        var v = Lookup(key);
+        if (v.Kind == StoredKind.Malformed) Warn(key, $"settings key '{key}' holds a value of the wrong form ({v.S}); it reads as its default");
+        return v.Kind == want ? v : StoredValue.Absent;
     }
 
-    private void Write(string key, int type, object i, object f, object s)
+    private void Warn(string key, string message)
     {
-        ThrowIfClosed();
-        write.Parameters["$k"].Value = key;
-        write.Parameters["$t"].Value = type;
-        write.Parameters["$i"].Value = i;
-        write.Parameters["$f"].Value = f;
-        write.Parameters["$s"].Value = s;
-        write.ExecuteNonQuery();
+        if (warned.Add(key)) Log.Warn(message);
     }
 
-    public int GetInt(string key, int defaultValue) => Read(key) is { type: TypeInt } v ? (int)v.i : defaultValue;
-    public float GetFloat(string key, float defaultValue) => Read(key) is { type: TypeFloat } v ? (float)v.f : defaultValue;
-    public string GetString(string key, string defaultValue) => Read(key) is { type: TypeText } v ? v.s ?? "" : defaultValue;
+    public int GetInt(string key, int defaultValue) => Read(key, StoredKind.Int) is { Kind: StoredKind.Int } v ? (int)v.I : defaultValue;
+    public float GetFloat(string key, float defaultValue) => Read(key, StoredKind.Float) is { Kind: StoredKind.Float } v ? (float)v.F : defaultValue;
+    public string GetString(string key, string defaultValue) => Read(key, StoredKind.Text) is { Kind: StoredKind.Text } v ? v.S ?? "" : defaultValue;
+    public bool HasKey(string key) => Lookup(key).Kind != StoredKind.Absent;
 
-    public void SetInt(string key, int value) => Write(key, TypeInt, value, DBNull.Value, DBNull.Value);
-    public void SetFloat(string key, float value) => Write(key, TypeFloat, DBNull.Value, (double)value, DBNull.Value);
-    public void SetString(string key, string value) => Write(key, TypeText, DBNull.Value, DBNull.Value, value ?? "");
+    public void SetInt(string key, int value) => Put(key, StoredValue.Of(value), new StoreWrite(StoreWriteKind.Upsert, key, TypeInt, value, 0, null));
+    public void SetFloat(string key, float value) => Put(key, StoredValue.Of(value), new StoreWrite(StoreWriteKind.Upsert, key, TypeFloat, 0, value, null));
+    public void SetString(string key, string value) => Put(key, StoredValue.Of(value ?? ""), new StoreWrite(StoreWriteKind.Upsert, key, TypeText, 0, 0, value ?? ""));
+    public void DeleteKey(string key) => Put(key, StoredValue.Absent, new StoreWrite(StoreWriteKind.Delete, key, 0, 0, 0, null));
 
-    public void DeleteKey(string key)
+    public void DeleteAll()
     {
-        ThrowIfClosed();
-        delete.Parameters["$k"].Value = key;
-        delete.ExecuteNonQuery();
+        ThrowIfDisposed();
+        cache.Clear();
+        everythingDeleted = true;
+        Persist(new StoreWrite(StoreWriteKind.DeleteAll, "", 0, 0, 0, null));
     }
 
-    public bool HasKey(string key) => Read(key) != null;
+    private void Put(string key, StoredValue value, StoreWrite write)
+    {
+        ThrowIfDisposed();
+        cache[key] = value;
+        warned.Remove(key);
+        Persist(write);
+    }
 
-    public void DeleteAll() => Exec("DELETE FROM prefs;");
+    public void AppendEvent(string service, string name, string label, double value)
+    {
+        ThrowIfDisposed();
+        var e = new StoredEvent(service, name, label, value);
+        if (!eventsInFile || writerConnection == null)
+        {
+            lock (gate) memoryEvents.Add(e);
+            return;
+        }
+        Persist(new StoreWrite(StoreWriteKind.Event, service, 0, 0, value, name, label, DateTime.UtcNow.ToString("O")));
+    }
 
-    public void Dispose() => Close();
+    public IReadOnlyList<StoredEvent> ReadEvents()
+    {
+        ThrowIfDisposed();
+        var events = new List<StoredEvent>();
+        lock (connLock)
+        {
+            if (eventsInFile && writerConnection?.Handle is { } db)
+            {
+                using var q = SqliteNative.Prepare(db, "SELECT service, name, label, value FROM analytics ORDER BY id;");
+                while (q != null && raw.sqlite3_step(q) == SqliteNative.Row)
+                    events.Add(new StoredEvent(SqliteNative.Text(q, 0) ?? "", SqliteNative.Text(q, 1) ?? "", SqliteNative.Text(q, 2) ?? "", raw.sqlite3_column_double(q, 3)));
+            }
+            lock (gate)
+            {
+                events.AddRange(memoryEvents);
+                // While this thread holds the connection, a batch taken by the writer is not in the file yet.
+                foreach (var w in (IEnumerable<StoreWrite>?)inFlight ?? Array.Empty<StoreWrite>())
+                    if (w.Kind == StoreWriteKind.Event) events.Add(new StoredEvent(w.Key, w.S ?? "", w.Label ?? "", w.F));
+                foreach (var w in queue)
+                    if (w.Kind == StoreWriteKind.Event) events.Add(new StoredEvent(w.Key, w.S ?? "", w.Label ?? "", w.F));
+            }
+        }
+        return events;
+    }
+
+    /// <summary>Commits the write now when the file is free, else queues it behind the ones already waiting.</summary>
+    private void Persist(StoreWrite write)
+    {
+        if (writerConnection == null) return;
+        lock (gate)
+        {
+            if (queue.Count == 0 && inFlight == null && Monitor.TryEnter(connLock))
+            {
+                int rc;
+                try { rc = Commit(SingleWrite(write)); }
+                finally { Monitor.Exit(connLock); }
+                if (rc == SqliteNative.Ok)
+                {
+                    writeProblem = null;
+                    if (++commitsSinceCheckpoint >= CheckpointEvery)
+                    {
+                        commitsSinceCheckpoint = 0;
+                        checkpointWanted = true;
+                        EnsureWriterThread();
+                        wake.Set();
+                    }
+                    return;
+                }
+                NoteFailure(rc);
+            }
+            Enqueue(write);
+            EnsureWriterThread();
+            wake.Set();
+        }
+    }
+
+    private readonly StoreWrite[] single = new StoreWrite[1];
+
+    private StoreWrite[] SingleWrite(StoreWrite w)
+    {
+        single[0] = w;
+        return single;
+    }
+
+    private void Enqueue(StoreWrite w)
+    {
+        if (w.Kind == StoreWriteKind.DeleteAll)
+        {
+            queuedKey.Clear();
+            for (int i = queue.Count - 1; i >= 0; i--)
+                if (queue[i].IsKeyed) queue.RemoveAt(i);
+        }
+        else if (w.IsKeyed && queuedKey.TryGetValue(w.Key, out int at))
+        {
+            // Only the newest value of a key matters; changes to different keys do not depend on each other.
+            queue[at] = w;
+            return;
+        }
+        queue.Add(w);
+        if (w.IsKeyed) queuedKey[w.Key] = queue.Count - 1;
+        if (Interlocked.Read(ref lockedSinceTicks) == 0) Interlocked.Exchange(ref lockedSinceTicks, Stopwatch.GetTimestamp());
+    }
+
+    /// <summary>A full disk shows as "full" or, when SQLite could not even map its index file, as an I/O error.</summary>
+    private bool DiskIsFull(int rc)
+    {
+        if ((rc & 0xFF) == SqliteNative.Full) return true;
+        if ((rc & 0xFF) != SqliteNative.IoErr) return false;
+        try { return new DriveInfo(System.IO.Path.GetDirectoryName(Path)!).AvailableFreeSpace < 64 * 1024; }
+        catch (Exception e) when (e is IOException or ArgumentException or UnauthorizedAccessException) { return false; }
+    }
+
+    private void NoteFailure(int rc)
+    {
+        if (SqliteNative.IsBusy(rc)) return;
+        string problem = (rc & 0xFF) switch
+        {
+            _ when DiskIsFull(rc) => $"the disk holding {Path} is full",
+            SqliteNative.ReadOnly => $"the settings file {Path} has become read-only",
+            SqliteNative.Corrupt or SqliteNative.NotADatabase => $"the settings file {Path} is damaged",
+            _ => $"the settings file {Path} cannot be written ({raw.sqlite3_errstr(rc).utf8_to_string()})",
+        };
+        if (writeProblem != problem) Log.Error($"settings store: {problem}; changes are kept in memory and written when it can be");
+        writeProblem = problem;
+    }
+
+    /// <summary>Writes a batch in one transaction; the SQLite result code (Ok when all of it is in the file).</summary>
+    private int Commit(IReadOnlyList<StoreWrite> batch, int waitMilliseconds = 0)
+    {
+        var db = writerConnection!.Handle!;
+        raw.sqlite3_busy_timeout(db, waitMilliseconds);
+        int rc = SqliteNative.Exec(db, "BEGIN IMMEDIATE;");
+        if (rc != SqliteNative.Ok) return rc;
+        foreach (var w in batch)
+        {
+            rc = Apply(w);
+            if (rc != SqliteNative.Done)
+            {
+                SqliteNative.Exec(db, "ROLLBACK;");
+                return rc;
+            }
+        }
+        rc = SqliteNative.Exec(db, "COMMIT;");
+        if (rc != SqliteNative.Ok) SqliteNative.Exec(db, "ROLLBACK;");
+        return rc;
+    }
+
+    private int Apply(StoreWrite w)
+    {
+        sqlite3_stmt stmt;
+        switch (w.Kind)
+        {
+            case StoreWriteKind.Upsert:
+                stmt = upsertStmt!;
+                raw.sqlite3_reset(stmt);
+                raw.sqlite3_bind_text(stmt, 1, w.Key);
+                raw.sqlite3_bind_int(stmt, 2, w.Type);
+                if (w.Type == TypeInt) raw.sqlite3_bind_int64(stmt, 3, w.I); else raw.sqlite3_bind_null(stmt, 3);
+                if (w.Type == TypeFloat) raw.sqlite3_bind_double(stmt, 4, w.F); else raw.sqlite3_bind_null(stmt, 4);
+                SqliteNative.BindNullable(stmt, 5, w.Type == TypeText ? w.S : null);
+                break;
+            case StoreWriteKind.Delete:
+                stmt = deleteStmt!;
+                raw.sqlite3_reset(stmt);
+                raw.sqlite3_bind_text(stmt, 1, w.Key);
+                break;
+            case StoreWriteKind.DeleteAll:
+                stmt = deleteAllStmt!;
+                raw.sqlite3_reset(stmt);
+                break;
+            default:
+                if (eventStmt == null) return SqliteNative.Done;
+                stmt = eventStmt;
+                raw.sqlite3_reset(stmt);
+                raw.sqlite3_bind_text(stmt, 1, w.At ?? "");
+                raw.sqlite3_bind_text(stmt, 2, w.Key);
+                raw.sqlite3_bind_text(stmt, 3, w.S ?? "");
+                raw.sqlite3_bind_text(stmt, 4, w.Label ?? "");
+                raw.sqlite3_bind_double(stmt, 5, w.F);
+                break;
+        }
+        int rc = raw.sqlite3_step(stmt);
+        raw.sqlite3_reset(stmt);
+        return rc;
+    }
+
+    private void EnsureWriterThread()
+    {
+        if (writerThread != null) return;
+        writerThread = new Thread(WriterLoop) { IsBackground = true, Name = "settings writer" };
+        writerThread.Start();
+    }
+
+    /// <summary>Commits queued writes as soon as the file takes them and runs the checkpoints the frames skip.</summary>
+    private void WriterLoop()
+    {
+        int retryMs = Timeout.Infinite;
+        while (!stopping)
+        {
+            wake.WaitOne(retryMs);
+            if (stopping) break;
+            retryMs = FlushOnce(options.RetryWaitMilliseconds) switch
+            {
+                // A short breather lets readers of the events at the connection between attempts.
+                FlushResult.Busy => 10,
+                FlushResult.Failed => options.FailedRetryMilliseconds,
+                _ => Timeout.Infinite,
+            };
+            if (checkpointWanted)
+            {
+                checkpointWanted = false;
+                lock (connLock)
+                {
+                    if (writerConnection?.Handle is { } db)
+                    {
+                        raw.sqlite3_busy_timeout(db, 0);
+                        SqliteNative.Exec(db, "PRAGMA wal_checkpoint(PASSIVE);");
+                    }
+                }
+            }
+        }
+    }
+
+    private enum FlushResult { Empty, Done, Busy, Failed }
+
+    private FlushResult FlushOnce(int waitMilliseconds)
+    {
+        List<StoreWrite> batch;
+        lock (gate)
+        {
+            if (queue.Count == 0) return FlushResult.Empty;
+            batch = new List<StoreWrite>(queue);
+            queue.Clear();
+            queuedKey.Clear();
+            inFlight = batch;
+        }
+        // The batch is settled (in the file, or back in the queue) before the connection is let go, so a reader of
+        // the events never sees it in neither place.
+        lock (connLock)
+        {
+            int rc = writerConnection == null ? SqliteNative.CantOpen : Commit(batch, waitMilliseconds);
+            lock (gate)
+            {
+                inFlight = null;
+                if (rc == SqliteNative.Ok)
+                {
+                    writeProblem = null;
+                    if (queue.Count == 0) Interlocked.Exchange(ref lockedSinceTicks, 0);
+                    return FlushResult.Done;
+                }
+                queue.InsertRange(0, batch);
+                queuedKey.Clear();
+                for (int i = 0; i < queue.Count; i++)
+                {
+                    if (queue[i].Kind == StoreWriteKind.DeleteAll) queuedKey.Clear();
+                    else if (queue[i].IsKeyed) queuedKey[queue[i].Key] = i;
+                }
+                NoteFailure(rc);
+                return SqliteNative.IsBusy(rc) ? FlushResult.Busy : FlushResult.Failed;
+            }
+        }
+    }
+
+    private void CloseWriter()
+    {
+        upsertStmt?.Dispose(); deleteStmt?.Dispose(); deleteAllStmt?.Dispose(); eventStmt?.Dispose();
+        upsertStmt = deleteStmt = deleteAllStmt = eventStmt = null;
+        writerConnection?.Dispose();
+        writerConnection = null;
+    }
+
+    /// <summary>Writes what is still waiting (waiting a bounded time for a lock), then closes the file.</summary>
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        stopping = true;
+        wake.Set();
+        writerThread?.Join();
+        if (writerConnection != null && FlushOnce(options.CloseWaitMilliseconds) is FlushResult.Busy or FlushResult.Failed)
+        {
+            List<string> keys = new();
+            int events = 0;
+            lock (gate)
+                foreach (var w in queue)
+                {
+                    if (w.IsKeyed) keys.Add(w.Key);
+                    else if (w.Kind == StoreWriteKind.Event) events++;
+                }
+            Log.Error($"settings store {Path}: {queue.Count} changes could not be saved ({Status.Problem ?? "the file stayed locked"}): " +
+                      $"{(keys.Count > 0 ? "keys " + string.Join(", ", keys) : "")}{(events > 0 ? $" {events} analytics events" : "")}");
+        }
+        readStmt?.Dispose();
+        readStmt = null;
+        readerConnection?.Dispose();
+        readerConnection = null;
+        CloseWriter();
+        wake.Dispose();
+    }
 }

@@ -15,6 +15,9 @@ public interface IUiPainter
     void Line(Vector2 a, Vector2 b, float thickness, Color c);
     /// <summary>A filled triangle; any winding.</summary>
     void FillTriangle(Vector2 a, Vector2 b, Vector2 d, Color c);
+    /// <summary>A filled triangle whose colour blends between its corners (soft edges, vignettes); any winding.</summary>
+    void ShadeTriangle(Vector2 a, Vector2 b, Vector2 d, Color ca, Color cb, Color cd) =>
+        FillTriangle(a, b, d, new Color((ca.R + cb.R + cd.R) / 3f, (ca.G + cb.G + cd.G) / 3f, (ca.B + cb.B + cd.B) / 3f, (ca.A + cb.A + cd.A) / 3f));
     /// <summary>Draws the part <paramref name="uv"/> (0 to 1 of the texture) into dst.</summary>
     void Image(Texture texture, Rect dst, Color tint, Rect uv);
     /// <summary>One line of text with its top left at position; size is the line height in pixels.</summary>

@@ -3,19 +3,31 @@ using Frostline.Engine;
 
 namespace Frostline.Kit;
 
-/// <summary>The kit's small visual effects: tracers, impact puffs, muzzle flashes and explosions.</summary>
+/// <summary>
+/// The kit's visual effects: tracers, muzzle flashes and smoke, shell casings, impacts by surface, blood puffs and
+/// explosions (flash, fireball, smoke column, debris and a dust ring). Each is a handful of short-lived objects
+/// that remove themselves.
+/// </summary>
 public static class Effects
 {
     public static readonly Color TracerColor = new(1f, 0.86f, 0.5f, 0.9f);
     public static readonly Color FlashColor = new(1f, 0.78f, 0.35f, 0.95f);
+    public static readonly Color BloodColor = new(0.55f, 0.04f, 0.03f, 0.9f);
 
-    private static GameObject Blob(string name, Vector3 at, Mesh mesh, Color color, Vector3 scale, int layer = KitLayers.IgnoreRaycast)
+    private static GameObject Blob(string name, Vector3 at, Mesh mesh, Color color, Vector3 scale, int layer = KitLayers.IgnoreRaycast, bool unlit = true)
     {
         var go = new GameObject(name) { Layer = layer };
         go.Transform.Position = at;
         go.Transform.LocalScale = scale;
-        go.AddComponent(new MeshRenderer { Mesh = mesh, Color = color, Unlit = true, Transparent = color.A < 1f });
+        go.AddComponent(new MeshRenderer { Mesh = mesh, Color = color, Unlit = unlit, Transparent = color.A < 1f });
         return go;
+    }
+
+    private static Vector3 RandomDirection(float upBias)
+    {
+        float a = GameRandom.Range(0f, MathF.Tau);
+        float y = GameRandom.Range(-0.2f, 1f) + upBias;
+        return Vector3.Normalize(new Vector3(MathF.Cos(a), y, MathF.Sin(a)));
     }
 
     /// <summary>A streak from the muzzle to where the shot landed, gone after a few frames.</summary>
@@ -38,38 +50,148 @@ public static class Effects
         return go;
     }
 
-    /// <summary>A brief flash at a muzzle, parented so it follows the weapon.</summary>
+    /// <summary>The colour of the dust a shot kicks out of a surface.</summary>
+    public static Color DustOf(SurfaceKind kind) => kind switch
+    {
+        SurfaceKind.Snow => new Color(0.95f, 0.97f, 1f),
+        SurfaceKind.Ice => new Color(0.8f, 0.9f, 0.98f),
+        SurfaceKind.Dirt => new Color(0.45f, 0.36f, 0.26f),
+        SurfaceKind.Wood => new Color(0.62f, 0.48f, 0.3f),
+        SurfaceKind.Metal => new Color(0.55f, 0.55f, 0.55f),
+        SurfaceKind.Brick => new Color(0.66f, 0.4f, 0.3f),
+        SurfaceKind.Flesh => BloodColor,
+        _ => new Color(0.7f, 0.7f, 0.68f),
+    };
+
+    /// <summary>
+    /// A shot striking a surface: a puff of its dust, and by material sparks (metal), splinters (wood), chips
+    /// (concrete, brick) or a spray of powder (snow, ice).
+    /// </summary>
+    public static void Impact(Vector3 at, Vector3 normal, SurfaceKind kind)
+    {
+        var dust = DustOf(kind);
+        var puff = ImpactPuff(at, normal, dust);
+        if (kind is SurfaceKind.Snow or SurfaceKind.Ice)
+        {
+            puff.Transform.LocalScale = new Vector3(0.2f);
+            puff.GetComponent<FadeOut>()!.Drift = normal * 1.1f + new Vector3(0, 0.6f, 0);
+        }
+        int bits = kind switch { SurfaceKind.Metal => 5, SurfaceKind.Wood => 3, SurfaceKind.Snow or SurfaceKind.Ice => 4, SurfaceKind.Flesh => 0, _ => 3 };
+        for (int i = 0; i < bits; i++)
+        {
+            var dir = Vector3.Normalize(normal + RandomDirection(0.2f) * 0.8f);
+            if (kind == SurfaceKind.Metal)
+            {
+                var spark = Blob("spark", at + normal * 0.02f, MeshFactory.Box, new Color(1f, 0.85f, 0.45f), new Vector3(0.012f, 0.012f, 0.06f));
+                spark.Transform.Rotation = MathUtil.LookRotation(dir, MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitX : Vector3.UnitY);
+                spark.AddComponent(new FadeOut { Duration = 0.18f, EndScale = 0.5f, Drift = dir * GameRandom.Range(4f, 7f), Gravity = 9f, FadeFrom = 0.5f });
+            }
+            else
+            {
+                var chip = Blob("chip", at + normal * 0.02f, MeshFactory.Box, dust * 0.8f, new Vector3(GameRandom.Range(0.015f, 0.035f)), unlit: false);
+                chip.AddComponent(new Debris { Velocity = dir * GameRandom.Range(1.5f, 3.5f), Spin = new Vector3(400, 250, 0), Life = 0.9f });
+            }
+        }
+    }
+
+    /// <summary>A burst of blood where a shot struck a body, thrown along the shot.</summary>
+    public static void BloodPuff(Vector3 at, Vector3 shotDir, bool head = false)
+    {
+        var puff = Blob("blood", at, MeshFactory.Sphere, BloodColor.WithAlpha(0.8f), new Vector3(head ? 0.16f : 0.1f));
+        puff.AddComponent(new FadeOut { Duration = 0.35f, EndScale = 2.6f, Drift = shotDir * 0.8f, Damping = 3f });
+        for (int i = 0; i < (head ? 6 : 3); i++)
+        {
+            var dir = Vector3.Normalize(shotDir + RandomDirection(0f) * 0.7f);
+            var drop = Blob("drop", at, MeshFactory.Sphere, BloodColor, new Vector3(0.03f));
+            drop.AddComponent(new FadeOut { Duration = 0.4f, EndScale = 0.6f, Drift = dir * GameRandom.Range(1.5f, 3f), Gravity = 9.8f, FadeFrom = 0.6f });
+        }
+    }
+
+    /// <summary>A brief flash at a muzzle, parented so it follows the weapon, with a star of spikes.</summary>
     public static GameObject MuzzleFlash(Transform muzzle, float size = 0.12f)
     {
         var go = new GameObject("muzzle flash", muzzle) { Layer = muzzle.GameObject.Layer };
         go.Transform.LocalPosition = new Vector3(0, 0, size * 0.5f);
         go.Transform.LocalScale = new Vector3(size, size, size * 1.6f);
-        go.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, Random.Shared.NextSingle() * MathF.PI);
+        go.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, GameRandom.Range(0f, MathF.PI));
         go.AddComponent(new MeshRenderer { Mesh = MeshFactory.Sphere, Color = FlashColor, Unlit = true, Transparent = true });
         go.AddComponent(new FadeOut { Duration = 0.05f, EndScale = 1.3f });
+        for (int i = 0; i < 3; i++)
+        {
+            var spike = new GameObject("spike", go.Transform) { Layer = go.Layer };
+            spike.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, i * MathF.PI / 3f);
+            spike.Transform.LocalScale = new Vector3(1.9f, 0.16f, 0.3f);
+            spike.AddComponent(new MeshRenderer { Mesh = MeshFactory.Box, Color = new Color(1f, 0.9f, 0.55f, 0.8f), Unlit = true, Transparent = true });
+        }
         return go;
     }
 
-    /// <summary>A fireball with smoke that rises and fades.</summary>
+    /// <summary>A wisp of gun smoke drifting up from a muzzle, left behind in the world.</summary>
+    public static GameObject MuzzleSmoke(Vector3 at, Vector3 forward, int layer = KitLayers.IgnoreRaycast, float size = 0.05f)
+    {
+        var go = Blob("gun smoke", at, MeshFactory.Sphere, new Color(0.78f, 0.78f, 0.76f, 0.28f), new Vector3(size), layer);
+        go.AddComponent(new FadeOut { Duration = 0.9f, EndScale = 4f, Drift = forward * 0.4f + new Vector3(0, 0.35f, 0), Damping = 1.5f });
+        return go;
+    }
+
+    /// <summary>A spent casing thrown out of the ejection port to the right, tumbling to the floor.</summary>
+    public static GameObject ShellCasing(Vector3 at, Vector3 right, Vector3 up, Vector3 carried, bool shotgunShell = false, int layer = KitLayers.IgnoreRaycast)
+    {
+        var color = shotgunShell ? new Color(0.7f, 0.12f, 0.1f) : new Color(0.78f, 0.6f, 0.25f);
+        var size = shotgunShell ? new Vector3(0.02f, 0.05f, 0.02f) : new Vector3(0.009f, 0.022f, 0.009f);
+        var go = Blob("casing", at, MeshFactory.Cylinder, color, size, layer, unlit: false);
+        var v = right * GameRandom.Range(1.6f, 2.4f) + up * GameRandom.Range(1.2f, 1.9f) + carried;
+        go.AddComponent(new Debris { Velocity = v, Spin = new Vector3(GameRandom.Range(600f, 900f), 0, GameRandom.Range(300f, 500f)), Life = 2.2f, Bounce = 0.4f });
+        return go;
+    }
+
+    /// <summary>
+    /// A blast: a white flash, a fireball that swells and turns to soot, a column of smoke that rises and spreads,
+    /// chunks of debris flung out and a ring of dust rolling along the ground.
+    /// </summary>
     public static GameObject Explosion(Vector3 at, float radius)
     {
         var root = new GameObject("explosion") { Layer = KitLayers.IgnoreRaycast };
         root.Transform.Position = at;
-        var fire = Blob("fireball", at, MeshFactory.Sphere, new Color(1f, 0.62f, 0.2f, 0.95f), new Vector3(radius * 0.5f));
-        fire.Transform.SetParent(root.Transform);
-        fire.AddComponent(new FadeOut { Duration = 0.8f, EndScale = 2.8f });
-        var core = Blob("core", at, MeshFactory.Sphere, new Color(1f, 0.95f, 0.7f, 1f), new Vector3(radius * 0.35f));
-        core.Transform.SetParent(root.Transform);
-        core.AddComponent(new FadeOut { Duration = 0.4f, EndScale = 2.2f });
-        for (int i = 0; i < 6; i++)
+        GameObject Part(string name, Vector3 p, Mesh mesh, Color c, Vector3 scale, bool unlit = true)
         {
-            float a = i * MathF.PI / 3f;
-            var dir = new Vector3(MathF.Cos(a), 0.6f, MathF.Sin(a));
-            var smoke = Blob("smoke", at + dir * radius * 0.2f, MeshFactory.Sphere, new Color(0.3f, 0.28f, 0.27f, 0.5f), new Vector3(radius * 0.3f));
-            smoke.Transform.SetParent(root.Transform);
-            smoke.AddComponent(new FadeOut { Duration = 1.8f, EndScale = 3.5f, Drift = dir * 1.5f + new Vector3(0, 1.4f, 0) });
+            var go = Blob(name, p, mesh, c, scale, unlit: unlit);
+            go.Transform.SetParent(root.Transform);
+            return go;
         }
-        GameObject.Destroy(root, 2f);
+        float ground = at.Y;
+        if (Physics.Raycast(at + new Vector3(0, 0.2f, 0), -Vector3.UnitY, out var floor, 4f, 1 << KitLayers.Default)) ground = floor.Point.Y;
+        var foot = new Vector3(at.X, ground, at.Z);
+
+        Part("flash", at, MeshFactory.Sphere, new Color(1f, 1f, 0.9f, 0.9f), new Vector3(radius * 0.9f))
+            .AddComponent(new FadeOut { Duration = 0.12f, EndScale = 1.6f });
+        Part("core", at, MeshFactory.Sphere, new Color(1f, 0.95f, 0.7f, 1f), new Vector3(radius * 0.3f))
+            .AddComponent(new FadeOut { Duration = 0.35f, EndScale = 2.4f, EndColor = new Color(1f, 0.6f, 0.15f) });
+        for (int i = 0; i < 5; i++)
+        {
+            var off = RandomDirection(0.5f) * radius * 0.15f;
+            Part("fireball", at + off, MeshFactory.Sphere, new Color(1f, GameRandom.Range(0.5f, 0.7f), 0.15f, 0.95f), new Vector3(radius * GameRandom.Range(0.22f, 0.34f)))
+                .AddComponent(new FadeOut { Duration = GameRandom.Range(0.6f, 0.9f), EndScale = 2.6f, Drift = off * 2f + new Vector3(0, 1.2f, 0), EndColor = new Color(0.2f, 0.12f, 0.08f), Damping = 1.5f, FadeFrom = 0.4f });
+        }
+        for (int i = 0; i < 8; i++)
+        {
+            float h = i / 8f;
+            var off = new Vector3(GameRandom.Range(-0.3f, 0.3f), 0, GameRandom.Range(-0.3f, 0.3f)) * radius * 0.3f;
+            Part("smoke", at + off + new Vector3(0, h * radius * 0.2f, 0), MeshFactory.Sphere, new Color(0.22f, 0.21f, 0.2f, 0.55f), new Vector3(radius * (0.25f + 0.08f * i)), unlit: false)
+                .AddComponent(new FadeOut { Duration = 3.2f + 0.3f * i, EndScale = 2.8f, Drift = new Vector3(off.X * 0.3f, 1.2f + 0.35f * i, off.Z * 0.3f), Damping = 0.35f, FadeFrom = 0.35f, EndColor = new Color(0.42f, 0.41f, 0.4f) });
+        }
+        for (int i = 0; i < 10; i++)
+        {
+            var dir = RandomDirection(0.7f);
+            var chunk = Part("debris", at + dir * 0.2f, MeshFactory.Box, new Color(0.2f, 0.18f, 0.16f), new Vector3(GameRandom.Range(0.05f, 0.14f)), unlit: false);
+            chunk.Transform.SetParent(null);
+            chunk.AddComponent(new Debris { Velocity = dir * GameRandom.Range(5f, 11f), Spin = new Vector3(GameRandom.Range(200f, 700f), GameRandom.Range(100f, 400f), 0), Life = 3f, Bounce = 0.25f });
+        }
+        var ring = Part("dust ring", foot + new Vector3(0, 0.15f, 0), MeshFactory.Cylinder, new Color(0.6f, 0.57f, 0.52f, 0.5f), new Vector3(radius * 0.4f, 0.25f, radius * 0.4f), unlit: false);
+        ring.AddComponent(new FadeOut { Duration = 1.1f, EndScale = 4.5f, Drift = new Vector3(0, 0.15f, 0) });
+        Part("scorch", foot + new Vector3(0, 0.02f, 0), MeshFactory.Cylinder, new Color(0.05f, 0.04f, 0.04f, 0.75f), new Vector3(radius * 0.55f, 0.01f, radius * 0.55f), unlit: false)
+            .AddComponent(new FadeOut { Duration = 12f, EndScale = 1f, FadeFrom = 0.7f });
+        GameObject.Destroy(root, 13f);
         return root;
     }
 }

@@ -10,6 +10,8 @@ public sealed class AmmoReadout : Component
     public Text? Target { get; set; }
     public Func<string, string>? Localize { get; set; }
 
+    public const string ReloadingText = "RELOADING";
+
     protected override void LateUpdate()
     {
         var t = Target ?? GetComponent<Text>();
@@ -19,10 +21,10 @@ public sealed class AmmoReadout : Component
         string hp = w.Player != null
             ? string.Format(CultureInfo.InvariantCulture, L("HP {0}/{1}"), MathF.Ceiling(w.Player.HitPoints), w.Player.MaxHitPoints)
             : "";
-        string nades = w.Grenades is { } g ? $"   G {g.Ammo}" : "";
+        string nades = w.Grenades is { } g ? $"   {L(g.DisplayName)} {g.Ammo}" : "";
         t.Content = w.Current switch
         {
-            Gun gun => $"{L(gun.Info.Name)} [{L(gun.Mode.ToString())}]   {gun.LoadedAmmo} / {gun.Ammo}{(gun.IsReloading ? "  ..." : "")}{nades}   {hp}",
+            Gun gun => $"{L(gun.Info.Name)} [{L(gun.Mode.ToString())}]   {gun.LoadedAmmo} / {gun.Ammo}{(gun.IsReloading ? "  " + L(ReloadingText) : "")}{nades}   {hp}",
             PlayerWeapon other => $"{L(other.DisplayName)}{nades}   {hp}",
             _ => $"{nades.Trim()}   {hp}",
         };

@@ -3,7 +3,7 @@ using Frostline.Engine;
 
 namespace Frostline.Kit;
 
-/// <summary>Builds the kit's HUD on a canvas: scope, crosshair with hit marker, damage direction, ammunition and health read-outs.</summary>
+/// <summary>Builds the kit's HUD on a canvas: scope, crosshair with hit marker, stamina, damage direction, ammunition and health read-outs.</summary>
 public sealed class ShooterHud
 {
     public required Crosshair Crosshair { get; init; }
@@ -11,6 +11,7 @@ public sealed class ShooterHud
     public required DamageIndicator DamageIndicator { get; init; }
     public required AmmoReadout Ammo { get; init; }
     public required HealthReadout Health { get; init; }
+    public required StaminaBar Stamina { get; init; }
 
     public static ShooterHud Build(Transform canvas, PlayerRig rig, Func<string, string>? localize = null)
     {
@@ -21,7 +22,8 @@ public sealed class ShooterHud
             return go;
         }
         var scope = Full("scope").AddComponent(new ScopeOverlay { Weapons = rig.Weapons, RaycastTarget = false });
-        var cross = Full("crosshair").AddComponent(new Crosshair { Weapons = rig.Weapons, RaycastTarget = false });
+        var cross = Full("crosshair").AddComponent(new Crosshair { Weapons = rig.Weapons, Localize = localize, RaycastTarget = false });
+        var stamina = Full("stamina").AddComponent(new StaminaBar { Walker = rig.Walker, RaycastTarget = false });
         var dmg = Full("damageIndicator").AddComponent(new DamageIndicator { Player = rig.Player, RaycastTarget = false });
         rig.Player.HurtFrom.Add(dmg.Add);
 
@@ -34,6 +36,6 @@ public sealed class ShooterHud
         healthGo.AddComponent<RectTransform>().Place(new Vector2(0, 1), new Vector2(20, -16), new Vector2(300, 34));
         var healthText = healthGo.AddComponent(new Text { FontSize = 22, Alignment = TextAnchor.MiddleLeft, Color = new Color(0.9f, 1f, 0.9f), Shadow = new Color(0, 0, 0, 0.7f) });
         var health = healthGo.AddComponent(new HealthReadout { Target = healthText, Localize = localize });
-        return new ShooterHud { Crosshair = cross, Scope = scope, DamageIndicator = dmg, Ammo = ammo, Health = health };
+        return new ShooterHud { Stamina = stamina, Crosshair = cross, Scope = scope, DamageIndicator = dmg, Ammo = ammo, Health = health };
     }
 }

@@ -14,6 +14,8 @@ public sealed class FigureRig : Component, IAnimatorDriver
     private float walkW, aimW, crouchW, jumpW, handsW, breath;
     private float hopT = -1f, standT = -1f, kickT;
     private bool standWasSet;
+    private Vector3 flinchDir;
+    private float flinchT = -1f, flinchStrength;
 
     public Transform? Hips { get; set; }
     public Transform? Chest { get; set; }
@@ -43,6 +45,16 @@ public sealed class FigureRig : Component, IAnimatorDriver
         if (animator == null || animator.Enabled || body == null || body.IsKinematic) return;
         IsLimp = true;
         foreach (var b in Bones()) b.GameObject.Layer = KitLayers.Ragdoll;
+    }
+
+    /// <summary>Jerks the upper body away from a hit coming along a direction in the figure's own frame.</summary>
+    public void Flinch(Vector3 localDirection, float strength)
+    {
+        flinchDir = new Vector3(localDirection.X, 0, localDirection.Z);
+        if (flinchDir.LengthSquared() < 1e-6f) flinchDir = Vector3.UnitZ;
+        flinchDir = Vector3.Normalize(flinchDir);
+        flinchStrength = MathF.Max(flinchT >= 0f ? flinchStrength : 0f, strength);
+        flinchT = 0f;
     }
 
     /// <summary>Every bone, hips first (the ragdoll's bodies in the same order).</summary>
@@ -115,8 +127,19 @@ public sealed class FigureRig : Component, IAnimatorDriver
         }
         Hips.LocalPosition = new Vector3(0, MathUtil.Lerp(hipY, 0.18f, lie), 0);
         Hips.LocalEulerAngles = new Vector3(-90f * lie, 6f * s * walkW, 0);
-        if (Chest != null) Chest.LocalEulerAngles = new Vector3(8f * walkW + 10f * crouchW + MathF.Sin(breath) * 1.5f, -4f * s * walkW - 10f * aimW, 0);
-        if (Head != null) Head.LocalEulerAngles = new Vector3(MathF.Sin(breath * 0.7f) * 2f, 10f * aimW, 0);
+        // A flinch: a quick jerk along the hit's travel that eases back within a third of a second.
+        float fl = 0f;
+        if (flinchT >= 0f)
+        {
+            flinchT += dt;
+            float u = flinchT / 0.35f;
+            fl = u < 1f ? flinchStrength * MathF.Sin(MathF.PI * MathF.Min(1f, u * 3f)) * (1f - u) : 0f;
+            if (u >= 1f) flinchT = -1f;
+        }
+        float flPitch = flinchDir.Z * 22f * fl, flRoll = -flinchDir.X * 16f * fl;
+        Hips.LocalPosition += new Vector3(flinchDir.X, 0, flinchDir.Z) * 0.06f * fl;
+        if (Chest != null) Chest.LocalEulerAngles = new Vector3(8f * walkW + 10f * crouchW + MathF.Sin(breath) * 1.5f + flPitch, -4f * s * walkW - 10f * aimW, flRoll);
+        if (Head != null) Head.LocalEulerAngles = new Vector3(MathF.Sin(breath * 0.7f) * 2f + flPitch * 1.4f, 10f * aimW, flRoll * 1.3f);
 
         // Arms: counter-swing while walking; aiming brings the gun up; hands up overrides both.
         float armSwing = 28f * walkW * s * (1f - aimW);

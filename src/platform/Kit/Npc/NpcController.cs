@@ -30,6 +30,7 @@ public sealed class NpcController : Component
     private float strafeUntil;
     private float nextRetarget;
     private Vector3 strafeTo;
+    private float staggerUntil = -100f;
 
     static NpcController() => EngineStatics.OnReset(live.Clear);
 
@@ -68,6 +69,8 @@ public sealed class NpcController : Component
     public bool FollowPlayer { get; set; } = true;
     /// <summary>Never fights and is never picked as a target (prisoners).</summary>
     public bool Passive { get; set; }
+    /// <summary>A steel helmet and a vest: head shots and body hits do less (an armoured captain survives a head shot).</summary>
+    public bool Armoured { get; set; }
     public float WalkSpeed { get; set; } = 1.8f;
     /// <summary>Metres to the player's right (negative: left) an ally keeps when following.</summary>
     public float FollowSide { get; set; } = 1.5f;
@@ -103,6 +106,17 @@ public sealed class NpcController : Component
     {
         live.Remove(this);
         if (Animator != null && Animator.IsAlive) { Animator.SetBool("walk", false); Animator.SetBool("aim", false); }
+    }
+
+    /// <summary>
+    /// A hit that did not kill: the figure flinches away from it (a head shot or a heavy hit staggers it a step,
+    /// spoiling its aim for a moment).
+    /// </summary>
+    public void ReactToHit(Vector3 direction, float damage, bool head)
+    {
+        float strength = Math.Clamp(damage / 40f, 0.3f, 1.5f) * (head ? 1.5f : 1f);
+        GetComponent<FigureRig>()?.Flinch(Transform.InverseTransformDirection(direction), strength);
+        if (strength >= 1f) staggerUntil = Time.GameTime + 0.45f;
     }
 
     /// <summary>Sends the NPC along a route from its first point (the level gives a general a new one).</summary>

@@ -71,7 +71,8 @@ public static class NpcFigure
 
     /// <summary>Builds a complete NPC standing at the origin of its object, facing +Z.</summary>
     /// <param name="weaponNumber">weapon model the NPC carries (0-7); ignored for unarmed kinds</param>
-    public static GameObject Build(NpcKind kind, string name, int weaponNumber = 2, Transform? parent = null)
+    /// <param name="armoured">a steel helmet and a vest, which take most of a head shot or body hit</param>
+    public static GameObject Build(NpcKind kind, string name, int weaponNumber = 2, Transform? parent = null, bool armoured = false)
     {
         var look = LookOf(kind);
         var root = new GameObject(name, parent);
@@ -140,6 +141,7 @@ public static class NpcFigure
             VocalAudio = voice,
             Attack = attack,
             Passive = kind == NpcKind.Prisoner,
+            Armoured = armoured,
         });
         if (kind == NpcKind.Prisoner) animator.SetBool("newAnim", true);
         return root;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Frostline.Engine;
 
 namespace Frostline.Kit;
@@ -8,7 +9,8 @@ namespace Frostline.Kit;
 /// </summary>
 public sealed class MouseLook : Component
 {
-    private float yaw, pitch;
+    private float yaw, pitch, recoilYaw;
+    private Vector3 punch, punchVelocity;
 
     /// <summary>The pitching child holding the camera.</summary>
     public Transform? CameraPivot { get; set; }
@@ -24,6 +26,14 @@ public sealed class MouseLook : Component
     public float AimSlowdown { get; set; } = 1f;
     /// <summary>Degrees of recoil kick still to be applied upward; decays back.</summary>
     public float RecoilOffset { get; private set; }
+    /// <summary>Degrees the recoil has thrown the view sideways; settles back with the kick.</summary>
+    public float RecoilYaw => recoilYaw;
+    /// <summary>Degrees per second the kick settles at (the drawn weapon sets it).</summary>
+    public float RecoilRecovery { get; set; } = 6f;
+    /// <summary>Most sideways degrees per shot (the drawn weapon sets it).</summary>
+    public float RecoilSideScale { get; set; } = 0.3f;
+    /// <summary>The view's shake (pitch, yaw, roll in degrees) from shots, blows and landings, springing back.</summary>
+    public Vector3 PunchAngles => punch;
     /// <summary>Gives the starting yaw in degrees when the look starts (the game's spawn facing).</summary>
     public Func<float>? StartYawProvider { get; set; }
     public bool Frozen { get; set; }
@@ -52,7 +62,7 @@ public sealed class MouseLook : Component
     public void SetPitch(float degrees) { pitch = Math.Clamp(degrees, MinPitch, MaxPitch); Apply(); }
 
     /// <summary>Turns body and camera to look at a world point from the camera.</summary>
-    public void LookAt(System.Numerics.Vector3 point)
+    public void LookAt(Vector3 point)
     {
         var from = Camera?.Transform.Position ?? Transform.Position;
         var d = point - from;
@@ -61,8 +71,16 @@ public sealed class MouseLook : Component
         SetPitch(-MathF.Atan2(d.Y, MathF.Sqrt(d.X * d.X + d.Z * d.Z)) * MathUtil.Rad2Deg);
     }
 
-    /// <summary>Kicks the view up; the kick returns over a short time.</summary>
-    public void AddRecoil(float degrees) => RecoilOffset = Math.Min(RecoilOffset + degrees, 12f);
+    /// <summary>Kicks the view up (and sideways by <paramref name="side"/>, -1 to 1, of the weapon's side kick); the kick returns over a short time.</summary>
+    public void AddRecoil(float degrees, float side = 0f)
+    {
+        RecoilOffset = Math.Min(RecoilOffset + degrees, 12f);
+        recoilYaw = Math.Clamp(recoilYaw + side * RecoilSideScale, -4f, 4f);
+    }
+
+    /// <summary>Jolts the view by some degrees of pitch (up), yaw and roll; a spring brings it back within a fraction of a second.</summary>
+    public void Punch(float pitchDegrees, float yawDegrees, float rollDegrees) =>
+        punchVelocity += new Vector3(pitchDegrees, yawDegrees, rollDegrees) * 18f;
 
     protected override void Update()
     {
@@ -78,14 +96,25 @@ public sealed class MouseLook : Component
                 pitch = Math.Clamp(pitch, MinPitch, MaxPitch);
             }
         }
-        RecoilOffset = MathUtil.MoveTowards(RecoilOffset, 0f, (4f + RecoilOffset * 6f) * Time.DeltaTime);
+        float dt = Time.DeltaTime;
+        RecoilOffset = MathUtil.MoveTowards(RecoilOffset, 0f, (RecoilRecovery * 0.7f + RecoilOffset * 6f) * dt);
+        recoilYaw = MathUtil.MoveTowards(recoilYaw, 0f, (RecoilRecovery * 0.3f + MathF.Abs(recoilYaw) * 4f) * dt);
+        // A stiff, well damped spring: the jolt is felt and gone.
+        if (dt > 0f)
+        {
+            var accel = -punch * 220f - punchVelocity * 24f;
+            punchVelocity += accel * MathF.Min(dt, 0.033f);
+            punch += punchVelocity * MathF.Min(dt, 0.033f);
+        }
         yaw = MathUtil.Wrap(yaw);
         Apply();
     }
 
     private void Apply()
     {
-        Transform.LocalEulerAngles = new System.Numerics.Vector3(0, yaw, 0);
-        if (CameraPivot != null) CameraPivot.LocalEulerAngles = new System.Numerics.Vector3(Math.Clamp(pitch - RecoilOffset, MinPitch, MaxPitch), 0, CameraPivot.LocalEulerAngles.Z);
+        Transform.LocalEulerAngles = new Vector3(0, yaw + recoilYaw, 0);
+        if (CameraPivot != null) CameraPivot.LocalEulerAngles = new Vector3(Math.Clamp(pitch - RecoilOffset, MinPitch, MaxPitch), 0, CameraPivot.LocalEulerAngles.Z);
+        // The shake turns the camera itself, so the pivot's lean and the aim it carries stay put.
+        if (Camera != null) Camera.Transform.LocalEulerAngles = new Vector3(-punch.X, punch.Y, punch.Z);
     }
 }

@@ -14,6 +14,8 @@ public sealed class Arrow : Component
     public int Mask { get; set; } = KitLayers.PlayerShotMask;
     public Transform? Attacker { get; set; }
     public Vector3 Origin { get; set; }
+    /// <summary>The player's weapons when the player shot it: its hits count head shots and show the marker.</summary>
+    public PlayerWeapons? Holder { get; set; }
     public bool IsStuck => stuck;
     /// <summary>Called with the collider the bolt struck.</summary>
     public Callbacks<Collider> Struck { get; } = new();
@@ -61,6 +63,11 @@ public sealed class Arrow : Component
 
     private void ApplyHit(RaycastHit hit, Vector3 dir)
     {
+        if (Holder != null && Holder.IsAlive)
+        {
+            Holder.DealHit(hit, Damage, dir, Origin, Attacker, 2f);
+            return;
+        }
         var target = Kit.Damage.FindTarget(hit.Collider);
         target?.ApplyDamage(Damage, dir, Origin, Attacker, true, false, hit.Rigidbody);
         hit.Rigidbody?.AddForceAtPosition(dir * 2f, hit.Point);

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Frostline.Engine;
 
 namespace Frostline.Kit;
@@ -21,7 +22,7 @@ public sealed class PlayerWeapons : Component, IStartingWeapon
     private Routine? selecting;
     private int beforeBomb = -1;
     private bool grenadeWasEmptyHeld, bombOut, bombDoneThisHold;
-    private float hitMarker;
+    private float hitMarker, friendCheck;
 
     /// <summary>The weapon objects by slot (null where a slot is empty).</summary>
     public IReadOnlyList<GameObject?> WeaponOrder => weaponOrder;
@@ -44,6 +45,15 @@ public sealed class PlayerWeapons : Component, IStartingWeapon
     public Random Random { get; set; } = new(5);
     public bool ScopeActive { get; internal set; }
     public bool HitMarkerVisible => hitMarker > 0f;
+    /// <summary>What the last hit marker shows (a hit, a head shot, a kill) while it is visible.</summary>
+    public HitMarkerKind HitMarker => hitMarker > 0f ? lastMarker : HitMarkerKind.None;
+    /// <summary>Seconds the marker still shows, for its fade.</summary>
+    public float HitMarkerLeft => MathF.Max(0f, hitMarker);
+    /// <summary>A soldier of the player's side stands under the crosshair within shot range: hold fire.</summary>
+    public bool FriendlyInSights { get; private set; }
+    /// <summary>Bullet marks of the player's shots; the rig makes one beside the player.</summary>
+    public ImpactDecals? Decals { get; set; }
+    private HitMarkerKind lastMarker;
 
     /// <summary>Out of ammunition (or grenades): the game opens its refill offer. Receives the weapon.</summary>
     public Callbacks<PlayerWeapon> RefillNeeded { get; } = new();
@@ -51,6 +61,8 @@ public sealed class PlayerWeapons : Component, IStartingWeapon
     public Callbacks BombPlantingStarted { get; } = new();
     public Callbacks BombPlanted { get; } = new();
     public Callbacks<int> WeaponSelected { get; } = new();
+    /// <summary>Each of the player's shots or blows that struck something (hit sounds, tests).</summary>
+    public Callbacks<ShotHit> TargetHit { get; } = new();
 
     /// <summary>Creates the standard set under the view-model root: eight guns, grenades and the bomb, none carried.</summary>
     public void CreateStandardSet(Transform viewRoot)
@@ -125,7 +137,63 @@ public sealed class PlayerWeapons : Component, IStartingWeapon
     /// <summary>Tells the game the weapon is out of ammunition.</summary>
     internal void RaiseRefillNeeded(PlayerWeapon weapon) => RefillNeeded.Invoke(weapon);
 
-    internal void ShowHitMarker() => hitMarker = 0.18f;
+    internal void ShowHitMarker(HitMarkerKind kind = HitMarkerKind.Hit)
+    {
+        if (kind == HitMarkerKind.None) return;
+        // A kill is not overwritten by the plain hits of the same burst.
+        if (hitMarker > 0f && lastMarker > kind) return;
+        lastMarker = kind;
+        hitMarker = kind >= HitMarkerKind.Kill ? 0.45f : 0.2f;
+    }
+
+    /// <summary>
+    /// One of the player's shots or blows struck a collider: hurts what it belongs to (a head shot or armour
+    /// changes the damage), shows the hit marker, makes a soldier flinch, and marks the surface or draws blood.
+    /// </summary>
+    public HitMarkerKind DealHit(RaycastHit hit, float damage, Vector3 dir, Vector3 origin, Transform? attacker, float push, bool effects = true)
+    {
+        var target = Kit.Damage.FindTarget(hit.Collider);
+        float factor = HitZones.Multiplier(hit.Collider, out bool head);
+        var npc = target != null ? HitZones.OwnerNpc(hit.Transform) : null;
+        bool wasAlive = npc != null && npc.IsActiveAndEnabled;
+        var marker = HitMarkerKind.None;
+        if (target != null)
+        {
+            target.ApplyDamage(damage * factor, dir, origin, attacker, true, false, hit.Rigidbody);
+            bool killed = wasAlive && !npc!.IsActiveAndEnabled;
+            marker = killed ? (head ? HitMarkerKind.HeadKill : HitMarkerKind.Kill) : head ? HitMarkerKind.Head : HitMarkerKind.Hit;
+            if (wasAlive && !killed) npc!.ReactToHit(dir, damage * factor, head);
+            ShowHitMarker(marker);
+        }
+        hit.Rigidbody?.AddForceAtPosition(dir * push, hit.Point);
+        var surface = npc != null ? SurfaceKind.Flesh : SurfaceMaterial.Of(hit.Collider);
+        if (effects)
+        {
+            if (npc != null) Effects.BloodPuff(hit.Point, dir, head);
+            else
+            {
+                Effects.Impact(hit.Point, hit.Normal, surface);
+                if (target == null && hit.Rigidbody == null && Decals != null && Decals.IsAlive) Decals.Lay(hit.Point, hit.Normal, surface);
+            }
+        }
+        TargetHit.Invoke(new ShotHit(hit.Point, hit.Normal, surface, marker));
+        return marker;
+    }
+
+    // Looks along the crosshair a few times a second for a soldier of the player's own side.
+    private void CheckFriendlyInSights(float dt)
+    {
+        friendCheck -= dt;
+        if (friendCheck > 0f) return;
+        friendCheck = 0.1f;
+        FriendlyInSights = false;
+        var cam = Camera;
+        if (cam == null || Current is not Gun gun) return;
+        var t = cam.Transform;
+        if (Physics.Raycast(t.Position, t.Forward, out var hit, MathF.Min(gun.Range, 80f), KitLayers.PlayerShotMask)
+            && HitZones.OwnerNpc(hit.Transform) is { IsAlly: true } ally && ally.IsActiveAndEnabled)
+            FriendlyInSights = true;
+    }
 
     // The live holder takes weapons lying in the world.
     protected override void OnEnable() => WeaponPickup.Grant = Grant;
@@ -178,6 +246,7 @@ public sealed class PlayerWeapons : Component, IStartingWeapon
     {
         float dt = Time.DeltaTime;
         hitMarker -= dt;
+        CheckFriendlyInSights(dt);
         Grenades?.Cool(dt);
         var player = Player;
         if (player == null || player.IsDead || player.Restarting) return;

@@ -30,48 +30,56 @@ public static class WeaponCatalog
             Number = 0, Name = "Pistol", Position = 3, Damage = 20, FireRate = 4f, Magazine = 12, Range = 60f,
             AmmoKeySuffix = "1", DefaultReserve = 30, Modes = FireModes.Single,
             BaseSpread = 1.2f, MaxSpread = 5f, SpreadPerShot = 1.1f, Recoil = 1.4f, ReloadTime = 1.3f, AimFieldOfView = 55f,
+            AimSpread = 0.2f, RecoilSide = 0.5f, RecoilRecovery = 9f, Punch = 0.8f, FlashSize = 0.09f, Sway = 0.8f,
         },
         new()
         {
             Number = 1, Name = "SMG", Position = 4, Damage = 14, FireRate = 12f, Magazine = 30, Range = 70f,
             AmmoKeySuffix = "2", DefaultReserve = 120, Modes = FireModes.Auto | FireModes.Single,
             BaseSpread = 2f, MaxSpread = 7f, SpreadPerShot = 0.45f, Recoil = 0.6f, ReloadTime = 1.6f, AimFieldOfView = 52f,
+            AimSpread = 0.6f, RecoilSide = 0.45f, RecoilRecovery = 7f, Punch = 0.35f, FlashSize = 0.1f, Sway = 0.9f,
         },
         new()
         {
             Number = 2, Name = "Assault Rifle", Position = 5, Damage = 24, FireRate = 9f, Magazine = 30, Range = 120f,
             AmmoKeySuffix = "3", DefaultReserve = 120, Modes = FireModes.Auto | FireModes.Burst | FireModes.Single,
             BaseSpread = 1.5f, MaxSpread = 6f, SpreadPerShot = 0.55f, Recoil = 0.9f, ReloadTime = 2f, AimFieldOfView = 45f,
+            AimSpread = 0.25f, RecoilSide = 0.35f, RecoilRecovery = 6f, Punch = 0.5f, FlashSize = 0.13f,
         },
         new()
         {
             Number = 3, Name = "Shotgun", Position = 2, Damage = 12, FireRate = 1.2f, Magazine = 6, Range = 30f,
             AmmoKeySuffix = "4", DefaultReserve = 30, Modes = FireModes.Single, Pellets = 8,
             BaseSpread = 5f, MaxSpread = 8f, SpreadPerShot = 1.5f, Recoil = 4f, ReloadTime = 2.6f, AimFieldOfView = 55f,
+            AimSpread = 3.5f, RecoilSide = 1.2f, RecoilRecovery = 8f, Punch = 2.2f, FlashSize = 0.2f, Ejects = ShellEjection.ShotgunShell, Reload = ReloadStyle.OneByOne,
         },
         new()
         {
             Number = 4, Name = "Light Machine Gun", Position = 6, Damage = 22, FireRate = 11f, Magazine = 100, Range = 110f,
             AmmoKeySuffix = "5", DefaultReserve = 300, Modes = FireModes.Auto,
             BaseSpread = 2.5f, MaxSpread = 8f, SpreadPerShot = 0.35f, Recoil = 0.8f, ReloadTime = 3.5f, AimFieldOfView = 48f,
+            AimSpread = 0.9f, RecoilSide = 0.6f, RecoilRecovery = 5f, Punch = 0.7f, FlashSize = 0.16f, Sway = 1.6f,
         },
         new()
         {
-            Number = 5, Name = "Sniper Rifle", Position = 7, Damage = 95, FireRate = 0.8f, Magazine = 5, Range = 400f,
+            Number = 5, Name = "Sniper Rifle", Position = 7, Damage = 110, FireRate = 0.8f, Magazine = 5, Range = 400f,
             AmmoKeySuffix = "6", DefaultReserve = 30, Modes = FireModes.Single,
             BaseSpread = 4f, MaxSpread = 9f, SpreadPerShot = 3f, Recoil = 5f, ReloadTime = 2.8f, AimFieldOfView = 15f, HasScope = true,
+            AimSpread = 0f, RecoilSide = 0.8f, RecoilRecovery = 5f, Punch = 2.5f, FlashSize = 0.17f, Sway = 1.2f,
         },
         new()
         {
             Number = 6, Name = "Crossbow", Position = 9, Damage = 120, FireRate = 0.7f, Magazine = 1, Range = 150f,
             AmmoKeySuffix = "6", DefaultReserve = 30, Modes = FireModes.Single, Projectile = WeaponProjectile.Arrow,
             BaseSpread = 0.8f, MaxSpread = 3f, SpreadPerShot = 1f, Recoil = 1.5f, ReloadTime = 1.7f, AimFieldOfView = 40f,
+            AimSpread = 0.1f, RecoilSide = 0.3f, RecoilRecovery = 6f, Punch = 0.4f, FlashSize = 0f, Ejects = ShellEjection.None,
         },
         new()
         {
             Number = 7, Name = "Grenade Launcher", Position = 10, Damage = 110, FireRate = 0.8f, Magazine = 4, Range = 100f,
             AmmoKeySuffix = "6", DefaultReserve = 30, Modes = FireModes.Single, Projectile = WeaponProjectile.Shell,
             BaseSpread = 1f, MaxSpread = 3f, SpreadPerShot = 1f, Recoil = 3.5f, ReloadTime = 2.4f, AimFieldOfView = 50f,
+            AimSpread = 0.3f, RecoilSide = 0.9f, RecoilRecovery = 6f, Punch = 1.8f, FlashSize = 0.15f, Ejects = ShellEjection.None, Sway = 1.3f,
         },
     };
 
@@ -174,6 +182,8 @@ public static class WeaponCatalog
                 parts.Metal(new(0, 0.07f, 0.22f), new(0.07f, 0.07f, 0.34f));
                 parts.Metal(new(0, 0.07f, 0.08f), new(0.12f, 0.12f, 0.12f));
                 parts.Grip(new(0, -0.02f, -0.02f), new(0.035f, 0.1f, 0.045f), -15f);
+                // The receiver joins the stock to the drum; without it the stock hangs in the air behind the grip.
+                parts.Metal(new(0, 0.055f, -0.04f), new(0.05f, 0.06f, 0.15f));
                 parts.Grip(new(0, 0.05f, -0.2f), new(0.04f, 0.07f, 0.22f));
                 parts.Grip(new(0, 0.0f, 0.26f), new(0.03f, 0.08f, 0.035f));
                 parts.Mag(new(0, 0.07f, 0.08f), new(0.13f, 0.05f, 0.05f));

@@ -40,6 +40,24 @@ public sealed record WeaponInfo
     /// <summary>Rounds fired by one pull in burst mode.</summary>
     public int BurstCount { get; init; } = 3;
 
+    /// <summary>Cone half-angle when fully aimed and standing still; a quarter of the hip cone unless set (0: dead on).</summary>
+    public float? AimSpread { get; init; }
+    /// <summary>Most degrees a shot throws the view sideways (either way, at random).</summary>
+    public float RecoilSide { get; init; } = 0.3f;
+    /// <summary>Degrees per second the view settles back after the kick.</summary>
+    public float RecoilRecovery { get; init; } = 6f;
+    /// <summary>Degrees the view shakes (rolls and jolts) per shot, besides the kick.</summary>
+    public float Punch { get; init; } = 0.6f;
+    /// <summary>Size of the muzzle flash in metres.</summary>
+    public float FlashSize { get; init; } = 0.12f;
+    public ShellEjection Ejects { get; init; } = ShellEjection.Casing;
+    /// <summary>How much the view model sways and bobs (heavy weapons more).</summary>
+    public float Sway { get; init; } = 1f;
+    public ReloadStyle Reload { get; init; } = ReloadStyle.Magazine;
+
+    /// <summary>The cone when fully aimed and still.</summary>
+    public float AimedSpread => AimSpread ?? BaseSpread * 0.25f;
+
     /// <summary>The full settings-store key of the reserve ammunition, e.g. "CurrWeap_Ammo3".</summary>
     public string AmmoKey => WeaponCatalog.AmmoKeyPrefix + AmmoKeySuffix;
 

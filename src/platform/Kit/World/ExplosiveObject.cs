@@ -13,6 +13,7 @@ public sealed class ExplosiveObject : Component, IDamageable
 {
     private static readonly List<ExplosiveObject> live = new();
     private readonly HashSet<object> struck = new();
+    private readonly List<BlastVictim> victims = new();
     private bool lastByPlayer;
 
     static ExplosiveObject() => EngineStatics.OnReset(() => { live.Clear(); AntiAircraftKill.Clear(); });
@@ -79,37 +80,17 @@ public sealed class ExplosiveObject : Component, IDamageable
     {
         struck.Clear();
         struck.Add(this);
-        var player = PlayerLink.Current;
-        if (player != null)
+        BlastReach.Collect(c, Radius, victims, Transform);
+        foreach (var v in victims)
         {
-            float d = Vector3.Distance(player.Transform.Position, c);
-            if (d < Radius && NpcSight.Clear(c, player.EyePosition)) player.TakeDamage(Falloff(d), c);
-            struck.Add(player);
-            var pd = player.Transform.GameObject.GetComponent<IDamageable>();
-            if (pd != null) struck.Add(pd);
-        }
-        var npcs = NpcController.Live;
-        for (int i = npcs.Count - 1; i >= 0; i--)
-        {
-            var n = npcs[i];
-            var dmg = n.GameObject.GetComponent<IDamageable>();
-            if (dmg == null || !struck.Add(dmg)) continue;
-            float d = Vector3.Distance(n.Transform.Position + new Vector3(0, 0.9f, 0), c);
-            if (d >= Radius) continue;
-            var dir = SafeNormal(n.Transform.Position - c);
-            dmg.ApplyDamage(Falloff(d), dir, c, Transform, byPlayer, true, null);
+            if (!struck.Add(v.Target)) continue;
+            v.Target.ApplyDamage(Falloff(v.Distance), SafeNormal(v.Point - c), c, Transform, byPlayer, true, v.Body);
         }
         foreach (var col in Physics.OverlapSphere(c, Radius))
         {
             var body = col.AttachedRigidbody;
             if (body != null && !body.IsKinematic && struck.Add(body))
                 body.AddForce(SafeNormal(body.Position - c + new Vector3(0, 0.5f, 0)) * Push * (1f - Vector3.Distance(body.Position, c) / Radius) * body.Mass, ForceMode.Impulse);
-            var target = col.GetComponentInParent<IDamageable>();
-            if (target != null && struck.Add(target))
-            {
-                float d = Vector3.Distance(col.Transform.Position, c);
-                target.ApplyDamage(Falloff(MathF.Min(d, Radius)), SafeNormal(col.Transform.Position - c), c, Transform, byPlayer, true, null);
-            }
         }
         // Explosives whose colliders are missing (no physics world) still chain by distance.
         for (int i = live.Count - 1; i >= 0; i--)

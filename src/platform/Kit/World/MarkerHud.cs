@@ -13,6 +13,10 @@ public sealed class MarkerHud : Graphic
     /// <summary>Metres from the centre to the map's rim.</summary>
     public float MapRange { get; set; } = 40f;
     public bool ShowIndicators { get; set; } = true;
+    public const string DistanceKey = "{0} m";
+
+    /// <summary>English key to shown text for the pointers' labels and "{0} m"; the engine's language table when not wired.</summary>
+    public Func<string, string>? Localize { get; set; }
 
     public MarkerHud() => RaycastTarget = false;
 
@@ -50,6 +54,14 @@ public sealed class MarkerHud : Graphic
         float hx = width / 2f - margin, hy = height / 2f - margin;
         float k = MathF.Min(hx / MathF.Max(1e-5f, MathF.Abs(dir.X)), hy / MathF.Max(1e-5f, MathF.Abs(dir.Y)));
         return (centre + dir * k, false);
+    }
+
+    /// <summary>A pointer's label with its distance, both in the player's language ("Captain 24 m").</summary>
+    public string Label(string label, float metres)
+    {
+        string L(string key) => Localize?.Invoke(key) ?? TextLookup.Get(key);
+        string distance = string.Format(System.Globalization.CultureInfo.InvariantCulture, L(DistanceKey), MathF.Round(metres));
+        return L(label) + " " + distance;
     }
 
     public override void Paint(IUiPainter painter, Rect pixels, float scale)
@@ -95,8 +107,7 @@ public sealed class MarkerHud : Graphic
             }
             if (o.Label.Length > 0 && on)
             {
-                float dist = Vector3.Distance(viewer, o.Transform.Position);
-                string text = $"{o.Label} {dist:0} m";
+                string text = Label(o.Label, Vector3.Distance(viewer, o.Transform.Position));
                 var size = painter.MeasureText(text, 16f * scale);
                 painter.Text(text, p + new Vector2(-size.X / 2f, s + 2f), 16f * scale, o.Color);
             }

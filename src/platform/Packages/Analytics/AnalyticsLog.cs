@@ -1,51 +1,33 @@
-using System.Data;
 using Frostline.Engine;
-using Microsoft.Data.Sqlite;
 
 namespace Frostline.Packages;
 
 /// <summary>
-/// The local analytics table beside the settings: every event of every analytics service, in order, with a
-/// timestamp, so that a run can be inspected afterwards.
+/// The local analytics table beside the settings: every event of every analytics service, in order, so that a run
+/// can be inspected afterwards. The events are written through the settings store, which owns the file.
 /// </summary>
 public static class AnalyticsLog
 {
-    private static SqliteConnection? connection;
+    private static IEventStore? table;
 
     static AnalyticsLog()
     {
-        // The connection belongs to the settings store and is left alone: a closed one is simply skipped.
-        EngineStatics.OnReset(() => Recent.Clear());
+        EngineStatics.OnReset(Reset);
     }
 
     /// <summary>Events also kept in memory for runs without a database (and for tests).</summary>
     public static List<(string service, string name, string label, double value)> Recent { get; } = new();
 
-    public static void Attach(SqliteConnection? db)
-    {
-        connection = db;
-        if (db == null) return;
-        using var c = db.CreateCommand();
-        c.CommandText = "CREATE TABLE IF NOT EXISTS analytics (id INTEGER PRIMARY KEY AUTOINCREMENT, at TEXT NOT NULL, service TEXT NOT NULL, name TEXT NOT NULL, label TEXT, value REAL);";
-        c.ExecuteNonQuery();
-    }
+    public static void Attach(IEventStore? store) => table = store;
 
     public static void Append(string service, string name, string label = "", double value = 0)
     {
         Recent.Add((service, name, label, value));
-        if (connection is not { State: ConnectionState.Open } db) return;
         try
         {
-            using var c = db.CreateCommand();
-            c.CommandText = "INSERT INTO analytics(at, service, name, label, value) VALUES($at, $s, $n, $l, $v);";
-            c.Parameters.AddWithValue("$at", DateTime.UtcNow.ToString("O"));
-            c.Parameters.AddWithValue("$s", service);
-            c.Parameters.AddWithValue("$n", name);
-            c.Parameters.AddWithValue("$l", label);
-            c.Parameters.AddWithValue("$v", value);
-            c.ExecuteNonQuery();
+            table?.AppendEvent(service, name, label, value);
         }
-        catch (Exception e) when (e is SqliteException or InvalidOperationException or ObjectDisposedException)
+        catch (ObjectDisposedException e)
         {
             Log.Warn($"analytics event {name} not stored: {e.Message}");
         }
@@ -55,17 +37,18 @@ public static class AnalyticsLog
     public static List<(string service, string name, double value)> ReadStored()
     {
         var rows = new List<(string, string, double)>();
-        if (connection is not { State: ConnectionState.Open } db) return rows;
-        using var c = db.CreateCommand();
-        c.CommandText = "SELECT service, name, value FROM analytics ORDER BY id;";
-        using var r = c.ExecuteReader();
-        while (r.Read()) rows.Add((r.GetString(0), r.GetString(1), r.IsDBNull(2) ? 0 : r.GetDouble(2)));
+        if (table == null) return rows;
+        try
+        {
+            foreach (var e in table.ReadEvents()) rows.Add((e.Service, e.Name, e.Value));
+        }
+        catch (ObjectDisposedException) { }
         return rows;
     }
 
     public static void Reset()
     {
         Recent.Clear();
-        connection = null;
+        table = null;
     }
 }
