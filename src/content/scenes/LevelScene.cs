@@ -4,6 +4,7 @@ using Frostline.Content.Levels;
 using Frostline.Engine;
 using Frostline.Game;
 using Frostline.Kit;
+using Frostline.Packages;
 
 namespace Frostline.Content;
 
@@ -60,6 +61,14 @@ public sealed partial class LevelScene : ISceneBuilder
 
         rig = BuildPlayer();
         gsh.pw = rig.Weapons;
+
+        // Rain, the damage flash, and the cracked, bloodied view of death, drawn over the world and under the HUD.
+        var filters = CameraFilterRig.Build();
+        gsh.rainEffect = filters.Rain;
+        gsh.brokenGlassEffect = filters.BrokenGlass;
+        gsh.bloodHitEffect = filters.BloodHit;
+        gsh.bloodHitEffect2 = filters.Blood;
+        gsh.bulletsBrokenGlassEffect = filters.BulletHoles;
 
         hud = BuildHud();
         BuildDialogs();

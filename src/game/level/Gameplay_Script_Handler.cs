@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Frostline.Engine;
 using Frostline.Kit;
+using Frostline.Packages;
 
 namespace Frostline.Game;
 
@@ -63,11 +64,11 @@ public sealed partial class Gameplay_Script_Handler : Component
     public Text? levelCompleteCash_Text;
     public Text? granadeText;
     public int coinPerLevel;
-    public Component? rainEffect;
-    public Component? brokenGlassEffect;
-    public Component? bloodHitEffect;
-    public Component? bloodHitEffect2;
-    public Component? bulletsBrokenGlassEffect;
+    public RainFilter? rainEffect;
+    public BrokenGlassFilter? brokenGlassEffect;
+    public BloodHitFilter? bloodHitEffect;
+    public BloodFilter? bloodHitEffect2;
+    public BulletHolesFilter? bulletsBrokenGlassEffect;
 
     /// <summary>The rating dialog, reached from the level-complete dialog.</summary>
     public GameObject? rateDialog;
@@ -397,21 +398,20 @@ public sealed partial class Gameplay_Script_Handler : Component
         StartCoroutine(delayedLevelStatusFail(false));
     }
 
-    private static void SetEffect(Component? effect, bool on)
+    private static void SetEffect(CameraFilter? effect, bool on)
     {
         if (effect != null && effect.IsAlive) effect.Enabled = on;
     }
 
-    /// <summary>The last reflection strength given to the damage flash (1 at a hit, down to 0 over ten frames).</summary>
-    public float BloodReflection { get; private set; }
-
-    /// <summary>The bullet-hole weights A to E last given to the cracked-glass flash.</summary>
-    public float[] BulletHoles { get; } = new float[5];
-
-    private void SetBloodReflection(float strength) => BloodReflection = MathF.Max(0f, strength);
+    private void SetBloodReflection(float strength)
+    {
+        if (bloodHitEffect != null && bloodHitEffect.IsAlive) bloodHitEffect.ReflectionStrength = MathF.Max(0f, strength);
+    }
 
     private void SetBulletHoles(int pick)
     {
-        for (int i = 0; i < BulletHoles.Length; i++) BulletHoles[i] = i == pick - 1 ? 0.666f : 0f;
+        var holes = bulletsBrokenGlassEffect;
+        if (holes == null || !holes.IsAlive) return;
+        for (int i = 0; i < BulletHolesFilter.HoleCount; i++) holes[i] = i == pick - 1 ? 0.666f : 0f;
     }
 }
