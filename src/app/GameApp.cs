@@ -82,6 +82,8 @@ public sealed class GameApp
             var loop = new GameLoop(runtime, backend) { RecordTimes = options.Bench };
             SceneTable.PrepareStartIn(scene);
             runtime.Scenes.LoadNow(scene);
+            // A scene whose data does not load has said why in the log; there is nothing to run.
+            if (runtime.Scenes.LastLoadFailed) return 3;
 
             ScriptRunner? runner = null;
             if (script != null)

@@ -107,6 +107,7 @@ public sealed partial class MenuScene : ISceneBuilder
         UiKit.Node(screen.Transform, "titleRule", TopLeft, new Vector2(64, 204), new Vector2(300, 3)).AddComponent(new Image { Color = UiStyle.Accent });
 
         msh.mainMenuCashText = UiKit.CoinBadge(screen.Transform, "mainMenuCashText", TopRight, new Vector2(-24, 24));
+        BuildSaveNotice(screen.Transform);
 
         float x = 64, y = 228, w = 320, h = 56, gap = 8;
         var play = UiKit.Button(screen.Transform, "PlayButton", "PLAY", TopLeft, new Vector2(x, y), new Vector2(w, h + 12), IconKind.Play, ButtonStyle.Primary,

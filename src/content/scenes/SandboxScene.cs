@@ -29,8 +29,8 @@ public sealed class SandboxScene : ISceneBuilder
 
         var sun = new GameObject("directionalLight");
         sun.Transform.LocalEulerAngles = new Vector3(50, 35, 0);
-        sun.AddComponent(new Light { Intensity = map.Descriptor.RuleFloat("light", 1f) });
-        RenderSettings.FogDensity = map.Descriptor.RuleFloat("fog", RenderSettings.FogDensity);
+        sun.AddComponent(new Light { Intensity = map.Descriptor.Light ?? 1f });
+        RenderSettings.FogDensity = map.Descriptor.Fog ?? RenderSettings.FogDensity;
 
         // Facing north (+Z), towards the range.
         var rig = PlayerRig.Build(level.PlayerSpawn.Position, 0f);

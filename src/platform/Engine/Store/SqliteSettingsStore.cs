@@ -52,8 +52,12 @@ public sealed class SqliteSettingsStore : ISettingsStore, IEventStore, IDisposab
     private int commitsSinceCheckpoint;
     private volatile bool checkpointWanted;
 
-    private volatile string? detachedProblem;
-    private volatile string? writeProblem;
+    private sealed record Trouble(StoreTrouble Kind, string Text);
+
+    private volatile Trouble? detached;
+    private volatile Trouble? writeTrouble;
+    // What went wrong in the last step of opening, for the outcome that step returns.
+    private StoreTrouble whyKind;
     private long lockedSinceTicks;
     private bool disposed;
 
@@ -82,11 +86,11 @@ public sealed class SqliteSettingsStore : ISettingsStore, IEventStore, IDisposab
         {
             int pending;
             lock (gate) pending = queue.Count + (inFlight?.Count ?? 0);
-            string? problem = detachedProblem ?? writeProblem;
+            var trouble = detached ?? writeTrouble;
             long since = Interlocked.Read(ref lockedSinceTicks);
-            if (problem == null && pending > 0 && since != 0 && Stopwatch.GetElapsedTime(since).TotalMilliseconds > options.LockNoticeMilliseconds)
-                problem = $"the settings file {Path} is locked by another program";
-            return new SettingsStoreStatus(Path, problem, pending);
+            if (trouble == null && pending > 0 && since != 0 && Stopwatch.GetElapsedTime(since).TotalMilliseconds > options.LockNoticeMilliseconds)
+                trouble = new Trouble(StoreTrouble.Locked, $"the settings file {Path} is locked by another program");
+            return new SettingsStoreStatus(Path, trouble?.Text, pending, trouble?.Kind ?? StoreTrouble.None);
         }
     }
 
@@ -99,12 +103,12 @@ public sealed class SqliteSettingsStore : ISettingsStore, IEventStore, IDisposab
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            Detach($"the folder {dir} cannot be used ({e.Message})");
+            Detach(StoreTrouble.Unusable, $"the folder {dir} cannot be used ({e.Message})");
             return;
         }
         if (Directory.Exists(Path))
         {
-            Detach($"{Path} is a folder, not a settings file");
+            Detach(StoreTrouble.Unusable, $"{Path} is a folder, not a settings file");
             return;
         }
 
@@ -123,17 +127,17 @@ public sealed class SqliteSettingsStore : ISettingsStore, IEventStore, IDisposab
                 if (readStmt != null) break;
                 // Writing what was never read would overwrite the player's progress with defaults.
                 CloseWriter();
-                Detach($"the settings file {Path} cannot be read back");
+                Detach(StoreTrouble.Unusable, $"the settings file {Path} cannot be read back");
                 break;
             case OpenOutcome.Unwritable:
                 // The file may be perfectly good: keep reading it, keep this run's changes in memory.
                 CloseWriter();
                 OpenReader(readOnly: true);
-                Detach(why);
+                Detach(whyKind, why);
                 break;
             default:
                 CloseWriter();
-                Detach(why);
+                Detach(whyKind, why);
                 break;
         }
     }
@@ -154,6 +158,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IEventStore, IDisposab
         catch (SqliteException e)
         {
             why = $"the settings file {Path} cannot be opened ({e.Message})";
+            whyKind = StoreTrouble.ReadOnly;
             return SqliteNative.IsDamage(e.SqliteErrorCode) ? OpenOutcome.Damaged : OpenOutcome.Unwritable;
         }
         var db = writerConnection.Handle!;
@@ -186,6 +191,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IEventStore, IDisposab
         if (readOnly)
         {
             why = $"the settings file {Path} is read-only";
+            whyKind = StoreTrouble.ReadOnly;
             return OpenOutcome.Unwritable;
         }
         if (prefsMissing)
@@ -203,7 +209,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IEventStore, IDisposab
         if (rc != SqliteNative.Ok && !SqliteNative.IsBusy(rc))
         {
             // A full disk may clear up during the run: the writes wait for it.
-            if (DiskIsFull(rc)) writeProblem = $"the disk holding {Path} is full";
+            if (DiskIsFull(rc)) writeTrouble = new Trouble(StoreTrouble.DiskFull, $"the disk holding {Path} is full");
             else return Classify(rc, db, "cannot be written", out why);
         }
         raw.sqlite3_busy_timeout(db, 0);
@@ -221,13 +227,19 @@ public sealed class SqliteSettingsStore : ISettingsStore, IEventStore, IDisposab
     private OpenOutcome Classify(int rc, sqlite3 db, string what, out string why)
     {
         why = $"the settings file {Path} {what} ({SqliteNative.Message(db)})";
+        whyKind = (rc & 0xFF) is SqliteNative.ReadOnly or SqliteNative.CantOpen ? StoreTrouble.ReadOnly : StoreTrouble.Unusable;
         if (SqliteNative.IsDamage(rc)) return OpenOutcome.Damaged;
         if (SqliteNative.IsBusy(rc))
         {
             why = $"the settings file {Path} is locked by another program";
+            whyKind = StoreTrouble.Locked;
             return OpenOutcome.Unreadable;
         }
-        if (DiskIsFull(rc)) why = $"the disk holding {Path} is full";
+        if (DiskIsFull(rc))
+        {
+            why = $"the disk holding {Path} is full";
+            whyKind = StoreTrouble.DiskFull;
+        }
         return OpenOutcome.Unwritable;
     }
 
@@ -281,9 +293,9 @@ public sealed class SqliteSettingsStore : ISettingsStore, IEventStore, IDisposab
         }
     }
 
-    private void Detach(string problem)
+    private void Detach(StoreTrouble kind, string problem)
     {
-        detachedProblem = problem;
+        detached = new Trouble(kind, problem);
         Log.Error($"settings store: {problem}; progress is kept in memory for this run and will not be saved");
     }
 
@@ -306,7 +318,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IEventStore, IDisposab
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Detach($"the settings file {Path} is unreadable ({why}) and cannot be moved aside ({e.Message})");
+            Detach(StoreTrouble.Unusable, $"the settings file {Path} is unreadable ({why}) and cannot be moved aside ({e.Message})");
             return "";
         }
         foreach (var suffix in new[] { "-wal", "-shm" })
@@ -483,7 +495,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IEventStore, IDisposab
                 finally { Monitor.Exit(connLock); }
                 if (rc == SqliteNative.Ok)
                 {
-                    writeProblem = null;
+                    writeTrouble = null;
                     if (++commitsSinceCheckpoint >= CheckpointEvery)
                     {
                         commitsSinceCheckpoint = 0;
@@ -540,15 +552,15 @@ public sealed class SqliteSettingsStore : ISettingsStore, IEventStore, IDisposab
     private void NoteFailure(int rc)
     {
         if (SqliteNative.IsBusy(rc)) return;
-        string problem = (rc & 0xFF) switch
+        var trouble = (rc & 0xFF) switch
         {
-            _ when DiskIsFull(rc) => $"the disk holding {Path} is full",
-            SqliteNative.ReadOnly => $"the settings file {Path} has become read-only",
-            SqliteNative.Corrupt or SqliteNative.NotADatabase => $"the settings file {Path} is damaged",
-            _ => $"the settings file {Path} cannot be written ({raw.sqlite3_errstr(rc).utf8_to_string()})",
+            _ when DiskIsFull(rc) => new Trouble(StoreTrouble.DiskFull, $"the disk holding {Path} is full"),
+            SqliteNative.ReadOnly => new Trouble(StoreTrouble.ReadOnly, $"the settings file {Path} has become read-only"),
+            SqliteNative.Corrupt or SqliteNative.NotADatabase => new Trouble(StoreTrouble.Unusable, $"the settings file {Path} is damaged"),
+            _ => new Trouble(StoreTrouble.Unusable, $"the settings file {Path} cannot be written ({raw.sqlite3_errstr(rc).utf8_to_string()})"),
         };
-        if (writeProblem != problem) Log.Error($"settings store: {problem}; changes are kept in memory and written when it can be");
-        writeProblem = problem;
+        if (writeTrouble != trouble) Log.Error($"settings store: {trouble.Text}; changes are kept in memory and written when it can be");
+        writeTrouble = trouble;
     }
 
     /// <summary>Writes a batch in one transaction; the SQLite result code (Ok when all of it is in the file).</summary>
@@ -671,7 +683,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IEventStore, IDisposab
                 inFlight = null;
                 if (rc == SqliteNative.Ok)
                 {
-                    writeProblem = null;
+                    writeTrouble = null;
                     if (queue.Count == 0) Interlocked.Exchange(ref lockedSinceTicks, 0);
                     return FlushResult.Done;
                 }
