@@ -1,3 +1,4 @@
+using Frostline.Content.Levels;
 using Frostline.Engine;
 using Frostline.Game;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Frostline.Content.Levels;
 using Frostline.Engine;
 using Frostline.Game;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Frostline.Content.Levels;
 using Frostline.Engine;
 using Frostline.Game;
 using Frostline.Kit;
@@ -15,8 +16,9 @@ public sealed partial class LevelScene
     internal sealed class HudParts
     {
         public required GameObject Canvas { get; init; }
-        public required GameObject Timer { get; init; }
-        public required TimeScript TimerScript { get; init; }
+        /// <summary>The countdown's read-out (hidden until a countdown runs) and its text.</summary>
+        public required GameObject Countdown { get; init; }
+        public required Text TimerText { get; init; }
         public required GameObject BombButton { get; init; }
         public required Text HintLine { get; init; }
     }
@@ -112,19 +114,18 @@ public sealed partial class LevelScene
         inputControl.sprintControl = sprint;
         inputControl.controlGroups = new GameObject?[] { gp1, gp2, gp3 };
 
-        // The countdown: the survival warm-up and a bomb's fuse.
-        var timer = UiKit.Node(c, "TimeHandler", TopCenter, new Vector2(0, 58), new Vector2(260, 70));
-        var panel = UiKit.Node(timer.Transform, "timerPanel");
+        // The countdown's read-out: the survival warm-up and a bomb's fuse.
+        var countdown = UiKit.Node(c, "countdown", TopCenter, new Vector2(0, 58), new Vector2(260, 70));
+        var panel = UiKit.Node(countdown.Transform, "timerPanel");
         panel.AddComponent(new Image { Color = UiStyle.PanelHeader.WithAlpha(0.75f), CornerRadius = 10, RaycastTarget = false });
         UiKit.Label(panel.Transform, "label", mode == LevelMode.Survival ? LevelTexts.NextWave : "", 15, TopCenter, new Vector2(0, 4), new Vector2(240, 20), color: UiStyle.TextMuted);
         var timerText = UiKit.Label(panel.Transform, "TimerText", "", 34, new Vector2(0.5f, 1f), new Vector2(0, -4), new Vector2(240, 44), color: Color.White, localise: false);
-        var timerScript = timer.AddComponent(new TimeScript { TimerText = timerText, TimerVal = mode == LevelMode.Survival ? 10f : 60f, mm_ss = mode != LevelMode.Survival });
-        timer.SetActive(false);
+        countdown.SetActive(false);
 
         gp1.SetActive(false);
         gp2.SetActive(false);
         gp3.SetActive(false);
-        return new HudParts { Canvas = canvas, Timer = timer, TimerScript = timerScript, BombButton = bomb, HintLine = hint };
+        return new HudParts { Canvas = canvas, Countdown = countdown, TimerText = timerText, BombButton = bomb, HintLine = hint };
     }
 
     /// <summary>A control: its object holds a touch widget and a key hint, one of them shown by the setting.</summary>

@@ -48,8 +48,9 @@ public sealed partial class LevelScene : ISceneBuilder
             isInStoryMode = mode == LevelMode.Story,
             // Survival plays no numbered level; its number only keys the shared rules (no rain, no level rule).
             selectedLevel_Prefs = 1,
-            objectiveText = (string[])(mode == LevelMode.Story ? LevelObjectives.Story : LevelObjectives.Campaign).Clone(),
-            secObjective = new[] { LevelObjectives.PlantBomb, LevelObjectives.FreePow },
+            // Each level's file names its objectives; the played one fills its entry when it is built.
+            objectiveText = Enumerable.Repeat("", RootCount(mode)).ToArray(),
+            secObjective = new[] { Levels.LevelObjectives.Secondary[0] },
             directionalLight = sun,
         };
         gsh.npcReg = new GameObject("npcReg").AddComponent<NpcRegistry>();
@@ -75,7 +76,6 @@ public sealed partial class LevelScene : ISceneBuilder
 
         if (mode == LevelMode.Survival)
         {
-            winter.Name = "winterIsComing";
             city.Name = "destoryedCity";
             winter.SetActive(false);
             city.SetActive(false);
@@ -120,7 +120,7 @@ public sealed partial class LevelScene : ISceneBuilder
     {
         var parent = new GameObject("totalLevels");
         gsh.totalLevels_Parent = parent;
-        int count = LevelCatalog.RootCount(mode);
+        int count = RootCount(mode);
         var roots = new GameObject?[count + 1];
         // Child 0 and entry 0 are not a playable level.
         var none = new GameObject("level_0", parent.Transform);
@@ -131,21 +131,38 @@ public sealed partial class LevelScene : ISceneBuilder
     }
 
     /// <summary>
-    /// A level root as a light shell: the set-up component with no content yet, and three children (content, npcs,
-    /// waves; the wave manager's place is the third child).
+    /// A level root as a light shell: the set-up component and nothing else until the level is played; the level
+    /// file's build then gives it its children (the wave holder third, where the wave kill report looks).
     /// </summary>
     private GameObject Shell(Transform parent, int n)
     {
         var root = new GameObject("level_" + n.ToString(CultureInfo.InvariantCulture), parent);
-        var shell = root.AddComponent(new LevelShell { FileName = LevelCatalog.FileName(mode, n), NotLoadedNotice = notLoaded });
+        var shell = root.AddComponent(new LevelShell { FileName = LevelLoader.NameOf(mode, n), NotLoadedNotice = notLoaded });
         var handler = root.AddComponent<Level_EventHandler>();
         shell.DependsOnContent.Add(handler);
-        new GameObject("content", root.Transform);
-        new GameObject("npcs", root.Transform);
-        new GameObject("waves", root.Transform);
         shell.Build = map => new LevelContent(this, root, handler, map, n).Build();
         root.SetActive(false);
         return root;
+    }
+
+    public const int CampaignLevels = 25, StoryMissions = 6;
+
+    public static int RootCount(LevelMode mode) => mode switch
+    {
+        LevelMode.Campaign => CampaignLevels,
+        LevelMode.Story => StoryMissions,
+        _ => 0,
+    };
+
+    /// <summary>
+    /// Gives a level's countdown holder its countdown: the read-out on the HUD shows while the holder is shown
+    /// (the bomb's fuse), from the file's first value.
+    /// </summary>
+    internal GameObject WireCountdown(GameObject holder, int seconds, bool minutesSeconds)
+    {
+        holder.AddComponent(new TimeScript { TimerText = hud.TimerText, TimerVal = seconds, mm_ss = minutesSeconds });
+        holder.AddComponent(new ShowWhileActive { Target = hud.Countdown });
+        return holder;
     }
 
     /// <summary>What a level's content builder needs of the scene.</summary>

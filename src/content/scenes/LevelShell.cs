@@ -31,19 +31,20 @@ public sealed class LevelShell : Component
     {
         if (Built || Failed) return;
         var clock = Stopwatch.StartNew();
-        LevelMap map;
-        try { map = LevelLoader.LoadBuiltIn(FileName); }
-        catch (Exception e) when (e is LevelFormatException or FileNotFoundException)
+        // A missing or malformed file is said once in the log, where it is wrong; the player sees the notice.
+        if (!LevelLoader.TryLoadBuiltIn(FileName, out var loaded) || loaded == null)
         {
-            Fail(e is LevelFormatException ? e.Message : $"{FileName}.level is not shipped");
+            Fail();
             return;
         }
+        var map = loaded;
         var rt = GameObject.Runtime;
         rt.BeginBuild();
         try { Build?.Invoke(map); }
         catch (LevelFormatException e)
         {
-            Fail(e.Message);
+            Log.Error(e.Message);
+            Fail();
             return;
         }
         finally { rt.EndBuild(); }
@@ -52,11 +53,11 @@ public sealed class LevelShell : Component
         Log.Info($"level {FileName} built in {BuildMilliseconds:0} ms");
     }
 
-    private void Fail(string reason)
+    private void Fail()
     {
         Failed = true;
         foreach (var c in DependsOnContent) c.Enabled = false;
-        Log.Error($"level {FileName} was not loaded: {reason}");
+        Log.Error($"level {FileName} was not loaded");
         NotLoadedNotice?.SetActive(true);
     }
 }

@@ -43,6 +43,7 @@ public static class LevelTexts
         ("Not enough coins. Watch a video instead, or earn coins in the next level.", "金币不足。可以观看视频，或在下一关赚取金币。"),
         ("NEW BEST!", "新纪录！"),
         ("LEVEL NOT AVAILABLE", "关卡暂不可用"),
+        ("POW", "战俘"),
         ("SURVIVAL", "生存模式"),
         (RunFigures, "已清除波次 {0}   击杀 {1}   时间 {2}"),
         (BestFigures, "最佳：波次 {0}   击杀 {1}   时间 {2}"),
