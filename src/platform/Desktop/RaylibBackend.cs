@@ -206,6 +206,7 @@ public sealed class RaylibBackend : IBackend
         if (closed) return;
         closed = true;
         audio.Dispose();
+        input.Dispose();
         if (!open) return;
         if (lastRuntime != null && suspended) lastRuntime.Resume(this);
         scene?.Dispose();

@@ -6,9 +6,11 @@ using RlAxis = Raylib_cs.GamepadAxis;
 
 namespace Frostline.Desktop;
 
-/// <summary>Keyboard, mouse and the first game pad, read from raylib once a frame.</summary>
-internal sealed class RaylibInput : IInputSource
+/// <summary>Keyboard, mouse and the first game pad, read from raylib once a frame; the pad's rumble where the platform has it.</summary>
+internal sealed class RaylibInput : IInputSource, IRumbleDevice, IDisposable
 {
+    private readonly PadRumble? rumble = PadRumble.ForThisPlatform();
+
     private static readonly (EngineAxis engine, RlAxis raylib)[] axes =
     {
         (EngineAxis.LeftX, RlAxis.LeftX), (EngineAxis.LeftY, RlAxis.LeftY),
@@ -42,6 +44,7 @@ internal sealed class RaylibInput : IInputSource
             else if (cp <= 0x10FFFF) typed.AddRange(char.ConvertFromUtf32(cp));
         }
 
+        rumble?.Tick(Raylib.GetTime());
         gamepadConnected = Raylib.IsGamepadAvailable(0);
         if (!gamepadConnected) return;
         foreach (var (button, code) in KeyMap.PadButtons)
@@ -54,4 +57,9 @@ internal sealed class RaylibInput : IInputSource
             if ((int)engine < padAxes.Length) padAxes[(int)engine] = v;
         }
     }
+
+    public bool Rumble(float strength, float seconds) =>
+        Raylib.IsGamepadAvailable(0) && rumble != null && rumble.Start(strength, seconds, Raylib.GetTime());
+
+    public void Dispose() => rumble?.Dispose();
 }

@@ -25,6 +25,10 @@ public sealed class SceneManagerCore
     /// <summary>A developer scene reached by name; it gets an index of its own above the numbered ones.</summary>
     public void Register(string name, int index, ISceneBuilder builder) => named[name] = (index, builder);
 
+    /// <summary>The numbered scenes and the developer scenes registered, for tools that visit every one.</summary>
+    public IEnumerable<int> Numbers => builders.Keys.Order();
+    public IEnumerable<string> Names => named.Keys.Order(StringComparer.Ordinal);
+
     public bool Has(int index) => builders.ContainsKey(index);
     public bool Has(string name) => named.ContainsKey(name);
 
