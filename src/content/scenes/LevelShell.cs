@@ -31,10 +31,16 @@ public sealed class LevelShell : Component
     {
         if (Built || Failed) return;
         var clock = Stopwatch.StartNew();
-        // A missing or malformed file is said once in the log, where it is wrong; the player sees the notice.
+        // A level not made yet is a notice to the player; a malformed file is said once in the log, where it is
+        // wrong, and the player sees the same notice.
+        if (!LevelLoader.BuiltIn.Contains(FileName))
+        {
+            Fail($"level {FileName} is not available yet", LogLevel.Warning);
+            return;
+        }
         if (!LevelLoader.TryLoadBuiltIn(FileName, out var loaded) || loaded == null)
         {
-            Fail();
+            Fail($"level {FileName} was not loaded", LogLevel.Error);
             return;
         }
         var map = loaded;
@@ -44,7 +50,7 @@ public sealed class LevelShell : Component
         catch (LevelFormatException e)
         {
             Log.Error(e.Message);
-            Fail();
+            Fail($"level {FileName} was not loaded", LogLevel.Error);
             return;
         }
         finally { rt.EndBuild(); }
@@ -53,11 +59,11 @@ public sealed class LevelShell : Component
         Log.Info($"level {FileName} built in {BuildMilliseconds:0} ms");
     }
 
-    private void Fail()
+    private void Fail(string line, LogLevel level)
     {
         Failed = true;
         foreach (var c in DependsOnContent) c.Enabled = false;
-        Log.Error($"level {FileName} was not loaded");
+        Log.Write(level, line);
         NotLoadedNotice?.SetActive(true);
     }
 }
