@@ -44,6 +44,7 @@ public sealed class GameApp
         LaunchOptions.NoAds = options.NoAds;
         LaunchOptions.Headless = options.Headless;
         LaunchOptions.Seed = options.Seed;
+        LaunchOptions.Developer = options.Dev;
         Screen.ForceWindowed = options.Windowed;
         // Links reach the system browser only when a player is at the window; scripted and headless runs record them.
         UrlOpener.LaunchesBrowser = !options.Headless && options.Script == null;
