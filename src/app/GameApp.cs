@@ -17,6 +17,7 @@ public sealed class GameApp
 
     public int Run()
     {
+        if (options.Check) return CheckContent();
         var clock = Stopwatch.StartNew();
         IReadOnlyList<ScriptCommand>? script = null;
         if (options.Script != null)
@@ -43,6 +44,7 @@ public sealed class GameApp
         LaunchOptions.NoAds = options.NoAds;
         LaunchOptions.Headless = options.Headless;
         LaunchOptions.Seed = options.Seed;
+        LaunchOptions.Developer = options.Dev;
         Screen.ForceWindowed = options.Windowed;
         // Links reach the system browser only when a player is at the window; scripted and headless runs record them.
         UrlOpener.LaunchesBrowser = !options.Headless && options.Script == null;
@@ -85,6 +87,8 @@ public sealed class GameApp
             var loop = new GameLoop(runtime, backend) { RecordTimes = options.Bench };
             SceneTable.PrepareStartIn(scene);
             runtime.Scenes.LoadNow(scene);
+            // A scene whose data does not load has said why in the log; there is nothing to run.
+            if (runtime.Scenes.LastLoadFailed) return 3;
             double afterScene = clock.Elapsed.TotalMilliseconds;
 
             ScriptRunner? runner = null;
@@ -158,6 +162,22 @@ public sealed class GameApp
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         if (backend.SaveScreenshot(path)) Console.Out.WriteLine($"screenshot saved to {path}");
         else Console.Error.WriteLine($"Frostline: the screenshot {path} could not be saved");
+    }
+
+    /// <summary>The content check: every level file, template and scene builder, headless; 0 when all load, 2 with the faults.</summary>
+    private static int CheckContent()
+    {
+        var clock = Stopwatch.StartNew();
+        bool console = Log.ConsoleEnabled;
+        Log.ConsoleEnabled = false;
+        ContentCheck.Result result;
+        try { result = ContentCheck.Run(); }
+        finally { Log.ConsoleEnabled = console; }
+        foreach (var fault in result.Faults) Console.Out.WriteLine(fault);
+        Console.Out.WriteLine(result.Passed
+            ? $"content check passed: {result.Levels} levels, {result.Templates} templates, {result.Scenes} scenes in {clock.Elapsed.TotalSeconds:0.0} s"
+            : $"content check failed: {result.Faults.Count} faults in {result.Levels} levels, {result.Templates} templates, {result.Scenes} scenes");
+        return result.Passed ? 0 : 2;
     }
 
     /// <summary>From the start of the process (runtime start-up included) when the system says when that was.</summary>

@@ -128,6 +128,7 @@ public sealed partial class MenuScene : ISceneBuilder
             onClick: () => msh.rateDialogueBtnPressed(true));
         UiKit.Button(screen.Transform, "moreGamesButton", "MORE GAMES", BottomRight, new Vector2(-226, -24), new Vector2(210, 58), IconKind.Grid,
             onClick: msh.moreAppsButton);
+        BuildCrossPromoTile(screen.Transform, CrossPromoSettings.Load());
 
         var privacy = UiKit.Node(screen.Transform, "privacyButton", BottomLeft, new Vector2(24, -24), new Vector2(230, 56));
         privacy.AddComponent(new Image { Sprite = ArtTextures.PrivacyPlate("privacy_default", new Color(0.3f, 0.34f, 0.34f)) });

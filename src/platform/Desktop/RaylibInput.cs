@@ -7,12 +7,14 @@ using RlAxis = Raylib_cs.GamepadAxis;
 namespace Frostline.Desktop;
 
 /// <summary>
-/// Keyboard, mouse and the first game pad. Held states come from raylib once a frame; presses come from where they
-/// are kept between frames, so a tap shorter than a frame still counts: raylib's key queue, the X server's raw
-/// button events for the mouse, and the pad's own input device.
+/// Keyboard, mouse and the first game pad, and the pad's rumble where the platform has it. Held states come from
+/// raylib once a frame; presses come from where they are kept between frames, so a tap shorter than a frame still
+/// counts: raylib's key queue, the X server's raw button events for the mouse, and the pad's own input device.
 /// </summary>
-internal sealed class RaylibInput : IInputSource, IDisposable
+internal sealed class RaylibInput : IInputSource, IRumbleDevice, IDisposable
 {
+    private readonly PadRumble? rumble = PadRumble.ForThisPlatform();
+
     private static readonly (EngineAxis engine, RlAxis raylib)[] axes =
     {
         (EngineAxis.LeftX, RlAxis.LeftX), (EngineAxis.LeftY, RlAxis.LeftY),
@@ -86,6 +88,7 @@ internal sealed class RaylibInput : IInputSource, IDisposable
             else if (cp <= 0x10FFFF) sample.Typed.AddRange(char.ConvertFromUtf32(cp));
         }
 
+        rumble?.Tick(Raylib.GetTime());
         sample.GamepadConnected = Raylib.IsGamepadAvailable(0);
         if (!sample.GamepadConnected) return;
         foreach (var (button, code) in KeyMap.PadButtons)
@@ -100,11 +103,15 @@ internal sealed class RaylibInput : IInputSource, IDisposable
         }
     }
 
+    public bool Rumble(float strength, float seconds) =>
+        Raylib.IsGamepadAvailable(0) && rumble != null && rumble.Start(strength, seconds, Raylib.GetTime());
+
     public void Dispose()
     {
         mouseEvents?.Dispose();
         padEvents?.Dispose();
         mouseEvents = null;
         padEvents = null;
+        rumble?.Dispose();
     }
 }
