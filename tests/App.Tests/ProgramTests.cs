@@ -52,6 +52,15 @@ public class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void The_content_check_loads_everything_headless_and_exits_0_with_its_summary()
+    {
+        var (exit, output) = Main("--check");
+        Assert.True(exit == 0, output);
+        Assert.Contains("content check passed:", output);
+        Assert.False(Directory.Exists(Data));
+    }
+
+    [Fact]
     public void The_run_keeps_its_settings_and_log_in_the_data_directory()
     {
         var (exit, output) = Main("--headless", "--data-dir", Data, "--scene", "showcase", "--script", Script("set pref int unlockLevel 4\nset pref text who \"冬\"\n"));

@@ -26,6 +26,7 @@ public static class NpcTemplates
     public static GameObject Build(NpcKind kind, string name, int weaponNumber = 2, Transform? parent = null, bool armoured = false)
     {
         var go = NpcFigure.Build(kind, name, weaponNumber, parent, armoured);
+        WeaponSounds.ApplyNpc(go, weaponNumber);
         var ai = go.GetComponent<NpcController>()!;
         var rig = go.GetComponent<FigureRig>()!;
         // The player's stray shots do not turn its own side against it.

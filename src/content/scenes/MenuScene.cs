@@ -107,6 +107,7 @@ public sealed partial class MenuScene : ISceneBuilder
         UiKit.Node(screen.Transform, "titleRule", TopLeft, new Vector2(64, 204), new Vector2(300, 3)).AddComponent(new Image { Color = UiStyle.Accent });
 
         msh.mainMenuCashText = UiKit.CoinBadge(screen.Transform, "mainMenuCashText", TopRight, new Vector2(-24, 24));
+        BuildSaveNotice(screen.Transform);
 
         float x = 64, y = 228, w = 320, h = 56, gap = 8;
         var play = UiKit.Button(screen.Transform, "PlayButton", "PLAY", TopLeft, new Vector2(x, y), new Vector2(w, h + 12), IconKind.Play, ButtonStyle.Primary,
@@ -127,6 +128,7 @@ public sealed partial class MenuScene : ISceneBuilder
             onClick: () => msh.rateDialogueBtnPressed(true));
         UiKit.Button(screen.Transform, "moreGamesButton", "MORE GAMES", BottomRight, new Vector2(-226, -24), new Vector2(210, 58), IconKind.Grid,
             onClick: msh.moreAppsButton);
+        BuildCrossPromoTile(screen.Transform, CrossPromoSettings.Load());
 
         var privacy = UiKit.Node(screen.Transform, "privacyButton", BottomLeft, new Vector2(24, -24), new Vector2(230, 56));
         privacy.AddComponent(new Image { Sprite = ArtTextures.PrivacyPlate("privacy_default", new Color(0.3f, 0.34f, 0.34f)) });

@@ -29,6 +29,12 @@ public static class GameTexts
         ("PRIVACY POLICY", "隐私政策"),
         ("冰封前线  ·  WINTER FRONT", "冰封前线  ·  凛冬战场"),
         ("v1.0  ·  Esc: back  ·  Arrows / D-pad: move  ·  Enter / A: select", "v1.0  ·  Esc：返回  ·  方向键 / 十字键：移动  ·  Enter / A：确认"),
+        (SaveNotice.Headline, "游戏进度将无法保存"),
+        (SaveNotice.ReadOnlyReason, "存档文件是只读的。"),
+        (SaveNotice.LockedReason, "存档文件正被其他程序占用。"),
+        (SaveNotice.DiskFullReason, "磁盘空间已满。"),
+        (SaveNotice.UnusableReason, "无法写入数据文件夹。"),
+        (SaveNotice.Where, "数据位置：{0}"),
         (About, "FROSTLINE 冰封前线\n\n冰雪覆盖的前线，寥寥几名士兵，没有退路。打通 25 个战役关卡、六个故事任务和无尽的生存波次。\n\n由一支小型独立团队制作。感谢你的游玩，士兵！"),
         // modes, levels and missions
         ("BACK", "返回"),
@@ -215,6 +221,7 @@ public static class GameTexts
         var rows = new List<(string, string)>(Fixed);
         for (int n = 1; n <= 6; n++) rows.Add(("MISSION " + n.ToString(CultureInfo.InvariantCulture), "任务" + n.ToString(CultureInfo.InvariantCulture)));
         for (int n = 0; n <= 9; n++) rows.Add(("Select Weapon " + n.ToString(CultureInfo.InvariantCulture), "选择武器" + n.ToString(CultureInfo.InvariantCulture)));
+        rows.AddRange(LevelTexts.Chinese);
         return rows.ToArray();
     }
 
