@@ -186,6 +186,8 @@ internal sealed partial class LevelParse
         if (header.TryGetValue("tile", out var tw)) tile = r.Float(tw, 0.5f, 8f, "a tile size in metres");
         if (header.TryGetValue("wall", out var ww)) wall = r.Float(ww, 0.5f, 20f, "a wall height in metres");
         if (header.TryGetValue("rise", out var rw)) rise = r.Float(rw, 0.05f, 2f, "a height step in metres");
+        // A survival map has several player starts, so the mode is known before the rows are read.
+        if (header.TryGetValue("mode", out var mw)) mode = r.Choice(mw, Modes, "a mode");
         int maxCols = Math.Min(LevelLimits.MaxColumns, (int)(LevelLimits.MaxSide / tile));
         int maxRows = Math.Min(LevelLimits.MaxRows, (int)(LevelLimits.MaxSide / tile));
         string Cap(int n) => $"{n} (at most {LevelLimits.MaxColumns} tiles and {LevelLimits.MaxSide:0} m a side at {LevelReader.Show(tile)} m a tile)";

@@ -83,7 +83,7 @@ public sealed class SandboxFightScene : ISceneBuilder
         var nav = NavGrid.FromMap(level.Grid);
         new GameObject("Navigation").AddComponent(new NavSurface { Grid = nav });
         var registry = new GameObject("npcReg").AddComponent<NpcRegistry>();
-        var gsh = new GameObject("GameplayController").AddComponent(new Gameplay_Script_Handler { selectedLevel_Prefs = 7, remainingEnemies = perSquad * 2, npcReg = registry });
+        var gsh = new GameObject("GameplayController").AddComponent(new Gameplay_Script_Handler { selectedLevel_Prefs = 7, npcReg = registry });
 
         var squadA = new GameObject("Squad A");
         var squadB = new GameObject("Squad B");

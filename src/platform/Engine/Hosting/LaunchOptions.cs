@@ -14,6 +14,9 @@ public static class LaunchOptions
     /// <summary>No window and no sound device.</summary>
     public static bool Headless { get => Current.Headless; set => Current.Headless = value; }
 
+    /// <summary>A developer run (--dev): shortcuts that would be cheats in a player's game work.</summary>
+    public static bool Developer { get => Current.Developer; set => Current.Developer = value; }
+
     /// <summary>
     /// The seed given on the command line, if any. It is a record of the option: the app seeds the runtime's random
     /// numbers (<see cref="Runtime.Random"/>, which <see cref="GameRandom"/> draws from) with it before the first scene.
@@ -35,6 +38,6 @@ public static class LaunchOptions
         return Path.Combine(root, "Frostline");
     }
 
-    /// <summary>Back to a plain run: adverts on, a window, no seed, the user's data directory.</summary>
+    /// <summary>Back to a plain run: adverts on, a window, no developer shortcuts, no seed, the user's data directory.</summary>
     public static void Reset() => Runtime.Require().Launch = new LaunchSettings();
 }

@@ -9,6 +9,9 @@ public sealed class LaunchSettings
     /// <summary>No window and no sound device.</summary>
     public bool Headless { get; set; }
 
+    /// <summary>A developer run (--dev): shortcuts that would be cheats in a player's game work.</summary>
+    public bool Developer { get; set; }
+
     /// <summary>The seed given on the command line, if any; the app seeds the runtime's random numbers with it.</summary>
     public int? Seed { get; set; }
 
