@@ -58,7 +58,9 @@ public sealed class GameApp
 
         // The log first, on its own: a log that cannot be kept must never cost the player the settings, or the reverse.
         Log.OpenFile(Path.Combine(dataDir, "frostline.log"), LogRotateBytes);
+        double beforeStore = clock.Elapsed.TotalMilliseconds;
         var sqlite = new SqliteSettingsStore(Path.Combine(dataDir, "settings.db"));
+        double afterStore = clock.Elapsed.TotalMilliseconds;
         Prefs.Use(sqlite);
         AnalyticsLog.Attach(sqlite);
         try
@@ -79,12 +81,15 @@ public sealed class GameApp
             GraphicsQuality.Apply(GameOptions.Quality);
 
             using IBackend backend = options.Headless ? new HeadlessBackend() : new RaylibBackend();
+            double beforeWindow = clock.Elapsed.TotalMilliseconds;
             backend.Open("Frostline", Screen.LayoutWidth, Screen.LayoutHeight, options.FullScreen);
+            double afterWindow = clock.Elapsed.TotalMilliseconds;
             var loop = new GameLoop(runtime, backend) { RecordTimes = options.Bench };
             SceneTable.PrepareStartIn(scene);
             runtime.Scenes.LoadNow(scene);
             // A scene whose data does not load has said why in the log; there is nothing to run.
             if (runtime.Scenes.LastLoadFailed) return 3;
+            double afterScene = clock.Elapsed.TotalMilliseconds;
 
             ScriptRunner? runner = null;
             if (script != null)
@@ -96,7 +101,15 @@ public sealed class GameApp
             var firstDraw = loop.AfterDraw;
             loop.AfterDraw = () =>
             {
-                if (startupMs < 0) startupMs = StartupMilliseconds(clock);
+                if (startupMs < 0)
+                {
+                    startupMs = StartupMilliseconds(clock);
+                    // Where the start goes, for anyone chasing a slow start on a player's machine.
+                    double sinceMain = clock.Elapsed.TotalMilliseconds;
+                    Log.Info($"start-up: {startupMs:F0} ms to the first frame: process {startupMs - sinceMain:F0}, set-up {beforeStore:F0}, " +
+                             $"settings {afterStore - beforeStore:F0}, more set-up {beforeWindow - afterStore:F0}, window {afterWindow - beforeWindow:F0}, " +
+                             $"first scene {afterScene - afterWindow:F0}, first frame {sinceMain - afterScene:F0}");
+                }
                 firstDraw?.Invoke();
             };
 

@@ -11,13 +11,7 @@ public class HandheldTests
         public bool Throws { get; init; }
         public List<(float strength, float seconds)> Rumbles { get; } = new();
 
-        public void Poll(bool[] keys, bool[] mouseButtons, bool[] padButtons, float[] padAxes, List<char> typed,
-            out Vector2 mousePosition, out Vector2 mouseDelta, out float wheel, out bool gamepadConnected)
-        {
-            mousePosition = mouseDelta = Vector2.Zero;
-            wheel = 0;
-            gamepadConnected = true;
-        }
+        public void Poll(InputSample sample) => sample.GamepadConnected = true;
 
         public bool Rumble(float strength, float seconds)
         {

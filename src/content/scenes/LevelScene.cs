@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Frostline.Content.Audio;
 using Frostline.Content.Levels;
 using Frostline.Engine;
 using Frostline.Game;
@@ -97,6 +98,7 @@ public sealed partial class LevelScene : ISceneBuilder
         var holder = new GameObject("playerRig");
         var built = PlayerRig.Build(Vector3.Zero, 0f, holder.Transform);
         var input = built.Root.AddComponent<InputControl>();
+        WeaponSounds.Apply(built);
         built.Look.StartYawProvider = () => Gameplay_Script_Handler.gsh?.GetYRotation() ?? 0f;
         built.Player.Hurt.Add(_ => Gameplay_Script_Handler.gsh?.bloodHitEffectManager());
         built.Player.Died.Add(() => Gameplay_Script_Handler.gsh?.playerDied());
