@@ -4,11 +4,18 @@
 FROSTLINE_PACKAGES="libgl1 libglx-mesa0 libgl1-mesa-dri libasound2"
 FROSTLINE_TEST_PACKAGES="xvfb xauth"
 
+# True when the package is installed. Debian 13 renamed some libraries with a t64 suffix, so callers try both names;
+# each name is asked about on its own, because dpkg-query fails for a name it does not know.
+frostline_installed() {
+    local status
+    status=$(dpkg-query -W -f='${Status}' "$1" 2>/dev/null) || return 1
+    [ "$status" = "install ok installed" ]
+}
+
 frostline_install() {
     local missing=()
     for p in "$@"; do
-        # Debian 13 renamed some libraries with a t64 suffix; either name satisfies.
-        dpkg-query -W -f='${Status}' "$p" "${p}t64" 2>/dev/null | grep -q "install ok installed" || missing+=("$p")
+        frostline_installed "$p" || frostline_installed "${p}t64" || missing+=("$p")
     done
     [ ${#missing[@]} -eq 0 ] && return 0
     if ! command -v apt-get >/dev/null 2>&1; then

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Frostline.Game;
 
 namespace Frostline.App;
 
@@ -7,7 +8,7 @@ public sealed class AppOptions
 {
     public const string Usage =
         "usage: Frostline [--data-dir DIR] [--fullscreen | --windowed] [--headless] [--scene N|NAME] [--no-ads]\n" +
-        "                 [--script FILE] [--frames N] [--screenshot FILE] [--bench] [--seed N]";
+        "                 [--lang zh|en] [--script FILE] [--frames N] [--screenshot FILE] [--bench] [--seed N] [--check] [--dev]";
 
     public string? DataDirectory { get; private set; }
     public bool FullScreen { get; private set; }
@@ -16,13 +17,19 @@ public sealed class AppOptions
     /// <summary>A scene number or the name of a developer scene; null plays from scene 0.</summary>
     public string? Scene { get; private set; }
     public bool NoAds { get; private set; }
+    /// <summary>The language of this run, over the player's stored choice; null keeps the stored one.</summary>
+    public LocalizationText.GameLanguage? Language { get; private set; }
     public string? Script { get; private set; }
     /// <summary>Quit after this many frames; 0 runs until the window closes or a script ends.</summary>
     public int Frames { get; private set; }
     public string? Screenshot { get; private set; }
     public bool Bench { get; private set; }
     public int? Seed { get; private set; }
+    /// <summary>A developer run: development shortcuts (survival's next-wave key) work.</summary>
+    public bool Dev { get; private set; }
     public bool Help { get; private set; }
+    /// <summary>Check every level, template and scene and quit: 0 when all load, 2 with the faults.</summary>
+    public bool Check { get; private set; }
 
     /// <summary>Reads the arguments; anything unknown, missing or malformed throws a <see cref="UsageException"/>.</summary>
     public static AppOptions Parse(IReadOnlyList<string> args)
@@ -45,11 +52,17 @@ public sealed class AppOptions
                 case "--headless": o.Headless = true; break;
                 case "--scene": o.Scene = NotBlank(a, Value()); break;
                 case "--no-ads": o.NoAds = true; break;
+                case "--lang":
+                    string code = Value();
+                    o.Language = LocalizationText.Parse(code) ?? throw new UsageException($"--lang takes zh or en, not '{code}'");
+                    break;
                 case "--script": o.Script = NotBlank(a, Value()); break;
                 case "--frames": o.Frames = Int(a, Value(), min: 1); break;
                 case "--screenshot": o.Screenshot = NotBlank(a, Value()); break;
                 case "--bench": o.Bench = true; break;
                 case "--seed": o.Seed = Int(a, Value(), min: int.MinValue); break;
+                case "--check": o.Check = true; break;
+                case "--dev": o.Dev = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new UsageException($"unknown option '{a}'");
             }

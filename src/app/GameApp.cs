@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Frostline.Content;
 using Frostline.Desktop;
 using Frostline.Engine;
+using Frostline.Game;
 using Frostline.Packages;
 
 namespace Frostline.App;
@@ -16,6 +17,7 @@ public sealed class GameApp
 
     public int Run()
     {
+        if (options.Check) return CheckContent();
         var clock = Stopwatch.StartNew();
         IReadOnlyList<ScriptCommand>? script = null;
         if (options.Script != null)
@@ -42,38 +44,52 @@ public sealed class GameApp
         LaunchOptions.NoAds = options.NoAds;
         LaunchOptions.Headless = options.Headless;
         LaunchOptions.Seed = options.Seed;
+        LaunchOptions.Developer = options.Dev;
         Screen.ForceWindowed = options.Windowed;
         // Links reach the system browser only when a player is at the window; scripted and headless runs record them.
         UrlOpener.LaunchesBrowser = !options.Headless && options.Script == null;
 
+        // Every option is checked before anything is written: a mistyped scene leaves no data directory behind.
+        using var runtime = new Runtime();
+        SceneTable.Register(runtime.Scenes);
+        string scene = options.Scene ?? "0";
+        bool known = int.TryParse(scene, out int sceneIndex) ? runtime.Scenes.Has(sceneIndex) : runtime.Scenes.Has(scene);
+        if (!known) throw new UsageException($"there is no scene '{scene}'");
+
         // The log first, on its own: a log that cannot be kept must never cost the player the settings, or the reverse.
         Log.OpenFile(Path.Combine(dataDir, "frostline.log"), LogRotateBytes);
+        double beforeStore = clock.Elapsed.TotalMilliseconds;
         var sqlite = new SqliteSettingsStore(Path.Combine(dataDir, "settings.db"));
+        double afterStore = clock.Elapsed.TotalMilliseconds;
         Prefs.Use(sqlite);
         AnalyticsLog.Attach(sqlite);
         try
         {
             Log.Info($"Frostline starting: data in {dataDir}{(options.Headless ? ", headless" : "")}{(options.NoAds ? ", no adverts" : "")}" +
                      $" (settings opened in {sqlite.OpenMilliseconds:F0} ms)");
-            using var runtime = new Runtime();
             if (options.Seed is int seed)
             {
                 runtime.Random = new Random(seed);
                 GameRandom.Reseed(seed);
             }
             else runtime.Random = new Random();
-            SceneTable.Register(runtime.Scenes);
             // The desktop stand-in for the publisher's plug-in; without it the bridge behaves as on a platform without one.
             if (!options.NoAds) PublisherHost.Install();
-            string scene = options.Scene ?? "0";
-            bool known = int.TryParse(scene, out int sceneIndex) ? runtime.Scenes.Has(sceneIndex) : runtime.Scenes.Has(scene);
-            if (!known) throw new UsageException($"there is no scene '{scene}'");
+            LocalizationText.RunLanguage = options.Language;
+            GameOptions.WindowModeFromCommandLine = options.FullScreen || options.Windowed;
+            // The stored quality is in place before the window opens: anti-aliasing is chosen with the window.
+            GraphicsQuality.Apply(GameOptions.Quality);
 
             using IBackend backend = options.Headless ? new HeadlessBackend() : new RaylibBackend();
+            double beforeWindow = clock.Elapsed.TotalMilliseconds;
             backend.Open("Frostline", Screen.LayoutWidth, Screen.LayoutHeight, options.FullScreen);
+            double afterWindow = clock.Elapsed.TotalMilliseconds;
             var loop = new GameLoop(runtime, backend) { RecordTimes = options.Bench };
             SceneTable.PrepareStartIn(scene);
             runtime.Scenes.LoadNow(scene);
+            // A scene whose data does not load has said why in the log; there is nothing to run.
+            if (runtime.Scenes.LastLoadFailed) return 3;
+            double afterScene = clock.Elapsed.TotalMilliseconds;
 
             ScriptRunner? runner = null;
             if (script != null)
@@ -85,7 +101,15 @@ public sealed class GameApp
             var firstDraw = loop.AfterDraw;
             loop.AfterDraw = () =>
             {
-                if (startupMs < 0) startupMs = StartupMilliseconds(clock);
+                if (startupMs < 0)
+                {
+                    startupMs = StartupMilliseconds(clock);
+                    // Where the start goes, for anyone chasing a slow start on a player's machine.
+                    double sinceMain = clock.Elapsed.TotalMilliseconds;
+                    Log.Info($"start-up: {startupMs:F0} ms to the first frame: process {startupMs - sinceMain:F0}, set-up {beforeStore:F0}, " +
+                             $"settings {afterStore - beforeStore:F0}, more set-up {beforeWindow - afterStore:F0}, window {afterWindow - beforeWindow:F0}, " +
+                             $"first scene {afterScene - afterWindow:F0}, first frame {sinceMain - afterScene:F0}");
+                }
                 firstDraw?.Invoke();
             };
 
@@ -138,6 +162,22 @@ public sealed class GameApp
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         if (backend.SaveScreenshot(path)) Console.Out.WriteLine($"screenshot saved to {path}");
         else Console.Error.WriteLine($"Frostline: the screenshot {path} could not be saved");
+    }
+
+    /// <summary>The content check: every level file, template and scene builder, headless; 0 when all load, 2 with the faults.</summary>
+    private static int CheckContent()
+    {
+        var clock = Stopwatch.StartNew();
+        bool console = Log.ConsoleEnabled;
+        Log.ConsoleEnabled = false;
+        ContentCheck.Result result;
+        try { result = ContentCheck.Run(); }
+        finally { Log.ConsoleEnabled = console; }
+        foreach (var fault in result.Faults) Console.Out.WriteLine(fault);
+        Console.Out.WriteLine(result.Passed
+            ? $"content check passed: {result.Levels} levels, {result.Templates} templates, {result.Scenes} scenes in {clock.Elapsed.TotalSeconds:0.0} s"
+            : $"content check failed: {result.Faults.Count} faults in {result.Levels} levels, {result.Templates} templates, {result.Scenes} scenes");
+        return result.Passed ? 0 : 2;
     }
 
     /// <summary>From the start of the process (runtime start-up included) when the system says when that was.</summary>

@@ -5,20 +5,13 @@ namespace Frostline.App.Tests;
 
 public class AnalyticsScriptTests
 {
-    private static string RepoFile(string relative)
-    {
-        var d = new DirectoryInfo(AppContext.BaseDirectory);
-        while (d != null && !File.Exists(Path.Combine(d.FullName, "Frostline.slnx"))) d = d.Parent;
-        return Path.Combine(d?.FullName ?? throw new InvalidOperationException("repository root not found"), relative);
-    }
-
     [Fact]
     public void A_script_run_leaves_its_screen_events_in_the_analytics_table_in_order()
     {
         string dir = Path.Combine(Path.GetTempPath(), "frostline-analytics-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var options = AppOptions.Parse(new[] { "--headless", "--data-dir", dir, "--script", RepoFile("tests/scripts/analytics.txt"), "--frames", "600" });
+            var options = AppOptions.Parse(new[] { "--headless", "--data-dir", dir, "--script", Repo.File("tests/scripts/analytics.txt"), "--frames", "600" });
             Assert.Equal(0, new GameApp(options).Run());
 
             var rows = new List<(string service, string name)>();

@@ -11,14 +11,16 @@ public class AppOptionsTests
         Assert.False(o.Headless || o.FullScreen || o.Windowed || o.NoAds || o.Bench);
         Assert.Equal(0, o.Frames);
         Assert.Null(o.Seed);
+        Assert.Null(o.Language);
     }
 
     [Fact]
     public void Every_option_is_read()
     {
         var o = AppOptions.Parse(new[] { "--data-dir", "/tmp/d", "--windowed", "--headless", "--scene", "sandbox", "--no-ads",
-            "--script", "s.txt", "--frames", "600", "--screenshot", "shot.png", "--bench", "--seed", "-42" });
+            "--script", "s.txt", "--frames", "600", "--screenshot", "shot.png", "--bench", "--seed", "-42", "--lang", "EN" });
         Assert.Equal(("/tmp/d", true, true, "sandbox", true), (o.DataDirectory, o.Windowed, o.Headless, o.Scene, o.NoAds));
+        Assert.Equal(Game.LocalizationText.GameLanguage.Language_EN, o.Language);
         Assert.Equal(("s.txt", 600, "shot.png", true, (int?)-42), (o.Script, o.Frames, o.Screenshot, o.Bench, o.Seed));
     }
 

@@ -52,6 +52,15 @@ public class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void The_content_check_loads_everything_headless_and_exits_0_with_its_summary()
+    {
+        var (exit, output) = Main("--check");
+        Assert.True(exit == 0, output);
+        Assert.Contains("content check passed:", output);
+        Assert.False(Directory.Exists(Data));
+    }
+
+    [Fact]
     public void The_run_keeps_its_settings_and_log_in_the_data_directory()
     {
         var (exit, output) = Main("--headless", "--data-dir", Data, "--scene", "showcase", "--script", Script("set pref int unlockLevel 4\nset pref text who \"冬\"\n"));
@@ -69,13 +78,25 @@ public class ProgramTests : IDisposable
     [InlineData("--headless --frames", "--frames needs a value")]
     [InlineData("--headless --scene atlantis", "there is no scene 'atlantis'")]
     [InlineData("--headless --script /nonexistent/script.txt", "does not exist")]
-    public void A_bad_command_line_prints_the_reason_and_usage_and_exits_2(string line, string reason)
+    [InlineData("--headless --lang fr", "--lang takes zh or en, not 'fr'")]
+    public void A_bad_command_line_prints_the_reason_and_usage_and_exits_2_and_leaves_no_data_directory(string line, string reason)
     {
         var args = line.Split(' ').Concat(new[] { "--data-dir", Data }).ToArray();
         var (exit, output) = Main(args);
         Assert.Equal(2, exit);
         Assert.Contains(reason, output);
         Assert.Contains("usage: Frostline", output);
+        Assert.False(Directory.Exists(Data), "the data directory was created for a run that never started");
+    }
+
+    [Theory]
+    [InlineData("en", "SETTINGS")]
+    [InlineData("zh", "设置")]
+    public void The_language_of_the_command_line_holds_for_the_run_and_the_stored_choice_stays(string lang, string settings)
+    {
+        var (exit, output) = Main("--headless", "--lang", lang, "--data-dir", Data, "--scene", "1", "--script",
+            Script("set pref text opt_language zh\nexpect text settingsButton/label " + settings + "\n"));
+        Assert.True(exit == 0, output);
     }
 
     [Fact]

@@ -28,6 +28,32 @@ public class ScriptParserTests
     }
 
     [Theory]
+    [InlineData("\r\n")]
+    [InlineData("\r")]
+    [InlineData("\n")]
+    public void Lines_end_in_any_of_the_three_ways_and_an_hour_is_the_longest_wait(string end)
+    {
+        var commands = ScriptParser.Parse(string.Join(end, "wait 3600", "key Escape", "", "hold W 3600", "quit") + end);
+        Assert.Equal(new[] { (1, "wait"), (2, "key"), (4, "hold"), (5, "quit") }, commands.Select(c => (c.Line, c.Verb)));
+    }
+
+    [Fact]
+    public void A_script_file_over_a_megabyte_is_refused_before_it_is_read_and_one_under_it_reads()
+    {
+        string path = Path.Combine(Path.GetTempPath(), "frostline-script-" + Guid.NewGuid().ToString("N") + ".txt");
+        try
+        {
+            string line = "set pref int k 1\n";
+            File.WriteAllText(path, "\uFEFF" + string.Concat(Enumerable.Repeat(line, ScriptParser.MaxBytes / line.Length - 1)));
+            Assert.Equal(ScriptParser.MaxBytes / line.Length - 1, ScriptParser.ParseFile(path).Count);
+            File.WriteAllText(path, string.Concat(Enumerable.Repeat(line, 10 * ScriptParser.MaxBytes / line.Length)));
+            var e = Assert.Throws<ScriptException>(() => ScriptParser.ParseFile(path));
+            Assert.Contains("larger than 1024 KB", e.Message);
+        }
+        finally { File.Delete(path); }
+    }
+
+    [Theory]
     [InlineData("jump 3", "unknown command 'jump'")]
     [InlineData("set volume 3", "unknown command 'set volume'")]
     [InlineData("expect weather sunny", "unknown command 'expect weather'")]
@@ -35,6 +61,9 @@ public class ScriptParserTests
     [InlineData("wait", "wait takes SECONDS, got 0 arguments")]
     [InlineData("wait soon", "'soon' is not a number")]
     [InlineData("wait -1", "seconds cannot be negative")]
+    [InlineData("wait 1e30", "seconds must be at most 3600")]
+    [InlineData("wait 3600.5", "seconds must be at most 3600")]
+    [InlineData("hold W 1e30", "seconds must be at most 3600")]
     [InlineData("set pref int k 1.5", "'1.5' is not a whole number")]
     [InlineData("set pref float k abc", "'abc' is not a number")]
     [InlineData("set pref bool k true", "pref type must be int, float or text")]

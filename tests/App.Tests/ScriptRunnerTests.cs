@@ -149,6 +149,16 @@ public class ScriptRunnerTests
     }
 
     [Fact]
+    public void A_long_run_of_commands_that_take_no_frame_is_spread_over_frames()
+    {
+        int n = 5 * ScriptRunner.MaxCommandsPerFrame;
+        var o = Run(string.Concat(Enumerable.Range(0, n).Select(i => $"set pref int k{i} {i}\n")) + $"expect pref int k{n - 1} {n - 1}\n");
+        using var _ = o.Host;
+        Assert.True(o.ExitCode == 0, o.Output);
+        Assert.InRange(o.Host.Runtime.Clock.FrameCount, 5, 6);
+    }
+
+    [Fact]
     public void Mouse_moves_are_relative_and_seen_once()
     {
         var o = Run("mouse 12 -4\nmouse 3 0\nwait 0.2\n");

@@ -125,4 +125,26 @@ public class SceneTests
         host.Frames(1);
         Assert.False(a.IsAlive);
     }
+
+    [Fact]
+    public void A_scene_whose_data_is_malformed_says_where_once_and_that_it_was_not_loaded()
+    {
+        var broken = new SceneOf(() =>
+        {
+            new GameObject("half built").AddComponent<Counter>();
+            throw new DataFormatException("levels/yard.level:7:12: expected a tile size in metres from 0.5 to 8, found \"3e38\"");
+        });
+        using var host = new GameHost(s => { s.Register(0, new SceneOf(() => new GameObject("zero"))); s.Register(5, broken); }, memoryStore: true).Load(0);
+        Log.ClearHistory();
+        SceneManager.LoadScene(5);
+        host.Frames(2);
+
+        var lines = Log.History.ToList();
+        Assert.Single(lines, l => l.Contains("yard.level:7:12: expected a tile size"));
+        Assert.Contains(lines, l => l.Contains("scene 5 was not loaded"));
+        Assert.DoesNotContain(lines, l => l.Contains("scene 5 loaded") || l.Contains(" at ") || l.Contains("Exception"));
+        Assert.True(host.Runtime.Scenes.LastLoadFailed);
+        Assert.Null(GameObject.Find("half built"));
+        Assert.Null(GameObject.Find("zero"));
+    }
 }

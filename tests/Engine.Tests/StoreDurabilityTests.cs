@@ -11,7 +11,7 @@ public class StoreDurabilityTests
         using var dir = new TempDir();
         string script = dir.File("write.txt");
         // A long wait keeps the game running (headless frames go as fast as they can) until it is killed.
-        File.WriteAllText(script, "set pref int k 7\nwait 100000\n");
+        File.WriteAllText(script, "set pref int k 7\nwait 3600\n");
         using var game = GameProcess.Start("--headless", "--data-dir", dir.Path, "--script", script);
         try
         {

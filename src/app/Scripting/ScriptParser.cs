@@ -11,10 +11,17 @@ namespace Frostline.App;
 /// </summary>
 public static class ScriptParser
 {
+    /// <summary>The longest wait (or hold) a script may ask for: an hour of frames.</summary>
+    public const float MaxSeconds = 3600f;
+
+    /// <summary>The largest script read: far more than any QA script needs, little enough to read at once.</summary>
+    public const int MaxBytes = 1024 * 1024;
+
     public static IReadOnlyList<ScriptCommand> Parse(string text)
     {
         var commands = new List<ScriptCommand>();
-        var lines = text.Replace("\r\n", "\n").Split('\n');
+        // Windows, old Mac and Unix line ends alike.
+        var lines = text.Replace("\r\n", "\n").Replace('\r', '\n').Split('\n');
         for (int i = 0; i < lines.Length; i++)
         {
             int number = i + 1;
@@ -25,7 +32,16 @@ public static class ScriptParser
         return commands;
     }
 
-    public static IReadOnlyList<ScriptCommand> ParseFile(string path) => Parse(File.ReadAllText(path));
+    /// <summary>Reads and checks a script file; one over <see cref="MaxBytes"/> is refused before it is read.</summary>
+    public static IReadOnlyList<ScriptCommand> ParseFile(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        var buffer = new byte[MaxBytes + 1];
+        int read = 0, n;
+        while (read < buffer.Length && (n = stream.Read(buffer, read, buffer.Length - read)) > 0) read += n;
+        if (read > MaxBytes) throw new ScriptException(0, $"the script is larger than {MaxBytes / 1024} KB");
+        return Parse(new UTF8Encoding(false).GetString(buffer, 0, read).TrimStart('\uFEFF'));
+    }
 
     /// <summary>Splits a line into words, honouring quotes and dropping the comment.</summary>
     public static List<string> Tokenize(string line, int number)
@@ -169,7 +185,8 @@ public static class ScriptParser
     internal static float Seconds(int line, string s)
     {
         float v = Number(line, s);
-        return v >= 0f ? v : throw new ScriptException(line, $"seconds cannot be negative: {s}");
+        if (v < 0f) throw new ScriptException(line, $"seconds cannot be negative: {s}");
+        return v <= MaxSeconds ? v : throw new ScriptException(line, $"seconds must be at most {MaxSeconds:0} (an hour), not {s}");
     }
 
     internal static bool Bool(int line, string s) => s.ToLowerInvariant() switch

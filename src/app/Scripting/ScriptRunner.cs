@@ -12,6 +12,9 @@ namespace Frostline.App;
 /// </summary>
 public sealed class ScriptRunner
 {
+    /// <summary>Commands that take no frame of their own, run before the runner lets a frame pass anyway.</summary>
+    public const int MaxCommandsPerFrame = 200;
+
     private readonly IReadOnlyList<ScriptCommand> commands;
     private readonly Runtime runtime;
     private readonly Func<string, bool>? saveScreenshot;
@@ -65,8 +68,14 @@ public sealed class ScriptRunner
         if (frame < resumeFrame || elapsed < resumeAt - 1e-4) return;
         try
         {
-            while (next < commands.Count)
+            for (int run = 0; next < commands.Count; run++)
             {
+                // A long run of settings and expectations is spread over frames, so no frame stalls on it.
+                if (run == MaxCommandsPerFrame)
+                {
+                    YieldFrame();
+                    return;
+                }
                 var c = commands[next++];
                 if (Execute(c)) return;
             }

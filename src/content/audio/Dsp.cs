@@ -95,4 +95,16 @@ internal static class Dsp
         }
         return loop;
     }
+
+    /// <summary>Mixes a mono voice into a mono buffer at a time in seconds, with a gain; what runs past the end is dropped.</summary>
+    public static void AddAt(float[] into, float[] voice, double seconds, float gain, int rate)
+    {
+        int start = (int)Math.Round(seconds * rate);
+        for (int i = 0; i < voice.Length; i++)
+        {
+            int f = start + i;
+            if (f >= into.Length) break;
+            if (f >= 0) into[f] += voice[i] * gain;
+        }
+    }
 }

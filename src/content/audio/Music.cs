@@ -107,11 +107,12 @@ internal static class Music
                 long bt = at + b * beat;
                 if (b == 0 || b == 2 || (intense && b == 3)) mix.Add(bt, Voices.Kick(rate), 0f, 0.55f);
                 if (b == 2 && bar % 2 == 1) mix.Add(bt + eighth, Voices.Kick(rate), 0f, 0.4f);
-                if (b == 1 || b == 3) mix.Add(bt, Voices.Snare(rate, (uint)(bar * 4 + b + 300)), 0.1f, 0.3f);
+                // A tight snare and quiet hats: under gunfire the groove must not turn into a wash of noise.
+                if (b == 1 || b == 3) mix.Add(bt, Voices.Snare(rate, (uint)(bar * 4 + b + 300), 1f, 0.085f), 0.1f, 0.26f);
                 for (int h = 0; h < (intense ? 4 : 2); h++)
                 {
                     int step = intense ? sixteenth : eighth;
-                    mix.Add(bt + h * step, Voices.Hat(rate, (uint)(bar * 16 + b * 4 + h + 500), h % 2 == 0 ? 0.045f : 0.025f), 0.4f, h % 2 == 0 ? 0.16f : 0.09f);
+                    mix.Add(bt + h * step, Voices.Hat(rate, (uint)(bar * 16 + b * 4 + h + 500), h % 2 == 0 ? 0.035f : 0.02f), 0.4f, h % 2 == 0 ? 0.1f : 0.055f);
                 }
             }
             // Fill into every fourth bar's end.
@@ -127,7 +128,8 @@ internal static class Music
 
         mix.ApplyReverb(0.7f, 0.45f, 0.35f);
         Dsp.SoftClip(mix.Data, 1.4f);
-        Dsp.Normalize(mix.Data, 0.85f);
+        // It plays all through a level, under the shots and footsteps: a bed, quieter than the menu's theme.
+        Dsp.Normalize(mix.Data, 0.6f);
         return mix.Data;
     }
 }

@@ -25,6 +25,34 @@ public static class SoundBank
     public const string BombTicking = "bomb_ticking";
     public const string BombDetonation = "bomb_detonation";
 
+    public const string ShotPistol = "shot_pistol";
+    public const string ShotSmg = "shot_smg";
+    public const string ShotRifle = "shot_rifle";
+    public const string ShotShotgun = "shot_shotgun";
+    public const string ShotMachineGun = "shot_machine_gun";
+    public const string ShotSniper = "shot_sniper";
+    public const string ShotBow = "shot_bow";
+    public const string ShotLauncher = "shot_launcher";
+    public const string KnifeSwing = "knife_swing";
+    public const string Reload = "reload";
+    public const string ShellIn = "shell_in";
+    public const string ReloadBow = "reload_bow";
+    public const string EmptyClick = "empty_click";
+    public const string Bolt = "bolt";
+    public const string Pump = "pump";
+    public const string GrenadeThrow = "grenade_throw";
+    public const string GrenadeBlast = "grenade_blast";
+    public const string HitTick = "hit_tick";
+
+    /// <summary>Sounds with several takes, named prefix + "_" + take (see <see cref="Take"/>).</summary>
+    public const string StepSnow = "step_snow";
+    public const string StepHard = "step_hard";
+    public const string ImpactHard = "impact_hard";
+    public const string ImpactSnow = "impact_snow";
+    public const string ImpactFlesh = "impact_flesh";
+    public const string Pain = "pain";
+    public const int StepTakes = 4, ImpactHardTakes = 3, ImpactSoftTakes = 2, PainTakes = 3;
+
     public const int Rate = 44100;
 
     private sealed record Definition(string Name, int Channels, int Frames, Func<int, float[]> Render);
@@ -45,7 +73,49 @@ public static class SoundBank
         new(BombCountdown, 2, Rate, Effects.Countdown),
         new(BombTicking, 2, Rate, Effects.Ticking),
         new(BombDetonation, 2, (int)(4.2f * Rate), Effects.Detonation),
+        // The level's sounds, mono so that they can be placed in the world; the ones heard first come first.
+        new(StepSnow + "_0", 1, Frames(0.22f), r => Foley.StepSnow(r, 0)),
+        new(StepSnow + "_1", 1, Frames(0.25f), r => Foley.StepSnow(r, 1)),
+        new(StepSnow + "_2", 1, Frames(0.28f), r => Foley.StepSnow(r, 2)),
+        new(StepSnow + "_3", 1, Frames(0.31f), r => Foley.StepSnow(r, 3)),
+        new(StepHard + "_0", 1, Frames(0.2f), r => Foley.StepHard(r, 0)),
+        new(StepHard + "_1", 1, Frames(0.2f), r => Foley.StepHard(r, 1)),
+        new(StepHard + "_2", 1, Frames(0.2f), r => Foley.StepHard(r, 2)),
+        new(StepHard + "_3", 1, Frames(0.2f), r => Foley.StepHard(r, 3)),
+        new(ShotRifle, 1, Frames(WeaponSynth.Rifle.Length), r => WeaponSynth.Shot(r, WeaponSynth.Rifle)),
+        new(ShotPistol, 1, Frames(WeaponSynth.Pistol.Length), r => WeaponSynth.Shot(r, WeaponSynth.Pistol)),
+        new(ShotSmg, 1, Frames(WeaponSynth.Smg.Length), r => WeaponSynth.Shot(r, WeaponSynth.Smg)),
+        new(ShotMachineGun, 1, Frames(WeaponSynth.MachineGun.Length), r => WeaponSynth.Shot(r, WeaponSynth.MachineGun)),
+        new(ShotShotgun, 1, Frames(WeaponSynth.Shotgun.Length), r => WeaponSynth.Shot(r, WeaponSynth.Shotgun)),
+        new(ShotSniper, 1, Frames(WeaponSynth.Sniper.Length), r => WeaponSynth.Shot(r, WeaponSynth.Sniper)),
+        new(ShotLauncher, 1, Frames(WeaponSynth.Launcher.Length), r => WeaponSynth.Shot(r, WeaponSynth.Launcher)),
+        new(ShotBow, 1, Frames(0.7f), WeaponSynth.Bow),
+        new(HitTick, 1, Frames(0.05f), Foley.HitTick),
+        new(ImpactHard + "_0", 1, Frames(0.18f), r => Foley.ImpactHard(r, 0)),
+        new(ImpactHard + "_1", 1, Frames(0.18f), r => Foley.ImpactHard(r, 1)),
+        new(ImpactHard + "_2", 1, Frames(0.55f), r => Foley.ImpactHard(r, 2)),
+        new(ImpactSnow + "_0", 1, Frames(0.16f), r => Foley.ImpactSnow(r, 0)),
+        new(ImpactSnow + "_1", 1, Frames(0.16f), r => Foley.ImpactSnow(r, 1)),
+        new(ImpactFlesh + "_0", 1, Frames(0.2f), r => Foley.ImpactFlesh(r, 0)),
+        new(ImpactFlesh + "_1", 1, Frames(0.2f), r => Foley.ImpactFlesh(r, 1)),
+        new(Reload, 1, Frames(1.25f), WeaponSynth.Reload),
+        new(EmptyClick, 1, Frames(0.09f), WeaponSynth.Empty),
+        new(Pain + "_0", 1, Frames(0.3f), r => Foley.Pain(r, 0)),
+        new(Pain + "_1", 1, Frames(0.36f), r => Foley.Pain(r, 1)),
+        new(Pain + "_2", 1, Frames(0.42f), r => Foley.Pain(r, 2)),
+        new(KnifeSwing, 1, Frames(0.3f), WeaponSynth.KnifeSwing),
+        new(GrenadeThrow, 1, Frames(0.6f), WeaponSynth.GrenadeThrow),
+        new(GrenadeBlast, 1, Frames(2.4f), WeaponSynth.GrenadeBlast),
+        new(Bolt, 1, Frames(0.75f), WeaponSynth.Bolt),
+        new(Pump, 1, Frames(0.42f), WeaponSynth.Pump),
+        new(ShellIn, 1, Frames(0.2f), WeaponSynth.ShellIn),
+        new(ReloadBow, 1, Frames(1.3f), WeaponSynth.ReloadBow),
     };
+
+    private static int Frames(float seconds) => (int)(seconds * Rate);
+
+    /// <summary>The name of one take of a sound with several (<see cref="StepSnow"/>, <see cref="Pain"/>, ...).</summary>
+    public static string Take(string prefix, int take) => prefix + "_" + take;
 
     private static readonly object Gate = new();
     private static readonly Dictionary<string, AudioClip> clips = new();

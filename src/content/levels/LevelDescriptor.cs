@@ -1,19 +1,36 @@
 namespace Frostline.Content.Levels;
 
-/// <summary>The header of a level file: which level, its look, tile size and free-form rules.</summary>
-public sealed class LevelDescriptor
+/// <summary>The header of a level file: which level of which scene, its look, its objective and its set-up flags.</summary>
+public sealed record LevelDescriptor
 {
     public int Number { get; init; }
+    public LevelMode Mode { get; init; }
     public string Name { get; init; } = "";
     public LevelEnvironment Environment { get; init; }
     /// <summary>Metres per map character.</summary>
     public float TileSize { get; init; } = 2f;
     public float WallHeight { get; init; } = 3f;
-    /// <summary>Free "key=value" rules the level logic reads (fog, light, hit points and so on).</summary>
-    public IReadOnlyDictionary<string, string> Rules { get; init; } = new Dictionary<string, string>();
+    /// <summary>Metres per step of the heights block.</summary>
+    public float Rise { get; init; } = 0.5f;
+    /// <summary>Fog density of the level's air; null keeps the environment's own.</summary>
+    public float? Fog { get; init; }
+    /// <summary>Intensity of the sun; null keeps 1.</summary>
+    public float? Light { get; init; }
+    /// <summary>The key of the objective text the level opens with; empty for developer maps.</summary>
+    public string Objective { get; init; } = "";
+    /// <summary>The key of the secondary objective, when the level has one.</summary>
+    public string Secondary { get; init; } = "";
+    /// <summary>The player's starting yaw in degrees (0 = north, +Z; 90 = east).</summary>
+    public float Facing { get; init; }
+    /// <summary>First value of the level's countdown (the <c>TimeHandler</c>), in whole seconds; 0 when the level has none.</summary>
+    public int TimerSeconds { get; init; }
+    /// <summary>The countdown reads minutes and seconds.</summary>
+    public bool TimerMinutesSeconds { get; init; }
+    /// <summary><c>containsCutScene</c>.</summary>
+    public bool CutScene { get; init; }
+    /// <summary><c>hasEndDestruction</c>: clearing the enemies opens the secondary objective and the target area.</summary>
+    public bool Destruction { get; init; }
+    public SurvivalMap Survival { get; init; }
 
-    public string Rule(string key, string fallback = "") => Rules.TryGetValue(key, out var v) ? v : fallback;
-
-    public float RuleFloat(string key, float fallback) =>
-        Rules.TryGetValue(key, out var v) && float.TryParse(v, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var f) ? f : fallback;
+    public bool IsWaveLevel { get; init; }
 }

@@ -1,7 +1,9 @@
+using Frostline.Engine;
+
 namespace Frostline.Content.Levels;
 
 /// <summary>A level file that does not follow the format, with where and what was expected.</summary>
-public sealed class LevelFormatException : Exception
+public sealed class LevelFormatException : DataFormatException
 {
     public LevelFormatException(string file, int line, int column, string problem)
         : base($"{file}:{line}:{column}: {problem}")

@@ -14,4 +14,14 @@ public enum LevelTile
     Crate,
     Tree,
     Door,
+    /// <summary>A frozen river or pond: walkable ice.</summary>
+    Ice,
+    /// <summary>Railway track on its bed: walkable.</summary>
+    Rails,
+    Sandbags,
+    /// <summary>Barbed wire on stakes: blocks walking, not the view.</summary>
+    Wire,
+    Rock,
+    /// <summary>A tall ruined building of several storeys.</summary>
+    Block,
 }

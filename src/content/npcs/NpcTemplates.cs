@@ -29,6 +29,7 @@ public static class NpcTemplates
         if (role == NpcRole.Sniper) weaponNumber = 5;
         else if (role == NpcRole.MachineGunner) weaponNumber = 4;
         var go = NpcFigure.Build(kind, name, weaponNumber, parent, armoured, role);
+        WeaponSounds.ApplyNpc(go, weaponNumber);
         var ai = go.GetComponent<NpcController>()!;
         ai.Role = role;
         var rig = go.GetComponent<FigureRig>()!;

@@ -21,6 +21,7 @@ public static class PersistentObjects
     {
         var go = new GameObject(WalletObjectName);
         var wallet = go.AddComponent<MyStoreHandler>();
+        go.AddComponent<WindowModeMemory>();
 
         // Level k+1 pays entry k; replays pay again. The pay rises by 50 a level (150 to 1300) with a bonus for
         // the last level: about 18,900 coins for one campaign, so buying everything (30,400) takes replays,

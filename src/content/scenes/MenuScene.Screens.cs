@@ -15,8 +15,6 @@ public sealed partial class MenuScene
         ("4x Damage", "FOUR TIMES WEAPON DAMAGE", IconKind.Damage, 10),
     };
 
-    // ---- store ----
-
     private void BuildStore(Transform root)
     {
         var storeScreen = UiKit.Node(root, "store");
@@ -40,8 +38,18 @@ public sealed partial class MenuScene
             var priceRow = UiKit.Node(card.Transform, "price", BottomCenter, new Vector2(0, -18), new Vector2(150, 40));
             priceRow.AddComponent(new Image { Color = UiStyle.PanelHeader, CornerRadius = 20, RaycastTarget = false });
             UiKit.Icon(priceRow.Transform, "coin", IconKind.Coin, new Vector2(0f, 0.5f), new Vector2(8, 0), 26).Rt().Pivot = new Vector2(0f, 0.5f);
-            UiKit.FillLabel(priceRow.Transform, "amount", price.ToString(CultureInfo.InvariantCulture), 22, TextAnchor.MiddleCenter, UiStyle.Accent)
+            UiKit.FillLabel(priceRow.Transform, "amount", price.ToString(CultureInfo.InvariantCulture), 22, TextAnchor.MiddleCenter, UiStyle.Accent, localise: false)
                 .Rt().Stretch(34, 0, 8, 0);
+            // Once bought, a tick and "owned" take the price's place.
+            var owned = UiKit.Node(card.Transform, "owned", BottomCenter, new Vector2(0, -18), new Vector2(150, 40));
+            owned.AddComponent(new Image { Color = UiStyle.Accent, CornerRadius = 20, RaycastTarget = false });
+            UiKit.Icon(owned.Transform, "tick", IconKind.Check, new Vector2(0f, 0.5f), new Vector2(10, 0), 24, UiStyle.TextOnAccent).Rt().Pivot = new Vector2(0f, 0.5f);
+            var ownedLabel = UiKit.FillLabel(owned.Transform, "label", "OWNED", 20, TextAnchor.MiddleCenter, UiStyle.TextOnAccent);
+            ownedLabel.Rt().Stretch(34, 0, 8, 0);
+            ownedLabel.Shadow = null;
+            owned.SetActive(false);
+            handler.priceTags[i] = priceRow;
+            handler.ownedTags[i] = owned;
             buttons[i] = card;
         }
         handler.health2x = buttons[0];
@@ -54,9 +62,9 @@ public sealed partial class MenuScene
         buttons[3].OnClick.Add(handler.buy4xDamage);
 
         UiKit.Button(storeScreen.Transform, "videoForCoinsButton", "Video for Coins", BottomCenter, new Vector2(0, -40), new Vector2(340, 62), IconKind.Video,
-            ButtonStyle.Primary, localise: true, onClick: handler.rewardsAdCalled);
-        UiKit.Label(storeScreen.Transform, "videoNote", GameTexts.Format("+{0} COINS FOR A WATCHED VIDEO", MyStoreHandler.StoreVideoCoins), 17,
-            BottomCenter, new Vector2(0, -108), new Vector2(400, 24), color: UiStyle.TextMuted);
+            ButtonStyle.Primary, localise: true, onClick: handler.rewardsAdCalled).GameObject.AddComponent<RewardedVideoButton>();
+        UiKit.Label(storeScreen.Transform, "videoNote", "", 17, BottomCenter, new Vector2(0, -108), new Vector2(400, 24), color: UiStyle.TextMuted, localise: false)
+            .Pattern("+{0} COINS FOR A WATCHED VIDEO", MyStoreHandler.StoreVideoCoins);
         storeScreen.AddComponent(handler);
         storeScreen.SetActive(false);
     }
@@ -73,8 +81,6 @@ public sealed partial class MenuScene
             ws.enableWeaponSelection();
         }
     }
-
-    // ---- about us, settings and rate us ----
 
     private void BuildAboutUs(Transform root)
     {
@@ -115,61 +121,17 @@ public sealed partial class MenuScene
         dialog.SetActive(false);
     }
 
-    private void BuildSettings(Transform root)
-    {
-        var dialog = UiKit.Dialog(root, "settings_Dialoug", "SETTINGS", new Vector2(760, 560), out var panel);
-        msh.settings_Dialoug = dialog;
-        UiKit.IconButton(panel, "closeButton", IconKind.Close, TopRight, new Vector2(-8, 6), 52, ButtonStyle.Quiet, CloseSettings);
-        var page = UiKit.Node(panel, "audioPage");
-        float y = 92;
-        UiKit.Label(page.Transform, "effectsLabel", "EFFECTS VOLUME", 21, TopLeft, new Vector2(48, y), new Vector2(250, 40), TextAnchor.MiddleLeft);
-        var fx = UiKit.Slider(page.Transform, "volumeSilder_ref", TopLeft, new Vector2(310, y), new Vector2(400, 40));
-        fx.SetValueWithoutNotify(1f);
-        fx.OnValueChanged.Add(_ => SoundManager_Script.Live?.changeVolume());
-        msh.volumeSilder_ref = fx;
-        y += 58;
-        UiKit.Label(page.Transform, "musicLabel", "MUSIC VOLUME", 21, TopLeft, new Vector2(48, y), new Vector2(250, 40), TextAnchor.MiddleLeft);
-        var music = UiKit.Slider(page.Transform, "musicSilder_ref", TopLeft, new Vector2(310, y), new Vector2(400, 40));
-        music.SetValueWithoutNotify(1f);
-        music.OnValueChanged.Add(_ => SoundManager_Script.Live?.changeMusic_Vol());
-        msh.musicSilder_ref = music;
-        y += 70;
-        UiKit.Label(page.Transform, "qualityTitle", "QUALITY SETTINGS", 22, TopLeft, new Vector2(48, y), new Vector2(660, 34), TextAnchor.MiddleLeft, UiStyle.Accent, localise: true);
-        y += 44;
-        var on = ArtTextures.QualityOn("quality_on");
-        var off = ArtTextures.QualityOff("quality_off");
-        msh.lowButton_ON = msh.mediumButton_ON = msh.highButton_ON = on;
-        msh.lowButton_OFF = msh.mediumButton_OFF = msh.highButton_OFF = off;
-        string[] names = { "lowButton", "mediumButton", "highButton" };
-        string[] labels = { "LOW", "MEDIUM", "HIGH" };
-        var images = new Image[3];
-        for (int i = 0; i < 3; i++)
-        {
-            var go = UiKit.Node(page.Transform, names[i], TopLeft, new Vector2(48 + i * 224, y), new Vector2(200, 60));
-            // The scene shows medium selected until a quality button is pressed.
-            images[i] = go.AddComponent(new Image { Sprite = i == 1 ? on : off });
-            int quality = i + 1;
-            go.AddComponent<Button>().OnClick.Add(() => msh.changeQuality_Settings(quality));
-            UiKit.FillLabel(go.Transform, "label", labels[i], 22);
-        }
-        msh.lowButton = images[0];
-        msh.mediumButton = images[1];
-        msh.highButton = images[2];
-        BuildGameSettings(panel, page, y + 84);
-        dialog.SetActive(false);
-    }
-
-    // ---- the not-enough-coins panel and the loading screen ----
-
     private void BuildInsufficientCoins(Transform root)
     {
-        var dialog = UiKit.Dialog(root, "insufficientCoins", "INSUFFICIENT CASH", new Vector2(600, 380), out var panel, localiseTitle: true);
+        var dialog = UiKit.Dialog(root, "insufficientCoins", "INSUFFICIENT CASH", new Vector2(620, 400), out var panel, localiseTitle: true);
         msh.insufficientCoins = dialog;
-        UiKit.Icon(panel, "coin", IconKind.Coin, TopCenter, new Vector2(0, 112), 64);
-        UiKit.Label(panel, "message", "You do not have enough cash to buy this weapon. Do you want to buy cash?", 23, TopCenter, new Vector2(0, 150),
-            new Vector2(520, 100), localise: true);
-        UiKit.Button(panel, "buyCashButton", "GET COINS", BottomCenter, new Vector2(-130, -28), new Vector2(230, 62), IconKind.Cart, ButtonStyle.Primary,
+        UiKit.Icon(panel, "coin", IconKind.Coin, TopCenter, new Vector2(0, 80), 50);
+        msh.insufficientCoinsItem = UiKit.Label(panel, "item", "", 24, TopCenter, new Vector2(0, 142), new Vector2(560, 40), color: UiStyle.Accent, localise: false);
+        msh.insufficientCoinsMessage = UiKit.Label(panel, "message", "", 22, TopCenter, new Vector2(0, 192), new Vector2(540, 90), localise: false);
+        var getCoins = UiKit.Button(panel, "buyCashButton", "GET COINS", BottomCenter, new Vector2(-130, -28), new Vector2(230, 62), IconKind.Cart, ButtonStyle.Primary,
             onClick: BuyCashFromPanel);
+        // In the store the button plays the coin video, so it needs one; from weapon selection it opens the store.
+        getCoins.GameObject.AddComponent(new RewardedVideoButton { needsVideo = () => msh.store is { ActiveInHierarchy: true } });
         UiKit.Button(panel, "insufficientCloseButton", "CLOSE", BottomCenter, new Vector2(130, -28), new Vector2(230, 62), IconKind.Close,
             onClick: CloseInsufficientCoins);
         dialog.SetActive(false);
@@ -183,12 +145,29 @@ public sealed partial class MenuScene
         else Click();
     }
 
+    /// <summary>"Get coins": in the store the coin video starts at once; from weapon selection the store opens, where it is.</summary>
     private void BuyCashFromPanel()
     {
         msh.insufficientCoins?.SetActive(false);
+        if (msh.store is { ActiveInHierarchy: true } && msh.store.GetComponent<StoreHandler_Wrapper>() is { } store)
+        {
+            store.rewardsAdCalled();
+            return;
+        }
         var ws = msh.weaponSelectionObject?.GetComponent<WeaponSelection_Handler>();
         if (ws != null && msh.weaponSelectionObject!.ActiveInHierarchy) ws.openStore();
         if (msh.store is { ActiveInHierarchy: false }) msh.storeDisplay();
+    }
+
+    private void BuildQuitDialog(Transform root)
+    {
+        var dialog = UiKit.Dialog(root, "quitDialog", "QUIT", new Vector2(540, 300), out var panel);
+        msh.quitDialog = dialog;
+        UiKit.Label(panel, "message", "Quit the game?", 28, TopCenter, new Vector2(0, 100), new Vector2(480, 70));
+        UiKit.Button(panel, "quitNoButton", "NO", BottomCenter, new Vector2(-125, -28), new Vector2(210, 62), IconKind.Back, onClick: () => msh.quitDialogAnswer(false));
+        UiKit.Button(panel, "quitYesButton", "YES", BottomCenter, new Vector2(125, -28), new Vector2(210, 62), IconKind.Close, ButtonStyle.Primary,
+            onClick: () => msh.quitDialogAnswer(true));
+        dialog.SetActive(false);
     }
 
     private void BuildLoadingScreen(Transform root)
@@ -205,11 +184,12 @@ public sealed partial class MenuScene
         msh.loadingScreenObject = screen;
     }
 
-    // ---- the back key ----
-
     private void WireBackKey()
     {
         var ws = msh.weaponSelectionObject?.GetComponent<WeaponSelection_Handler>();
+        msh.dialogLayers.AddRange(new[] { msh.insufficientCoins!, msh.rateUsDialogue!, msh.aboutUs_Dialoug!, msh.settings_Dialoug! });
+        if (consentDialog != null) msh.dialogLayers.Add(consentDialog);
+        if (controlsPage != null) msh.dialogLayers.Add(controlsPage);
         msh.backKeyLayers.Add((msh.insufficientCoins!, CloseInsufficientCoins));
         if (consentDialog != null) msh.backKeyLayers.Add((consentDialog, () => { }));
         msh.backKeyLayers.Add((msh.rateUsDialogue!, () => msh.rateDialogueBtnPressed(false)));

@@ -20,6 +20,8 @@ public sealed partial class MenuScene
         screen.AddComponent(new BackdropGraphic { RaycastTarget = true });
         msh.weaponSelectionObject = screen;
         var handler = new WeaponSelection_Handler { canvas = canvasObject.GetComponent<Canvas>() };
+        handler.weaponNames = new string[WeaponCatalog.Count];
+        for (int i = 0; i < WeaponCatalog.Count; i++) handler.weaponNames[i] = WeaponCatalog.Get(i).Name;
 
         var back = UiKit.Button(screen.Transform, "weaponBackButton", "BACK", TopLeft, new Vector2(24, 24), new Vector2(170, 58), IconKind.Back);
         back.OnClick.Add(() => CloseWeaponSelection(handler));
@@ -65,8 +67,10 @@ public sealed partial class MenuScene
         price.Rt().Pivot = new Vector2(0f, 0.5f);
         UiKit.Icon(locked.Transform, "lock", IconKind.Lock, new Vector2(0f, 0.5f), new Vector2(16, 0), 32).Rt().Pivot = new Vector2(0f, 0.5f);
         UiKit.Icon(locked.Transform, "coin", IconKind.Coin, new Vector2(0f, 0.5f), new Vector2(58, 0), 30).Rt().Pivot = new Vector2(0f, 0.5f);
-        UiKit.Button(locked.Transform, "videoUnlockButton", "FREE WITH VIDEO", new Vector2(1f, 0.5f), new Vector2(-10, 0), new Vector2(250, 48), IconKind.Video,
-            fontSize: 20, onClick: handler.VideounlockWeapon).GameObject.Rt().Pivot = new Vector2(1f, 0.5f);
+        var videoUnlock = UiKit.Button(locked.Transform, "videoUnlockButton", "FREE WITH VIDEO", new Vector2(1f, 0.5f), new Vector2(-10, 0), new Vector2(250, 48),
+            IconKind.Video, fontSize: 20, onClick: handler.VideounlockWeapon).GameObject;
+        videoUnlock.Rt().Pivot = new Vector2(1f, 0.5f);
+        videoUnlock.AddComponent<RewardedVideoButton>();
         handler.lockedWeapon = locked;
 
         var select = UiKit.Button(screen.Transform, "selectButton", "SELECT", BottomRight, new Vector2(-24, -24), new Vector2(336, 68), IconKind.Check, ButtonStyle.Primary,
@@ -84,8 +88,8 @@ public sealed partial class MenuScene
         count.Rt().Pivot = new Vector2(1f, 0.5f);
         UiKit.Icon(nade.Transform, "icon", IconKind.Grenade, new Vector2(0f, 0.5f), new Vector2(22, 0), 32).Rt().Pivot = new Vector2(0f, 0.5f);
         int grenadePrice = MyStoreHandler.myStoreInstance?.returnCostOfProduct(WeaponSelection_Handler.GrenadeProduct) ?? 0;
-        UiKit.Label(nade.Transform, "label", GameTexts.Format("BUY GRENADE  {0}", grenadePrice), 20, new Vector2(0f, 0.5f), new Vector2(66, 0),
-            new Vector2(190, 40), TextAnchor.MiddleLeft).Rt().Pivot = new Vector2(0f, 0.5f);
+        UiKit.Label(nade.Transform, "label", "", 20, new Vector2(0f, 0.5f), new Vector2(66, 0), new Vector2(190, 40), TextAnchor.MiddleLeft, localise: false)
+            .Pattern("BUY GRENADE  {0}", grenadePrice).Rt().Pivot = new Vector2(0f, 0.5f);
         handler.buyGrandeButton = nade;
 
         BuildWeaponModels(handler, viewTexture);
@@ -101,18 +105,19 @@ public sealed partial class MenuScene
         name.Rt().Pivot = new Vector2(0.5f, 0.5f);
         name.GameObject.AddComponent(new LangaugeLocalize { WY_key = w.Name });
         int damage = w.Damage * w.Pellets;
-        var rows = new (string label, string value, float amount)[]
+        var rows = new (string label, string pattern, string value, float amount)[]
         {
-            ("DAMAGE", damage.ToString(CultureInfo.InvariantCulture), damage / 120f),
-            ("FIRE RATE", GameTexts.Format("{0}/s", w.FireRate.ToString("0.#", CultureInfo.InvariantCulture)), w.FireRate / 12f),
-            ("MAGAZINE", w.Magazine.ToString(CultureInfo.InvariantCulture), w.Magazine / 100f),
-            ("RANGE", GameTexts.Format("{0} m", w.Range.ToString("0", CultureInfo.InvariantCulture)), w.Range / 400f),
+            ("DAMAGE", "{0}", damage.ToString(CultureInfo.InvariantCulture), damage / 120f),
+            ("FIRE RATE", "{0}/s", w.FireRate.ToString("0.#", CultureInfo.InvariantCulture), w.FireRate / 12f),
+            ("MAGAZINE", "{0}", w.Magazine.ToString(CultureInfo.InvariantCulture), w.Magazine / 100f),
+            ("RANGE", "{0} m", w.Range.ToString("0", CultureInfo.InvariantCulture), w.Range / 400f),
         };
         for (int i = 0; i < rows.Length; i++)
         {
             float y = 80 + i * 54;
             UiKit.Label(panel.Transform, "label " + i, rows[i].label, 18, TopLeft, new Vector2(22, y), new Vector2(150, 26), TextAnchor.MiddleLeft, UiStyle.TextMuted);
-            UiKit.Label(panel.Transform, "value " + i, rows[i].value, 20, TopRight, new Vector2(-22, y), new Vector2(120, 26), TextAnchor.MiddleRight);
+            UiKit.Label(panel.Transform, "value " + i, "", 20, TopRight, new Vector2(-22, y), new Vector2(120, 26), TextAnchor.MiddleRight, localise: false)
+                .Pattern(rows[i].pattern, rows[i].value);
             var bar = UiKit.ProgressBar(panel.Transform, "bar " + i, TopLeft, new Vector2(22, y + 30), new Vector2(292, 12));
             bar.FillAmount = Math.Clamp(MathF.Sqrt(Math.Clamp(rows[i].amount, 0f, 1f)), 0.08f, 1f);
         }

@@ -54,7 +54,7 @@ public sealed partial class MenuScene : ISceneBuilder
 
         msh = new Menus_Script_Handler
         {
-            aboutUs_text = L(GameTexts.About),
+            aboutUs_text = GameTexts.About,
             fb_Link = links.Facebook, youTube_Link = links.YouTube, twitterLink = links.Twitter, gPlus_Link = links.GooglePlus,
             privacyLinks = links.PrivacyLinks,
             currentPrivacyLink = links.DefaultPrivacyLink,
@@ -85,6 +85,7 @@ public sealed partial class MenuScene : ISceneBuilder
 
         var popups = UiKit.Canvas("PopupCanvas", 10);
         BuildInsufficientCoins(popups.Transform);
+        BuildQuitDialog(popups.Transform);
         var loadingCanvas = UiKit.Canvas("LoadingCanvas", 30);
         BuildLoadingScreen(loadingCanvas.Transform);
         var consentCanvas = UiKit.Canvas("ConsentCanvas", 40);
@@ -96,8 +97,6 @@ public sealed partial class MenuScene : ISceneBuilder
 
     private static string L(string key) => LocalizationText.GetLocalizeTextByKey(key, key);
 
-    // ---- main menu ----
-
     private void BuildMainMenu(Transform root)
     {
         var screen = UiKit.Node(root, "main_menu_screen");
@@ -108,24 +107,28 @@ public sealed partial class MenuScene : ISceneBuilder
         UiKit.Node(screen.Transform, "titleRule", TopLeft, new Vector2(64, 204), new Vector2(300, 3)).AddComponent(new Image { Color = UiStyle.Accent });
 
         msh.mainMenuCashText = UiKit.CoinBadge(screen.Transform, "mainMenuCashText", TopRight, new Vector2(-24, 24));
+        BuildSaveNotice(screen.Transform);
 
-        float x = 64, y = 232, w = 320, h = 62, gap = 10;
-        var play = UiKit.Button(screen.Transform, "PlayButton", "PLAY", TopLeft, new Vector2(x, y), new Vector2(w, h + 10), IconKind.Play, ButtonStyle.Primary,
+        float x = 64, y = 228, w = 320, h = 56, gap = 8;
+        var play = UiKit.Button(screen.Transform, "PlayButton", "PLAY", TopLeft, new Vector2(x, y), new Vector2(w, h + 12), IconKind.Play, ButtonStyle.Primary,
             fontSize: 30, onClick: new Action[] { ResetModeScreens, msh.OnPlayBtnShowInterstitail, msh.playButton });
         msh.PlayButton = play.GameObject;
-        y += h + 10 + gap;
+        y += h + 12 + gap;
         UiKit.Button(screen.Transform, "storeButton", "STORE", TopLeft, new Vector2(x, y), new Vector2(w, h), IconKind.Cart, localise: true, onClick: msh.storeDisplay);
         y += h + gap;
         UiKit.Button(screen.Transform, "settingsButton", "SETTINGS", TopLeft, new Vector2(x, y), new Vector2(w, h), IconKind.Gear, onClick: () => msh.settingsDialoug(true));
         y += h + gap;
         var about = UiKit.Button(screen.Transform, "aboutUsButton", "ABOUT", TopLeft, new Vector2(x, y), new Vector2(w, h), IconKind.Info, onClick: () => msh.aboutUsDialoug(true));
         msh.aboutUsButton = about.GameObject;
+        y += h + gap;
+        UiKit.Button(screen.Transform, "quitButton", "QUIT", TopLeft, new Vector2(x, y), new Vector2(w, h), IconKind.Close, onClick: msh.quitButton);
 
         // Small round buttons along the bottom right: rate, more games, privacy.
         UiKit.Button(screen.Transform, "rateButton", "RATE US", BottomRight, new Vector2(-24, -24), new Vector2(190, 58), IconKind.Star,
             onClick: () => msh.rateDialogueBtnPressed(true));
         UiKit.Button(screen.Transform, "moreGamesButton", "MORE GAMES", BottomRight, new Vector2(-226, -24), new Vector2(210, 58), IconKind.Grid,
             onClick: msh.moreAppsButton);
+        BuildCrossPromoTile(screen.Transform, CrossPromoSettings.Load());
 
         var privacy = UiKit.Node(screen.Transform, "privacyButton", BottomLeft, new Vector2(24, -24), new Vector2(230, 56));
         privacy.AddComponent(new Image { Sprite = ArtTextures.PrivacyPlate("privacy_default", new Color(0.3f, 0.34f, 0.34f)) });
@@ -134,11 +137,9 @@ public sealed partial class MenuScene : ISceneBuilder
         UiKit.FillLabel(privacy.Transform, "label", "PRIVACY POLICY", 19, TextAnchor.MiddleCenter, inset: 24).GetComponent<RectTransform>()!.Stretch(50, 0, 10, 0);
         msh.privacyButton = privacy;
 
-        UiKit.Label(screen.Transform, "version", "v1.0  ·  Esc: back  ·  Arrows / D-pad: move  ·  Enter / A: select", 16, BottomLeft, new Vector2(24, -96),
-            new Vector2(600, 24), TextAnchor.MiddleLeft, UiStyle.TextMuted);
+        UiKit.Label(screen.Transform, "version", "v1.0  ·  Esc: back  ·  Arrows / D-pad: move  ·  Enter / A: select", 16, BottomRight, new Vector2(-24, -92),
+            new Vector2(600, 24), TextAnchor.MiddleRight, UiStyle.TextMuted);
     }
-
-    // ---- mode, level and mission selection ----
 
     /// <summary>The selection container always opens on mode selection from the main menu.</summary>
     private void ResetModeScreens()
@@ -182,15 +183,25 @@ public sealed partial class MenuScene : ISceneBuilder
             onClick: () => { Click(); levels.SetActive(false); modes.SetActive(true); });
         var video = UiKit.Button(levels.Transform, "rewardedAdsButton", "UNLOCK NEXT LEVEL", BottomRight, new Vector2(-24, -24), new Vector2(320, 58), IconKind.Video,
             ButtonStyle.Primary, onClick: msh.showRewardedAd);
+        video.GameObject.AddComponent<RewardedVideoButton>();
         msh.rewardedAdsButton = video.GameObject;
 
-        var view = UiKit.Node(levels.Transform, "levelScroll", new Vector2(0f, 0.5f), new Vector2(30, 10), new Vector2(900, 330), new Vector2(0f, 0.5f));
+        var view = UiKit.Node(levels.Transform, "levelScroll", new Vector2(0f, 0.5f), new Vector2(30, 0), new Vector2(900, 310), new Vector2(0f, 0.5f));
         view.AddComponent(new Image { Color = new Color(0, 0, 0, 0.001f) });
         var scroll = view.AddComponent(new ScrollRect { Horizontal = true, WheelStep = Menus_Script_Handler.LevelButtonSpan });
         var content = UiKit.Node(view.Transform, "levelParent", new Vector2(0f, 0.5f), Vector2.Zero,
             new Vector2(LevelCount * Menus_Script_Handler.LevelButtonSpan + 20, 320), new Vector2(0f, 0.5f));
         scroll.Content = content.Rt();
         msh.levelParent = content;
+        // The list is wider than the screen: a bar shows how far, arrows turn it a page at a time.
+        // Under the list, out of the way of the keyboard walking along it: the arrows flank the bar.
+        var bar = UiKit.Node(levels.Transform, "levelScrollBar", Center, new Vector2(0, 176), new Vector2(700, 8));
+        bar.AddComponent(new ScrollBarGraphic { Scroll = scroll });
+        var arrows = levels.AddComponent(new ScrollArrows { Scroll = scroll });
+        arrows.Left = UiKit.IconButton(levels.Transform, "levelsPageLeft", IconKind.ArrowLeft, Center, new Vector2(-386, 176), 46, ButtonStyle.Normal,
+            () => { Click(); arrows.Page(-1); }).GameObject;
+        arrows.Right = UiKit.IconButton(levels.Transform, "levelsPageRight", IconKind.ArrowRight, Center, new Vector2(386, 176), 46, ButtonStyle.Normal,
+            () => { Click(); arrows.Page(1); }).GameObject;
         var levelButtons = new GameObject[LevelCount];
         for (int k = 1; k <= LevelCount; k++)
         {
@@ -229,6 +240,11 @@ public sealed partial class MenuScene : ISceneBuilder
         }
         msh.missions = missionButtons;
         missionsScreen.SetActive(false);
+
+        // What opens a locked level, mission or survival, for a moment after a press on it.
+        var hint = UiKit.Label(container.Transform, "lockedHint", "", 22, BottomCenter, new Vector2(0, -82), new Vector2(560, 36), color: UiStyle.Accent, localise: false);
+        hint.GameObject.SetActive(false);
+        msh.lockedHint = hint;
 
         container.SetActive(false);
     }

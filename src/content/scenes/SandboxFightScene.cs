@@ -53,7 +53,6 @@ public sealed class SandboxFightScene : ISceneBuilder
             registry.Register(sniper.GetComponent<NpcController>()!);
             var (_, gunner) = NpcTemplates.MachineGunNest(g.CellCenter(21, 10), 250f, "Enemy gunner", extras.Transform);
             registry.Register(gunner);
-            gsh.remainingEnemies += 2;
         }
 
         var cam = new GameObject("Main Camera") { Tag = "MainCamera" };
@@ -95,7 +94,7 @@ public sealed class SandboxFightScene : ISceneBuilder
         var nav = NavGrid.FromMap(level.Grid);
         new GameObject("Navigation").AddComponent(new NavSurface { Grid = nav });
         var registry = new GameObject("npcReg").AddComponent<NpcRegistry>();
-        var gsh = new GameObject("GameplayController").AddComponent(new Gameplay_Script_Handler { selectedLevel_Prefs = 7, remainingEnemies = perSquad * 2, npcReg = registry });
+        var gsh = new GameObject("GameplayController").AddComponent(new Gameplay_Script_Handler { selectedLevel_Prefs = 7, npcReg = registry });
 
         var squadA = new GameObject("Squad A");
         var squadB = new GameObject("Squad B");

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Frostline.Content.Audio;
 using Frostline.Content.Levels;
 using Frostline.Engine;
 using Frostline.Game;
@@ -29,12 +30,14 @@ public sealed class SandboxScene : ISceneBuilder
 
         var sun = new GameObject("directionalLight");
         sun.Transform.LocalEulerAngles = new Vector3(50, 35, 0);
-        sun.AddComponent(new Light { Intensity = map.Descriptor.RuleFloat("light", 1f) });
-        RenderSettings.FogDensity = map.Descriptor.RuleFloat("fog", RenderSettings.FogDensity);
+        sun.AddComponent(new Light { Intensity = map.Descriptor.Light ?? 1f });
+        RenderSettings.FogDensity = map.Descriptor.Fog ?? RenderSettings.FogDensity;
 
         // Facing north (+Z), towards the range.
         var rig = PlayerRig.Build(level.PlayerSpawn.Position, 0f);
         rig.Root.AddComponent<InputControl>();
+        WeaponSounds.Apply(rig);
+        MarkSnow(level.Root);
         var weapons = rig.Weapons;
         for (int n = 0; n < WeaponCatalog.Count; n++)
         {
@@ -75,7 +78,14 @@ public sealed class SandboxScene : ISceneBuilder
         director.AddComponent(new SandboxDirector { Rig = rig, TouchControls = touch, Filters = filters, RespawnText = respawnText });
     }
 
-    // A small stack of loose crates that shots and blasts can knock over.
+    // The yard's open ground is snow underfoot; everything else keeps the default hard surface.
+    private static void MarkSnow(GameObject level)
+    {
+        foreach (var c in level.GetComponentsInChildren<BoxCollider>(true))
+            if (c.GameObject.Name == "ground") c.GameObject.AddComponent(new SurfaceMaterial { Kind = SurfaceKind.Snow });
+    }
+
+        // A small stack of loose crates that shots and blasts can knock over.
     private static void Stack(Vector3 at)
     {
         var parent = new GameObject("looseCrates");

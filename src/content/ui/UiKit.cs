@@ -160,6 +160,17 @@ public static class UiKit
         return layer;
     }
 
+    /// <summary>
+    /// Gives a text a pattern key of the language table ("BUY GRENADE  {0}") with its values: the text shows the
+    /// filled pattern and follows a change of language. Build the text with localise: false.
+    /// </summary>
+    public static Text Pattern(this Text text, string key, params object[] args)
+    {
+        text.GameObject.AddComponent(new LangaugeLocalize { WY_key = key, Args = args });
+        text.Content = GameTexts.Format(key, args);
+        return text;
+    }
+
     public static RectTransform Rt(this GameObject go) => go.GetComponent<RectTransform>()!;
 
     public static RectTransform Rt(this Component c) => c.GameObject.GetComponent<RectTransform>()!;

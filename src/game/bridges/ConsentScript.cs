@@ -4,8 +4,9 @@ using Frostline.Packages;
 namespace Frostline.Game;
 
 /// <summary>
-/// The advertising consent dialog, shown once on the first run in the look of the build's label. OK records the
-/// answer and starts the ad-mediation package; every later run starts the package at once without the dialog.
+/// The advertising consent dialog, shown in the look of the build's label until it is answered. OK records the
+/// answer and starts the ad-mediation package; every later run starts the package at once, with the stored answer,
+/// without the dialog. Reading the privacy policy is not an answer: the dialog stays.
 /// </summary>
 public sealed class ConsentScript : Component
 {
@@ -44,12 +45,16 @@ public sealed class ConsentScript : Component
         IntailizeDialog((int)selectedBrand);
         if (!ask)
         {
-            AdMediation.Initialize(true);
-            Log.Debug("Consent: answered on an earlier run; ad mediation started with consent");
+            bool consent = getuserconsent();
+            AdMediation.Initialize(consent);
+            Log.Debug("Consent: answered on an earlier run; ad mediation started with consent " + (consent ? 1 : 0));
         }
     }
 
     public static bool showConsent() => Prefs.GetInt(ProgressKeys.showConsent, 0) == 0;
+
+    /// <summary>True once the dialog was answered (on this run or an earlier one); no advert comes before.</summary>
+    public static bool Answered => !showConsent();
 
     public static bool getuserconsent() => Prefs.GetInt(ProgressKeys.setConsent, 0) != 0;
 
@@ -86,7 +91,6 @@ public sealed class ConsentScript : Component
 
     public void openPrivacyPolicy()
     {
-        Prefs.SetInt(ProgressKeys.showConsent, 1);
         int n = (int)selectedBrand;
         if (n >= 0 && n < privacyPolicyLink.Count) UrlOpener.Open(privacyPolicyLink[n]);
         else Log.Warn($"no privacy policy address for label {n}");

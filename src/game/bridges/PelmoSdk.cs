@@ -34,6 +34,9 @@ public sealed class PelmoSdk : Component
     public static float last_play_video_time;
     public static float last_interstitial_time;
 
+    // The start-up express advert comes at most once per run.
+    private static bool startupAdvertShown;
+
     static PelmoSdk() => EngineStatics.OnReset(ResetStatics);
 
     /// <summary>The live bridge, or null when there is none (or its object is gone).</summary>
@@ -68,7 +71,29 @@ public sealed class PelmoSdk : Component
     private IEnumerator Preload()
     {
         yield return new WaitForSeconds(0.5f);
+        if (!ConsentScript.Answered)
+        {
+            // Nothing of the advert networks is loaded, let alone shown, before the player answered the consent dialog.
+            Log.Debug("adverts wait for the consent answer");
+            yield return new WaitUntil(() => ConsentScript.Answered);
+        }
         LoadRewardVideo();
+        if (!GameOptions.StartupAdverts)
+        {
+            Log.Debug("start-up advert skipped: switched off in the settings");
+            yield break;
+        }
+        // The small advert of the start waits for the first menu to stand bare; if that menu is left first, it is dropped.
+        Menus_Script_Handler? menu = null;
+        yield return new WaitUntil(() => (menu = Menus_Script_Handler.msh) != null);
+        yield return new WaitUntil(() => menu == null || !menu.IsAlive || menu.ReadyForStartupAdvert);
+        if (menu == null || !menu.IsAlive)
+        {
+            Log.Debug("start-up advert dropped: the menu was left first");
+            yield break;
+        }
+        if (startupAdvertShown) yield break;
+        startupAdvertShown = true;
         LoadInterstitialAd();
     }
 
@@ -82,12 +107,17 @@ public sealed class PelmoSdk : Component
         }
     }
 
-    // ---- callbacks from the plug-in ----
-
     public void WatchVideoSuccess(string str)
     {
         var reward = videoComplete;
-        if (reward == null) return;
+        if (reward == null)
+        {
+            Log.Debug("WatchVideoSuccess with no rewarded request waiting; nothing granted");
+            return;
+        }
+        // One watched video pays its own request once: a later success (an interstitial shown as a rewarded
+        // video, a stray message) finds nothing to pay.
+        videoComplete = null;
         reward();
         string? name = RewardName(reward);
         if (name != null) PublisherAnalytics.Event("kanshipin", name);
@@ -98,20 +128,21 @@ public sealed class PelmoSdk : Component
 
     public void TestVideoComplete(string str) => showToast("WatchVideoSuccess event run");
 
-    // ---- interstitials ----
-
     public void ShowInterstitial() => ShowInterstitialVideoTime();
 
     public void ShowInterstitialVideoTime()
     {
         int r = GameRandom.Range(0, 100);
-        if (!PluginPresent || !IsNeedPopAd()) return;
+        if (!PluginPresent || !ConsentScript.Answered || !IsNeedPopAd()) return;
         if (Now - last_interstitial_time < InterstitialInterval && last_interstitial_time > FreshTimer)
         {
             Log.Debug("ShowInterstitialTiime==last_interstitial_time==" + last_interstitial_time.ToString(CultureInfo.InvariantCulture));
             return;
         }
         last_interstitial_time = Now;
+        // An interstitial pays nothing, whatever kind of video it turns out to be; a reward still waiting from a
+        // video closed early is dropped with it.
+        videoComplete = null;
         Log.Debug("ShowInterstitialVideoTime show advert r==" + r);
         if (r < 50) PlayRewardVideo();
         else PlayFullScreenVideo();
@@ -119,7 +150,7 @@ public sealed class PelmoSdk : Component
 
     public void ShowInterstitialTime()
     {
-        if (!PluginPresent || !IsNeedPopAd()) return;
+        if (!PluginPresent || !ConsentScript.Answered || !IsNeedPopAd()) return;
         if (Now - last_interstitial_time < InterstitialInterval && last_interstitial_time > FreshTimer)
         {
             Log.Debug("ShowInterstitialTiime==last_interstitial_time==" + last_interstitial_time.ToString(CultureInfo.InvariantCulture));
@@ -130,8 +161,6 @@ public sealed class PelmoSdk : Component
         ShowInterstitialVideoTime();
     }
 
-    // ---- rewarded and full-screen videos ----
-
     /// <summary>
     /// Shows a rewarded video; <paramref name="reward"/> runs later on the main thread only when the video is
     /// reported watched to the end. Pass a named method: its name labels the analytics event.
@@ -139,14 +168,20 @@ public sealed class PelmoSdk : Component
     public static void PlayVideo(Action reward)
     {
         last_load_video_time = Now;
-        if (!PluginPresent) return;
+        if (!RewardedVideosAvailable) return;
         videoComplete = reward;
         PlayRewardVideo();
     }
 
+    /// <summary>
+    /// True when a rewarded video can be asked for now: the plug-in is present and the consent dialog was answered.
+    /// Screens grey out their video buttons otherwise.
+    /// </summary>
+    public static bool RewardedVideosAvailable => PluginPresent && ConsentScript.Answered;
+
     public static void PlayVideoTime(Action reward)
     {
-        if (!PluginPresent) return;
+        if (!RewardedVideosAvailable) return;
         if (Now - last_play_video_time < InterstitialInterval && last_play_video_time > FreshTimer) return;
         last_play_video_time = Now;
         videoComplete = reward;
@@ -166,8 +201,6 @@ public sealed class PelmoSdk : Component
         CallPlugin("playFullScreenVideoAd");
         last_load_video_time = Now;
     }
-
-    // ---- loading ----
 
     public void LoadRewardVideo()
     {
@@ -205,8 +238,6 @@ public sealed class PelmoSdk : Component
             LoadRewardVideo();
         }
     }
-
-    // ---- toast and vibration ----
 
     public static void showToast(string msg)
     {
@@ -262,8 +293,6 @@ public sealed class PelmoSdk : Component
             Log.Debug("StopVibrate failed: " + e.Message);
         }
     }
-
-    // ---- the plug-in ----
 
     /// <summary>The activity, read once from the player class; null (with a debug line) when the platform offers none.</summary>
     private static AndroidJavaObject? AcquireActivity()
@@ -336,5 +365,6 @@ public sealed class PelmoSdk : Component
         last_load_video_time = 0f;
         last_play_video_time = 0f;
         last_interstitial_time = 0f;
+        startupAdvertShown = false;
     }
 }

@@ -36,16 +36,25 @@ public static class TavrineQORUtills
     /// <summary>Hands a pre-filled feedback mail to the system's mail program and returns at once.</summary>
     public static void sendFeedbackEmail()
     {
-        UrlOpener.Open(FeedbackMailLink());
+        if (FeedbackMailLink() is { } link) UrlOpener.Open(link);
     }
 
-    /// <summary>The mailto link of the feedback mail, addressed to the ad-mediation package's support address.</summary>
-    public static string FeedbackMailLink()
+    /// <summary>
+    /// The mailto link of the feedback mail, addressed to the ad-mediation package's support address. The address
+    /// comes from a settings file, so it is checked and escaped like the rest: one that is not a plain address gives
+    /// no link at all (null), rather than a link that could carry other fields to the mail program.
+    /// </summary>
+    public static string? FeedbackMailLink()
     {
         string subject = "Issues With: " + AppInfo.ProductName + " Platform: " + AppInfo.PlatformName;
         string body = "Please Type Your Feedback Below";
-        string email = AdMediation.SupportEmail;
-        return "mailto:" + email + "?subject=" + MyEscapeURL(subject) + "&body=" + MyEscapeURL(body);
+        string email = (AdMediation.SupportEmail ?? "").Trim();
+        if (email.Length > 0 && !MailAddress.IsValid(email))
+        {
+            log("Feedback mail not sent: the support address is not a mail address: '" + UrlOpener.ForLog(email) + "'");
+            return null;
+        }
+        return "mailto:" + MailAddress.Escape(email) + "?subject=" + MyEscapeURL(subject) + "&body=" + MyEscapeURL(body);
     }
 
     /// <summary>Form-value escaping (UTF-8, percent escapes, a space as "+"), then every "+" as "%20".</summary>

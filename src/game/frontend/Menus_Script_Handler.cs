@@ -75,7 +75,23 @@ public sealed class Menus_Script_Handler : Component
     /// </summary>
     public List<(GameObject layer, Action close)> backKeyLayers = new();
 
-    // ---- loading, start and the arrival loading screen ----
+    /// <summary>The modal dialogs of the menu; while one is open no advert of the start may cover it.</summary>
+    public List<GameObject> dialogLayers = new();
+
+    /// <summary>"Quit the game?", asked by the back key on the main menu and by the quit button.</summary>
+    public GameObject? quitDialog;
+
+    /// <summary>The line under the not-enough-coins title that names what was being bought, and the question under it.</summary>
+    public Text? insufficientCoinsItem, insufficientCoinsMessage;
+
+    /// <summary>The line that says what opens a locked level, mission or survival after a press on it.</summary>
+    public Text? lockedHint;
+
+    public const float LockedHintSeconds = 2.5f;
+
+    public const string InsufficientForWeapon = "You do not have enough cash to buy this weapon. Do you want to buy cash?";
+    public const string InsufficientForOther = "You do not have enough coins for this. Do you want to get more coins?";
+    private Routine? lockedHintRoutine;
 
     protected override void Awake()
     {
@@ -84,12 +100,13 @@ public sealed class Menus_Script_Handler : Component
         Time.TimeScale = 1f;
         if (tavrineAds != null) tavrineAds.SetActive(true);
         ScrolViewInitPosX = ListPosition().X;
-        if (aboutUs_Text_UI != null) aboutUs_Text_UI.Content = aboutUs_text;
+        ShowAboutText();
         ApplyBrand();
         var privacyImage = privacyButton?.GetComponent<Image>();
         privacyImage?.SetNativeSize();
         if (!showSocialMediaButtons)
             foreach (var b in aboutUsDialoug_InteractiveButtons) b?.SetActive(false);
+        LocalizationText.LanguageChanged += ShowAboutText;
         if (Prefs.GetInt(MyGameConstants.goingToStore, 0) == 1)
         {
             store?.SetActive(true);
@@ -97,6 +114,12 @@ public sealed class Menus_Script_Handler : Component
             Prefs.DeleteKey(MyGameConstants.goingToStore);
         }
         CoinTexts.Register(this, updateCoins);
+    }
+
+    // The about text is kept by its English key, so a change of language shows it again in the new one.
+    private void ShowAboutText()
+    {
+        if (aboutUs_Text_UI != null) aboutUs_Text_UI.Content = LocalizationText.GetLocalizeTextByKey(aboutUs_text, aboutUs_text);
     }
 
     /// <summary>The first true brand flag, in brand order, or -1 when none is set.</summary>
@@ -140,6 +163,8 @@ public sealed class Menus_Script_Handler : Component
             sound.set_AudioListinerMusic(Prefs.GetFloat(MyGameConstants.musicVolume, 1f));
         }
         ProgressRules.ApplyFirstRunGrant();
+        ProgressRules.GrantFreeWeapon();
+        ShowQualityButtons(GameOptions.Quality);
         updateCoins();
     }
 
@@ -174,9 +199,23 @@ public sealed class Menus_Script_Handler : Component
     protected override void OnDestroy()
     {
         CoinTexts.Unregister(this);
+        LocalizationText.LanguageChanged -= ShowAboutText;
     }
 
-    // ---- coin texts ----
+    /// <summary>
+    /// True while the menu stands with no dialog, screen change or loading screen on it: the only moment the small
+    /// advert of the start may come up.
+    /// </summary>
+    public bool ReadyForStartupAdvert
+    {
+        get
+        {
+            if (loadingScreenObject is { ActiveInHierarchy: true }) return false;
+            if (quitDialog is { ActiveInHierarchy: true }) return false;
+            foreach (var d in dialogLayers) if (d != null && d.ActiveInHierarchy) return false;
+            return true;
+        }
+    }
 
     public void updateCoins()
     {
@@ -188,8 +227,6 @@ public sealed class Menus_Script_Handler : Component
         if (storeCashText != null) storeCashText.Content = text;
         if (weaponSelectionCashText != null) weaponSelectionCashText.Content = text;
     }
-
-    // ---- buttons of the main menu ----
 
     private static void Click() => SoundManager_Script.Live?.buttonClickSound();
 
@@ -260,26 +297,26 @@ public sealed class Menus_Script_Handler : Component
 
     public void visitGooglePlus() { Click(); UrlOpener.Open(gPlus_Link); }
 
+    /// <summary>
+    /// Applies a graphics quality (1 low, 2 medium, 3 high) and keeps it for the next runs; the buttons show it.
+    /// What each level changes in the picture is in <see cref="GraphicsQuality"/>.
+    /// </summary>
     public void changeQuality_Settings(int temp)
     {
         Click();
-        switch (temp)
-        {
-            case 1: ApplyQuality(1, 0, lowButton_ON, mediumButton_OFF, highButton_OFF); break;
-            case 2: ApplyQuality(3, 0, lowButton_OFF, mediumButton_ON, highButton_OFF); break;
-            case 3: ApplyQuality(5, 1, lowButton_OFF, mediumButton_OFF, highButton_ON); break;
-        }
+        if (temp is < 1 or > 3) return;
+        GraphicsQuality.Apply(temp);
+        Prefs.SetInt(GameOptions.QualityKey, temp);
+        ShowQualityButtons(temp);
     }
 
-    private void ApplyQuality(int level, int antiAliasing, Texture? low, Texture? medium, Texture? high)
+    /// <summary>The quality buttons' pictures for a choice; the scene's own pictures stay for anything else.</summary>
+    public void ShowQualityButtons(int choice)
     {
-        QualitySettings.SetQualityLevel(level, false);
-        QualitySettings.VSyncCount = 0;
-        QualitySettings.AntiAliasing = antiAliasing;
-        QualitySettings.MarkChanged();
-        if (lowButton != null) lowButton.Sprite = low;
-        if (mediumButton != null) mediumButton.Sprite = medium;
-        if (highButton != null) highButton.Sprite = high;
+        if (choice is < 1 or > 3) return;
+        if (lowButton != null) lowButton.Sprite = choice == 1 ? lowButton_ON : lowButton_OFF;
+        if (mediumButton != null) mediumButton.Sprite = choice == 2 ? mediumButton_ON : mediumButton_OFF;
+        if (highButton != null) highButton.Sprite = choice == 3 ? highButton_ON : highButton_OFF;
     }
 
     public void playButtonSounds() => Click();
@@ -289,8 +326,6 @@ public sealed class Menus_Script_Handler : Component
         PelmoSdk.Instance?.ShowInterstitial();
         Log.Debug("play  ShowInterstitail");
     }
-
-    // ---- the back key ----
 
     protected override void LateUpdate()
     {
@@ -305,6 +340,11 @@ public sealed class Menus_Script_Handler : Component
                 return;
             }
         }
+        if (quitDialog is { ActiveInHierarchy: true })
+        {
+            quitDialogAnswer(false);
+            return;
+        }
         if (inLevelSelection)
         {
             backButton();
@@ -312,9 +352,26 @@ public sealed class Menus_Script_Handler : Component
         }
         Log.Debug("Interstitial Call Sent Now Show Ad = AppExit Interstitial");
         TavrineQORUtills.showExitAd();
+        // A desktop game asks before it closes; the question comes after the exit advert step.
+        quitDialog?.SetActive(true);
     }
 
-    // ---- mode, level and mission selection ----
+    /// <summary>The main menu's quit button: the same question as the back key.</summary>
+    public void quitButton()
+    {
+        Click();
+        quitDialog?.SetActive(true);
+    }
+
+    /// <summary>Yes quits the game at the end of this frame; no closes the question.</summary>
+    public void quitDialogAnswer(bool quit)
+    {
+        Click();
+        quitDialog?.SetActive(false);
+        if (!quit) return;
+        Log.Info("quit from the main menu");
+        if (Runtime.Current is { } rt) rt.QuitRequested = true;
+    }
 
     public void playButton()
     {
@@ -340,12 +397,25 @@ public sealed class Menus_Script_Handler : Component
     public void selectedLevel(int temp)
     {
         Prefs.SetInt(MyGameConstants.currentLevel, temp);
-        if (WeaponSelection() is { } ws) ws.shownId = 0;
+        if (WeaponSelection() is { } ws)
+        {
+            ws.shownId = 0;
+            ws.ShowShown();
+        }
     }
 
     public void PlayLevel(GameObject? temp)
     {
-        if (temp != null && temp.ActiveSelf) return;
+        if (temp != null && temp.ActiveSelf)
+        {
+            int level = Prefs.GetInt(MyGameConstants.currentLevel, 0);
+            bool byVideo = level == Prefs.GetInt(MyGameConstants.unlockedLevels, 1) + 1 && rewardedAdsButton is { ActiveInHierarchy: true }
+                && PelmoSdk.RewardedVideosAvailable;
+            answerLocked(temp.Transform.Parent?.GameObject, byVideo
+                ? GameTexts.Format("Complete level {0} or watch a video to open it", level - 1)
+                : GameTexts.Format("Complete level {0} to open it", Math.Max(1, level - 1)));
+            return;
+        }
         Click();
         MyGameConstants.mode = 1;
         isStoryMode = false;
@@ -362,7 +432,12 @@ public sealed class Menus_Script_Handler : Component
 
     public void PlayMission(GameObject? temp)
     {
-        if (temp != null && temp.ActiveSelf) return;
+        if (temp != null && temp.ActiveSelf)
+        {
+            int mission = Prefs.GetInt(MyGameConstants.currentLevel, 0);
+            answerLocked(temp.Transform.Parent?.GameObject, GameTexts.Format("Complete mission {0} to open it", Math.Max(1, mission - 1)));
+            return;
+        }
         Click();
         MyGameConstants.mode = 2;
         isStoryMode = true;
@@ -380,6 +455,7 @@ public sealed class Menus_Script_Handler : Component
         }
         ws.WeaponNumberChecker = Prefs.GetInt(MyGameConstants.weaponHolding, 0);
         for (int i = 0; i < ws.WeaponNumberChecker; i++) ws.moveState("Right");
+        ws.SnapCamera();
         weaponSelectionObject!.SetActive(true);
     }
 
@@ -388,10 +464,56 @@ public sealed class Menus_Script_Handler : Component
     public void playSurvivalMode()
     {
         var lockOverlay = survivalModeCheck != null && survivalModeCheck.Transform.ChildCount > 0 ? survivalModeCheck.Transform.GetChild(0).GameObject : null;
-        if (lockOverlay != null && lockOverlay.ActiveSelf) return;
+        if (lockOverlay != null && lockOverlay.ActiveSelf)
+        {
+            answerLocked(survivalModeCheck, GameTexts.Format("Complete level {0} to open survival", ProgressKeys.SurvivalOpensAtUnlockLevel - 1));
+            return;
+        }
         Click();
         loadingScreenObject?.SetActive(true);
         SceneManager.LoadScene(3);
+    }
+
+    /// <summary>
+    /// A press on something locked: the button shakes and a line says what opens it, for a few seconds. Nothing
+    /// else happens, and no click sounds: the shake is the answer.
+    /// </summary>
+    public void answerLocked(GameObject? button, string line)
+    {
+        if (button != null) (button.GetComponent<UiShake>() ?? button.AddComponent<UiShake>()).Play();
+        Log.Debug("locked: " + line);
+        if (lockedHint == null) return;
+        lockedHint.Content = line;
+        lockedHint.GameObject.SetActive(true);
+        if (lockedHintRoutine != null) StopCoroutine(lockedHintRoutine);
+        lockedHintRoutine = StartCoroutine(HideLockedHint());
+    }
+
+    private IEnumerator HideLockedHint()
+    {
+        yield return new WaitForSecondsRealtime(LockedHintSeconds);
+        lockedHint?.GameObject.SetActive(false);
+        lockedHintRoutine = null;
+    }
+
+    /// <summary>
+    /// Shows the not-enough-coins panel for one purchase: the line under its title names the thing and its price
+    /// against the balance, so a health upgrade is not called a weapon.
+    /// </summary>
+    public void ShowInsufficientCoins(string itemKey, int price, bool weapon)
+    {
+        if (insufficientCoinsMessage != null)
+        {
+            string message = weapon ? InsufficientForWeapon : InsufficientForOther;
+            insufficientCoinsMessage.Content = LocalizationText.GetLocalizeTextByKey(message, message);
+        }
+        if (insufficientCoinsItem != null)
+        {
+            int coins = MyStoreHandler.myStoreInstance?.getTotalCoins() ?? Prefs.GetInt(ProgressKeys.totalCoins, 0);
+            insufficientCoinsItem.Content = GameTexts.Format("{0} costs {1} coins; you have {2}.",
+                LocalizationText.GetLocalizeTextByKey(itemKey, itemKey), price, coins);
+        }
+        insufficientCoins?.SetActive(true);
     }
 
     public void showRewardedAd()
@@ -459,8 +581,6 @@ public sealed class Menus_Script_Handler : Component
         levelCheck();
     }
 
-    // ---- the scrolled level list ----
-
     private Vector2 ListPosition()
     {
         if (levelParent == null) return Vector2.Zero;
@@ -474,7 +594,12 @@ public sealed class Menus_Script_Handler : Component
     {
         if (levelParent == null) return;
         var rt = levelParent.GetComponent<RectTransform>();
-        if (rt != null) rt.AnchoredPosition = p;
+        if (rt != null)
+        {
+            // Late levels would scroll the list past its end; the view keeps it within range once it was laid out.
+            if (levelParent.Transform.Parent?.GameObject.GetComponent<ScrollRect>() is { Content: { } c } view && c == rt) view.SetContentPosition(p);
+            else rt.AnchoredPosition = p;
+        }
         else levelParent.Transform.LocalPosition = new Vector3(p.X, p.Y, 0f);
     }
 }

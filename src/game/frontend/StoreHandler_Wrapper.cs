@@ -23,6 +23,15 @@ public sealed class StoreHandler_Wrapper : Component
     public Button? health2x, health4x;
     public Button? damage2x, damage4x;
 
+    /// <summary>
+    /// Per upgrade, in the order 2x health, 4x health, 2x damage, 4x damage: its price tag, and the mark (a tick and
+    /// "owned") that takes the price's place once the upgrade is owned. 4x owned makes 2x owned too.
+    /// </summary>
+    public GameObject?[] priceTags = new GameObject?[4];
+    public GameObject?[] ownedTags = new GameObject?[4];
+
+    private static readonly string[] UpgradeNames = { "2x Health", "4x Health", "2x Damage", "4x Damage" };
+
     protected override void Awake()
     {
         if (shw == null) live = this;
@@ -46,6 +55,16 @@ public sealed class StoreHandler_Wrapper : Component
         if (health == 4 && health4x != null) health4x.Interactable = false;
         if (damage > 1 && damage2x != null) damage2x.Interactable = false;
         if (damage == 4 && damage4x != null) damage4x.Interactable = false;
+        ShowOwned(0, health > 1);
+        ShowOwned(1, health == 4);
+        ShowOwned(2, damage > 1);
+        ShowOwned(3, damage == 4);
+    }
+
+    private void ShowOwned(int upgrade, bool owned)
+    {
+        if (upgrade < priceTags.Length) priceTags[upgrade]?.SetActive(!owned);
+        if (upgrade < ownedTags.Length) ownedTags[upgrade]?.SetActive(owned);
     }
 
     public void buy2xHealth() => Buy(Health2xProduct, MyGameConstants.healthStatus, 2, health2x);
@@ -72,7 +91,9 @@ public sealed class StoreHandler_Wrapper : Component
         else if (!downgrade)
         {
             if (wallet == null) Log.Warn("store purchase without a coin wallet; nothing is bought");
-            menu?.insufficientCoins?.SetActive(true);
+            int upgrade = product - Health2xProduct;
+            menu?.ShowInsufficientCoins(UpgradeNames[Math.Clamp(upgrade, 0, UpgradeNames.Length - 1)],
+                wallet?.returnCostOfProduct(product) ?? 0, weapon: false);
         }
         menu?.updateCoins();
         checkStore();

@@ -40,6 +40,9 @@ public sealed class WeaponSelection_Handler : Component
     public GameObject? buyGrandeButton;
     public float[] cameraLookAt_ZAxis = Array.Empty<float>();
     public int shownId;
+
+    /// <summary>The weapons' names by weapon number (keys of the language table), for the not-enough-coins panel.</summary>
+    public string[] weaponNames = Array.Empty<string>();
     public int WeaponNumberChecker;
     public int temp;
     public bool inWeaponSelection;
@@ -104,20 +107,26 @@ public sealed class WeaponSelection_Handler : Component
     {
         while (true)
         {
-            if (Prefs.GetInt(ProgressKeys.WeaponKey(shownId), 0) != 0)
-            {
-                lockedWeapon?.SetActive(false);
-                selectButton?.SetActive(true);
-                unlockButton?.SetActive(false);
-            }
-            else
-            {
-                lockedWeapon?.SetActive(true);
-                unlockButton?.SetActive(true);
-                selectButton?.SetActive(false);
-                if (ChildText(lockedWeapon) is { } price) price.Content = Price(shownId).ToString(CultureInfo.InvariantCulture);
-            }
+            ShowLock();
             yield return new WaitForSeconds(RefreshSeconds);
+        }
+    }
+
+    /// <summary>The lock panel and the buttons for the weapon shown now.</summary>
+    private void ShowLock()
+    {
+        if (ProgressKeys.IsWeaponUnlocked(shownId))
+        {
+            lockedWeapon?.SetActive(false);
+            selectButton?.SetActive(true);
+            unlockButton?.SetActive(false);
+        }
+        else
+        {
+            lockedWeapon?.SetActive(true);
+            unlockButton?.SetActive(true);
+            selectButton?.SetActive(false);
+            if (ChildText(lockedWeapon) is { } price) price.Content = Price(shownId).ToString(CultureInfo.InvariantCulture);
         }
     }
 
@@ -126,20 +135,31 @@ public sealed class WeaponSelection_Handler : Component
         Click();
         int step = temp == "Left" ? -1 : temp == "Right" ? 1 : 0;
         int next = shownId + step;
-        if (step != 0 && next >= 0 && next < WeaponCount)
-        {
-            Show(shownId, false);
-            shownId = next;
-            Show(shownId, true);
-        }
+        if (step != 0 && next >= 0 && next < WeaponCount) shownId = next;
+        ShowShown();
         moveCamera();
         unlockEffects?.SetActive(false);
     }
 
-    private void Show(int id, bool on)
+    /// <summary>
+    /// Exactly the model and the statistics of <see cref="shownId"/> on show, and the lock panel and buttons for it,
+    /// so that what the player sees is always what select, unlock and the price act on (also after
+    /// <see cref="shownId"/> was set from outside).
+    /// </summary>
+    public void ShowShown()
     {
-        if ((uint)id < (uint)weapons.Length) weapons[id]?.SetActive(on);
-        if ((uint)id < (uint)weaponStats.Length) weaponStats[id]?.SetActive(on);
+        for (int i = 0; i < weapons.Length; i++) weapons[i]?.SetActive(i == shownId);
+        for (int i = 0; i < weaponStats.Length; i++) weaponStats[i]?.SetActive(i == shownId);
+        if (IsActiveAndEnabled) ShowLock();
+    }
+
+    /// <summary>Puts the weapon camera on the shown weapon at once, without the glide (opening the screen).</summary>
+    public void SnapCamera()
+    {
+        if (weaponCamera == null || (uint)shownId >= (uint)cameraLookAt_ZAxis.Length) return;
+        Tween.Cancel(weaponCamera);
+        var p = weaponCamera.Transform.Position;
+        weaponCamera.Transform.Position = new Vector3(cameraLookAt_ZAxis[shownId], p.Y, p.Z);
     }
 
     public void moveCamera()
@@ -157,7 +177,7 @@ public sealed class WeaponSelection_Handler : Component
         if (wallet == null || wallet.getTotalCoins() < price)
         {
             OverlayMode();
-            Menus_Script_Handler.msh?.insufficientCoins?.SetActive(true);
+            Menus_Script_Handler.msh?.ShowInsufficientCoins(WeaponName(shownId), price, weapon: true);
             return;
         }
         wallet.setTotalCoins(wallet.getTotalCoins() - price);
@@ -193,7 +213,7 @@ public sealed class WeaponSelection_Handler : Component
         if (wallet == null || wallet.getTotalCoins() < price)
         {
             OverlayMode();
-            Menus_Script_Handler.msh?.insufficientCoins?.SetActive(true);
+            Menus_Script_Handler.msh?.ShowInsufficientCoins("Grenade", price, weapon: false);
         }
         else
         {
@@ -242,6 +262,8 @@ public sealed class WeaponSelection_Handler : Component
     }
 
     public void notInWeaponSelection() => inWeaponSelection = false;
+
+    private string WeaponName(int id) => (uint)id < (uint)weaponNames.Length ? weaponNames[id] : "WEAPON";
 
     private static int Price(int product) => MyStoreHandler.myStoreInstance?.returnCostOfProduct(product) ?? int.MaxValue;
 

@@ -29,6 +29,12 @@ public static class GameTexts
         ("PRIVACY POLICY", "隐私政策"),
         ("冰封前线  ·  WINTER FRONT", "冰封前线  ·  凛冬战场"),
         ("v1.0  ·  Esc: back  ·  Arrows / D-pad: move  ·  Enter / A: select", "v1.0  ·  Esc：返回  ·  方向键 / 十字键：移动  ·  Enter / A：确认"),
+        (SaveNotice.Headline, "游戏进度将无法保存"),
+        (SaveNotice.ReadOnlyReason, "存档文件是只读的。"),
+        (SaveNotice.LockedReason, "存档文件正被其他程序占用。"),
+        (SaveNotice.DiskFullReason, "磁盘空间已满。"),
+        (SaveNotice.UnusableReason, "无法写入数据文件夹。"),
+        (SaveNotice.Where, "数据位置：{0}"),
         (About, "FROSTLINE 冰封前线\n\n冰雪覆盖的前线，寥寥几名士兵，没有退路。打通 25 个战役关卡、六个故事任务和无尽的生存波次。\n\n由一支小型独立团队制作。感谢你的游玩，士兵！"),
         // modes, levels and missions
         ("BACK", "返回"),
@@ -45,6 +51,14 @@ public static class GameTexts
         ("+{0} COINS FOR A WATCHED VIDEO", "看完视频奖励 +{0} 金币"),
         ("FEEDBACK", "意见反馈"),
         ("GET COINS", "获取金币"),
+        ("OWNED", "已拥有"),
+        ("{0} costs {1} coins; you have {2}.", "{0}需要 {1} 金币，你现有 {2} 金币。"),
+        ("You do not have enough coins for this. Do you want to get more coins?", "你的金币不够。要获取更多金币吗？"),
+        ("WEAPON", "武器"),
+        ("Complete level {0} to open it", "通关第{0}关即可解锁"),
+        ("Complete level {0} or watch a video to open it", "通关第{0}关或观看视频即可解锁"),
+        ("Complete mission {0} to open it", "完成任务{0}即可解锁"),
+        ("Complete level {0} to open survival", "通关第{0}关即可解锁生存模式"),
         ("CLOSE", "关闭"),
         ("LOADING", "加载中…"),
         ("YOUR PRIVACY", "您的隐私"),
@@ -58,11 +72,26 @@ public static class GameTexts
         ("HIGH", "高"),
         ("MOUSE SENSITIVITY", "鼠标灵敏度"),
         ("FIELD OF VIEW", "视野范围"),
-        ("INVERT Y: OFF", "反转Y轴：关"),
-        ("INVERT Y: ON", "反转Y轴：开"),
-        ("FULL SCREEN", "全屏"),
-        ("WINDOW", "窗口模式"),
-        ("CONTROLS", "按键设置"),
+        ("GENERAL", "通用"),
+        ("DISPLAY", "画面"),
+        ("CONTROLS", "操作"),
+        ("KEY BINDINGS", "按键绑定"),
+        ("Q / E: pages", "Q / E：翻页"),
+        ("ON", "开"),
+        ("OFF", "关"),
+        ("INVERT Y: {0}", "反转Y轴：{0}"),
+        ("FULL SCREEN: {0}", "全屏：{0}"),
+        ("F11 / Alt+Enter", "F11 / Alt+Enter"),
+        ("LANGUAGE: {0}", "语言：{0}"),
+        ("START-UP ADVERT: {0}", "启动广告：{0}"),
+        ("The small advert after the start can be switched off here.", "开始游戏后弹出的小广告可以在这里关闭。"),
+        ("Low and medium draw a shorter view into thicker fog; high draws the full view with smooth edges (from the next start).",
+         "低、中画质的视野较近，雾气更浓；高画质显示完整视野并平滑边缘（下次启动时生效）。"),
+        // quitting
+        ("QUIT", "退出"),
+        ("Quit the game?", "要退出游戏吗？"),
+        ("YES", "是"),
+        ("NO", "否"),
         // controls page
         ("REBIND", "更改"),
         ("RESET TO DEFAULTS", "恢复默认"),
@@ -193,6 +222,7 @@ public static class GameTexts
         var rows = new List<(string, string)>(Fixed);
         for (int n = 1; n <= 6; n++) rows.Add(("MISSION " + n.ToString(CultureInfo.InvariantCulture), "任务" + n.ToString(CultureInfo.InvariantCulture)));
         for (int n = 0; n <= 9; n++) rows.Add(("Select Weapon " + n.ToString(CultureInfo.InvariantCulture), "选择武器" + n.ToString(CultureInfo.InvariantCulture)));
+        rows.AddRange(LevelTexts.Chinese);
         return rows.ToArray();
     }
 

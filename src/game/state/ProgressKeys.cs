@@ -35,7 +35,8 @@ public static class ProgressKeys
 
     public static string AmmoKey(int suffix) => AmmoKey(suffix.ToString(CultureInfo.InvariantCulture));
 
-    public static bool IsWeaponUnlocked(int weaponNumber) => Prefs.GetInt(WeaponKey(weaponNumber), 0) != 0;
+    /// <summary>Weapon 0, the free pistol, is owned even before its flag was first stored.</summary>
+    public static bool IsWeaponUnlocked(int weaponNumber) => weaponNumber == 0 || Prefs.GetInt(WeaponKey(weaponNumber), 0) != 0;
 
     public static void UnlockWeapon(int weaponNumber) => Prefs.SetInt(WeaponKey(weaponNumber), 1);
 

@@ -23,6 +23,19 @@ public static class ProgressRules
     }
 
     /// <summary>
+    /// Weapon 0 is the free pistol: owned from the start, so every level from the second one finds a weapon to
+    /// carry. Stored once, so whatever reads the unlock flags sees it; true when it was stored now.
+    /// </summary>
+    public static bool GrantFreeWeapon()
+    {
+        if (Prefs.GetInt(ProgressKeys.WeaponKey(FreeWeapon), 0) != 0) return false;
+        ProgressKeys.UnlockWeapon(FreeWeapon);
+        return true;
+    }
+
+    public const int FreeWeapon = 0;
+
+    /// <summary>
     /// Completing the newest open level (or, in the story scene, mission) opens the next one; completing an older
     /// one changes nothing. True when a count went up.
     /// </summary>

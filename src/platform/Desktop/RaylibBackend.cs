@@ -28,7 +28,10 @@ public sealed class RaylibBackend : IBackend
     public bool IsHeadless => false;
     public IInputSource? InputSource => open ? input : null;
     public double Now => clock.Elapsed.TotalSeconds;
-    public bool CloseRequested => open && Raylib.WindowShouldClose();
+    public bool CloseRequested => open && (quitChord || Raylib.WindowShouldClose());
+
+    // Alt+F4 closes the window even where no window manager turns it into a close request (a bare X server, a kiosk).
+    private bool quitChord;
 
     /// <summary>Seconds from the backend's creation to the end of the first drawn frame (NaN before it).</summary>
     public double FirstFrameSeconds { get; private set; } = double.NaN;
@@ -59,6 +62,7 @@ public sealed class RaylibBackend : IBackend
         Raylib.SetTargetFPS(0);
         // Escape is the game's back key, not a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
+        input.OpenDevices();
         ApplyPacing();
         textures = new TextureCache();
         scene = new SceneRenderer(textures);
@@ -74,9 +78,11 @@ public sealed class RaylibBackend : IBackend
         // The Enter of Alt+Enter stays hidden from the game until it is let go, so it never presses a button.
         if (input.SwallowEnter && !Raylib.IsKeyDown(KeyboardKey.Enter)) input.SwallowEnter = false;
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        bool altEnter = alt && Raylib.IsKeyPressed(KeyboardKey.Enter);
+        input.Capture();
+        bool altEnter = alt && input.Pressed(Key.Enter);
+        if (alt && input.Pressed(Key.F4)) quitChord = true;
         if (altEnter) input.SwallowEnter = true;
-        if ((Raylib.IsKeyPressed(KeyboardKey.F11) || altEnter) && !Screen.ForceWindowed) Screen.ToggleFullScreen();
+        if ((input.Pressed(Key.F11) || altEnter) && !Screen.ForceWindowed) Screen.ToggleFullScreen();
         if (Screen.TakeRequest() is { } r) Apply(r.width, r.height, r.fullScreen);
         Report();
         if (QualitySettings.Version != appliedQuality) ApplyPacing();
@@ -145,6 +151,8 @@ public sealed class RaylibBackend : IBackend
         // A minimised window shows nothing; it still swaps so that window events keep coming.
         if (!suspended) Render(runtime);
         Raylib.EndDrawing();
+        // The swap polled the window's events; its key queue lasts only until the next poll.
+        input.Capture();
         textures!.EndFrame();
         scene!.EndFrame();
         if (++frames == 1) FirstFrameSeconds = clock.Elapsed.TotalSeconds;
@@ -190,7 +198,11 @@ public sealed class RaylibBackend : IBackend
             var img = Raylib.LoadImageFromScreen();
             bool ok = Raylib.ExportImage(img, full);
             Raylib.UnloadImage(img);
-            if (lastRuntime != null) Raylib.EndDrawing();
+            if (lastRuntime != null)
+            {
+                Raylib.EndDrawing();
+                input.Capture();
+            }
             if (!ok) Log.Warn($"screenshot could not be written: {full}");
             return ok;
         }
@@ -206,6 +218,7 @@ public sealed class RaylibBackend : IBackend
         if (closed) return;
         closed = true;
         audio.Dispose();
+        input.Dispose();
         if (!open) return;
         if (lastRuntime != null && suspended) lastRuntime.Resume(this);
         scene?.Dispose();

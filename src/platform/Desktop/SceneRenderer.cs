@@ -36,6 +36,9 @@ internal sealed class SceneRenderer : IDisposable
     private int staticVersion = int.MinValue;
     private long frame;
 
+    // exp(-3.5) leaves 3 % of a colour at the shortened far plane: the cut is lost in the fog.
+    private const float FogAtEdge = 3.5f;
+
     public SceneRenderer(TextureCache textures)
     {
         this.textures = textures;
@@ -144,8 +147,14 @@ internal sealed class SceneRenderer : IDisposable
         if (!plain.Valid || !textured.Valid) { Rlgl.DisableScissorTest(); return; }
 
         Rlgl.Viewport(x, targetHeight - y - h, w, h);
+        // A quality level's draw distance pulls the far plane in; the fog then thickens so the world fades out
+        // before its edge instead of ending in a line.
+        float far = cam.Far;
+        float reach = QualitySettings.DrawDistance;
+        bool shortened = reach > 0f && reach < far;
+        if (shortened) far = MathF.Max(cam.Near * 2f, reach);
         var view = GlMath.View(pos, rot);
-        var proj = GlMath.Perspective(cam.FieldOfView, (float)w / h, cam.Near, cam.Far);
+        var proj = GlMath.Perspective(cam.FieldOfView, (float)w / h, cam.Near, far);
         var vp = view * proj;
         GlMath.FrustumPlanes(vp, planes);
         int mask = cam.CullingMask;
@@ -156,6 +165,7 @@ internal sealed class SceneRenderer : IDisposable
         var lightDir = light != null ? Vector3.Normalize(light.Transform.Forward) : -Vector3.UnitY;
         var lightCol = light != null ? Rgb(light.Color) * light.Intensity : Vector3.Zero;
         float fog = RenderSettings.Fog ? MathF.Max(0f, RenderSettings.FogDensity) : 0f;
+        if (shortened) fog = MathF.Max(fog, FogAtEdge / far);
 
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();

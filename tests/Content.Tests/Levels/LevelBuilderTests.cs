@@ -1,6 +1,7 @@
 using System.Numerics;
 using Frostline.Content.Levels;
 using Frostline.Engine;
+using Frostline.Game;
 using Frostline.Kit;
 using Xunit;
 
@@ -10,6 +11,7 @@ public class LevelBuilderTests
 {
     private const string Text = """
         level: 2
+        mode: developer
         environment: winter
         tile: 2
         map:
@@ -59,8 +61,164 @@ public class LevelBuilderTests
         Assert.Equal(new Vector3(10, 1.5f, 7), zone.Transform.Position);
         Assert.Equal(new Vector3(4, 3, 2), zone.Size);
         Assert.Contains(level.Root.GetComponentsInChildren<MeshRenderer>(), r => r.IsStatic && r.Mesh!.Indices.Length > 0);
-        var nav = NavGrid.FromMap(level.Grid);
-        Assert.False(nav.IsWalkable(3, 2));
-        Assert.True(nav.IsWalkable(1, 3));
+        Assert.False(level.Navigation.IsWalkable(3, 2));
+        Assert.True(level.Navigation.IsWalkable(1, 3));
+        Assert.Same(level.Navigation, NavSurface.CurrentGrid);
+    }
+
+    [Fact]
+    public void The_level_root_holds_every_object_its_fields_need_named_after_them()
+    {
+        using var host = new GameHost(memoryStore: true);
+        var root = new GameObject("level root");
+        var level = LevelBuilder.Build(LevelParser.Parse(LevelParserTests.Full, "yard.level"), new LevelBuildOptions { Root = root });
+        host.Frames(1);
+
+        Assert.Same(root, level.Root);
+        Assert.Equal("waves", root.Transform.GetChild(2).Name);
+        Assert.Same(level.WaveHolder, root.Transform.GetChild(2).GameObject);
+        Assert.Equal("playerSpawnPosition", level.PlayerSpawn.Name);
+        // Facing 90: the player looks east.
+        Assert.Equal(90f, level.PlayerSpawn.EulerAngles.Y, 2);
+        Assert.True(Vector3.Distance(Vector3.UnitX, level.PlayerSpawn.Forward) < 1e-4f);
+
+        // The guards' group is one enemies group, hidden until the objective is accepted; the backup is held back.
+        var guards = Assert.Single(level.Enemies);
+        Assert.Equal(("guards", false), (guards.Name, guards.ActiveSelf));
+        Assert.Equal(4, guards.Transform.ChildCount);
+        var backup = Assert.Single(level.Reinforcements);
+        Assert.False(backup.ActiveSelf);
+        Assert.Equal(5, level.TotalEnemies);
+        Assert.False(level.WaveSystem);
+
+        var captain = level.Npcs["Captain"];
+        Assert.Same(captain, level.GeneralNPC);
+        Assert.Equal("flight", level.GeneralWaypoint!.Name);
+        Assert.Equal((300f, 2), (captain.GetComponent<CharacterDamage>()!.hitPoints, captain.Faction));
+        Assert.NotNull(captain.GetComponent<ObjectiveIndicator>());
+        Assert.Equal(NpcDifficulty.Veteran, level.Npcs["Guard 2"].Tuning);
+        Assert.Equal("beat", level.Npcs["Guard 1"].Route!.Name);
+        // The lookout is a post on the tower: it stands on the deck and does not walk.
+        var lookout = level.Npcs["Lookout"];
+        Assert.False(lookout.GetComponent<NavAgent>()!.Enabled);
+        Assert.True(lookout.Transform.Position.Y > 4f);
+
+        Assert.Equal(6, level.NpcReg.Count);
+        var pow = level.Pow!;
+        Assert.Equal(("Prisoner", false), (pow.Name, pow.ActiveSelf));
+
+        var ally = Assert.Single(level.Allies);
+        Assert.Equal("Allies", ally.Name);
+        Assert.Equal(45f, Assert.Single(level.AlliesSpawningArea).EulerAngles.Y, 2);
+        Assert.Equal("beat", Assert.Single(level.AlliesWayPoints)!.Name);
+        var spawned = GameObject.Instantiate(ally, level.AlliesSpawningArea[0].Position, level.AlliesSpawningArea[0].Rotation);
+        Assert.Equal(("Allies", 1), (spawned.Name, spawned.GetComponent<NpcController>()!.Faction));
+
+        Assert.Equal(new[] { "beat", "flight" }, level.WayPoints.Select(r => r.Name));
+        Assert.Equal(("removeHouse", true), (level.RemoveHouse!.Name, level.RemoveHouse.ActiveSelf));
+        Assert.NotEmpty(level.RemoveHouse.GetComponentsInChildren<BoxCollider>());
+        Assert.Equal(("finalDestination", false), (level.FinalDestination!.Name, level.FinalDestination.ActiveSelf));
+        Assert.True(level.FinalDestination.GetComponent<BoxCollider>()!.IsTrigger);
+        Assert.Equal(("originalStuff", true), (level.OriginalStuff[0].Name, level.OriginalStuff[0].ActiveSelf));
+        Assert.Equal(("destructiveStuff", false), (level.DestructiveStuff[0].Name, level.DestructiveStuff[0].ActiveSelf));
+        Assert.True(level.Explosives[1].IsAntiAircraftTurret);
+        Assert.True(level.Explosives[1].Transform.IsChildOf(level.OriginalStuff[0].Transform));
+        Assert.Equal(("TimeHandler", false), (level.TimeHandler!.Name, level.TimeHandler.ActiveSelf));
+        Assert.Equal("noSpawnAbleWeapon", level.NoSpawnAbleWeapon!.Name);
+        Assert.Equal((12, 0), (level.Pickups[0].Ammo, level.Pickups[0].Loaded));
+        Assert.NotNull(level.Markers["cell"].GetComponent<MapMarker>());
+    }
+
+    [Fact]
+    public void A_reinforcement_comes_when_its_watched_group_is_thinned_out_or_the_player_walks_in()
+    {
+        using var host = new GameHost(memoryStore: true);
+        var level = LevelBuilder.Build(LevelParser.Parse(LevelParserTests.Full, "yard.level"));
+        var release = level.Root.GetComponentInChildren<ReinforcementRelease>()!;
+        var backup = level.Reinforcements[0];
+        host.Frames(60);
+        // The guards are not out yet: nothing counts.
+        Assert.False(backup.ActiveSelf);
+        level.Enemies[0].SetActive(true);
+        host.Frames(40);
+        Assert.False(backup.ActiveSelf);
+        // Three of the four guards down leaves one: left=1 brings the backup.
+        foreach (var name in new[] { "Guard 1", "Guard 2", "Guard 3" })
+            level.Npcs[name].GetComponent<CharacterDamage>()!.ApplyDamage(1000f, Vector3.UnitZ, Vector3.Zero, null, true, false, null);
+        host.Frames(40);
+        Assert.True(release.Released);
+        Assert.True(backup.ActiveSelf);
+    }
+
+    private const string Hills = """
+        level: 0
+        mode: developer
+        environment: winter
+        tile: 2
+        rise: 0.5
+        map:
+        ..............
+        ..............
+        ..............
+        .P............
+        ..............
+        end
+        heights:
+        g0000123432100
+        00000123432100
+        00000123432100
+        00000123432100
+        00000123432100
+        end
+        """;
+
+    [Fact]
+    public void Ground_with_height_is_one_surface_for_the_eye_the_feet_and_the_navigation()
+    {
+        using var host = new GameHost(memoryStore: true);
+        var level = LevelBuilder.Build(LevelParser.Parse(Hills, "hills.level"));
+        var g = level.Grid;
+        // A ray down onto the slope meets the ground where the grid says the ground is.
+        foreach (var (x, z) in new[] { (11.3f, 5.1f), (13.7f, 2.2f), (6f, 6f), (17.5f, 8.9f) })
+        {
+            Assert.True(Frostline.Engine.Physics.Raycast(new Vector3(x, 40f, z), -Vector3.UnitY, out var hit, 80f), $"no ground under {x},{z}");
+            Assert.Equal(g.GroundHeight(x, z), hit.Point.Y, 2);
+        }
+        // The ground mesh has a normal per vertex, tilted on the slope, and world-space texture coordinates.
+        var mesh = level.Root.GetComponentsInChildren<MeshRenderer>().First(r => r.GameObject.Name.StartsWith("ground")).Mesh!;
+        Assert.Equal(mesh.Vertices.Length, mesh.Normals.Length);
+        Assert.Equal(mesh.Vertices.Length, mesh.Colors!.Length);
+        Assert.Contains(mesh.Normals, n => n.X < -0.1f);
+        Assert.All(mesh.Normals, n => Assert.True(n.Y > 0f));
+        Assert.Equal(mesh.Vertices[3].X / 4f, mesh.UVs[3].X, 4);
+
+        // The ridge's slope of one step a tile is walkable; the spike of 'g' (16 steps, 8 m) makes the tiles beside it too steep.
+        Assert.True(level.Navigation.IsWalkable(6, 2));
+        Assert.False(level.Navigation.IsWalkable(1, 4));
+        Assert.False(level.Navigation.IsWalkable(0, 3));
+        // The ridge hides what lies behind it from someone at its foot, not from someone on top.
+        var beyond = g.CellCenter(12, 2) + new Vector3(0, 0.2f, 0);
+        Assert.False(level.Navigation.HasClearSight(g.CellCenter(3, 2) + new Vector3(0, 1.6f, 0), beyond));
+        Assert.True(level.Navigation.HasClearSight(g.CellCenter(8, 2) + new Vector3(0, 1.6f, 0), beyond));
+        Assert.True(level.Navigation.HasClearSight(g.CellCenter(3, 2) + new Vector3(0, 1.6f, 0), g.CellCenter(6, 2) + Vector3.UnitY));
+
+        // A walker climbs the slope, and an NPC's agent keeps its feet on the ground.
+        var walker = new GameObject("walker");
+        walker.Transform.Position = g.CellCenter(3, 2);
+        var mover = walker.AddComponent<CharacterMover>();
+        for (int i = 0; i < 200; i++) { mover.Move(new Vector3(0.08f, -0.2f, 0)); host.Frames(1); }
+        var feet = walker.Transform.Position;
+        Assert.True(feet.X > 12f, $"the walker did not climb: {feet}");
+        Assert.Equal(g.GroundHeight(feet.X, feet.Z), feet.Y, 1);
+
+        var npc = new GameObject("agent");
+        npc.Transform.Position = g.CellCenter(2, 1);
+        var agent = npc.AddComponent(new NavAgent { Grid = level.Navigation });
+        host.Frames(1);
+        agent.SetDestination(g.CellCenter(7, 1));
+        host.Frames(300);
+        Assert.True(agent.Arrived, $"the agent stopped at {npc.Transform.Position}");
+        Assert.Equal(g.GroundHeight(npc.Transform.Position.X, npc.Transform.Position.Z), npc.Transform.Position.Y, 3);
+        Assert.True(npc.Transform.Position.Y > 0.5f);
     }
 }

@@ -45,9 +45,10 @@ public class StoreFaultTests : IDisposable
     }
 
     /// <summary>A run on a store it cannot write: the old progress reads, the run's changes stick in memory, the player is told.</summary>
-    private static void PlaysOnInMemory(SqliteSettingsStore s, int? coinsBefore)
+    private static void PlaysOnInMemory(SqliteSettingsStore s, int? coinsBefore, StoreTrouble trouble)
     {
         Assert.NotNull(s.Status.Problem);
+        Assert.Equal(trouble, s.Status.Trouble);
         Assert.False(s.Status.Saving);
         Assert.Equal(coinsBefore ?? 0, s.GetInt("totalCoins_Earned", 0));
         s.SetInt("totalCoins_Earned", 900);
@@ -65,7 +66,7 @@ public class StoreFaultTests : IDisposable
         File.WriteAllText(Path.Combine(DbPath, "inside.txt"), "mine");
         using (var s = new SqliteSettingsStore(DbPath))
         {
-            PlaysOnInMemory(s, null);
+            PlaysOnInMemory(s, null, StoreTrouble.Unusable);
             Assert.Contains("folder", s.Status.Problem);
         }
         Assert.Equal("mine", File.ReadAllText(Path.Combine(DbPath, "inside.txt")));
@@ -78,7 +79,7 @@ public class StoreFaultTests : IDisposable
         string notAFolder = dir.File("data");
         File.WriteAllText(notAFolder, "a file where the data folder should be");
         using var s = new SqliteSettingsStore(Path.Combine(notAFolder, "settings.db"));
-        PlaysOnInMemory(s, null);
+        PlaysOnInMemory(s, null, StoreTrouble.Unusable);
         Assert.Contains(notAFolder, s.Status.Problem);
         Assert.Equal("a file where the data folder should be", File.ReadAllText(notAFolder));
     }
@@ -121,7 +122,7 @@ public class StoreFaultTests : IDisposable
         MakeReadOnly(DbPath, true);
         try
         {
-            using (var s = new SqliteSettingsStore(DbPath)) PlaysOnInMemory(s, 1200);
+            using (var s = new SqliteSettingsStore(DbPath)) PlaysOnInMemory(s, 1200, StoreTrouble.ReadOnly);
             Assert.Empty(Aside(dir.Path));
         }
         finally { MakeReadOnly(DbPath, false); }
@@ -144,7 +145,7 @@ public class StoreFaultTests : IDisposable
         string path = fs.File("settings.db");
         using (var s = new SqliteSettingsStore(path)) s.SetInt("totalCoins_Earned", 640);
         fs.MakeReadOnly();
-        using (var s = new SqliteSettingsStore(path)) PlaysOnInMemory(s, 640);
+        using (var s = new SqliteSettingsStore(path)) PlaysOnInMemory(s, 640, StoreTrouble.ReadOnly);
         Assert.Empty(Aside(fs.Path));
     }
 
@@ -157,7 +158,7 @@ public class StoreFaultTests : IDisposable
         fs.Fill();
         using (var s = new SqliteSettingsStore(path))
         {
-            PlaysOnInMemory(s, 10);
+            PlaysOnInMemory(s, 10, StoreTrouble.DiskFull);
             Assert.Contains("full", s.Status.Problem);
         }
         Assert.Empty(Aside(fs.Path));

@@ -171,6 +171,7 @@ public class StoreLockTests : IDisposable
         Assert.True(s.Status.Saving);
         Thread.Sleep(200);
         Assert.Contains("locked", s.Status.Problem);
+        Assert.Equal(StoreTrouble.Locked, s.Status.Trouble);
         Release(locker);
         WaitFor(() => s.Status.Saving);
     }
@@ -189,7 +190,7 @@ public class StoreLockTests : IDisposable
                 c.ExecuteNonQuery();
             }
             using var s = new SqliteSettingsStore(DbPath, new SqliteSettingsStoreOptions { OpenWaitMilliseconds = 100 });
-            Assert.Contains("locked", s.Status.Problem);
+            Assert.Equal(StoreTrouble.Locked, s.Status.Trouble);
             s.SetInt("unlockLevel", 1);
             Assert.Equal(1, s.GetInt("unlockLevel", 0));
         }

@@ -24,31 +24,31 @@ public sealed class ConsentScriptTests
     }
 
     [Fact]
-    public void A_later_run_starts_the_package_at_once_without_the_dialog()
-    {
-        using var m = new MenuHost().Pref("showConsent", 1).Pref("setConsent", 1).Load();
-        Assert.False(m.Active("consentDialog"));
-        Assert.True(AdMediation.IsInitialized);
-        Assert.True(AdMediation.HasConsent);
-    }
-
-    [Fact]
-    public void The_privacy_button_alone_opens_the_policy_keeps_the_dialog_and_the_next_run_starts_with_consent()
+    public void Reading_the_privacy_policy_is_no_answer_the_dialog_stays_on_this_run_and_the_next()
     {
         using var m = new MenuHost().Load();
         m.Host.Click("consentDialog/bg/privacyButton");
         Assert.True(m.Active("consentDialog"));
         Assert.False(AdMediation.IsInitialized);
-        Assert.Equal(1, Prefs.GetInt("showConsent"));
+        Assert.False(Prefs.HasKey("showConsent"));
         Assert.Single(UrlOpener.Opened);
         Assert.StartsWith("https://", UrlOpener.Opened[0]);
 
         m.Host.Load(1).Frames(1);
+        Assert.True(m.Active("consentDialog"));
+        Assert.False(AdMediation.IsInitialized);
+        Assert.False(ConsentScript.Answered);
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    public void A_later_run_starts_the_package_with_exactly_the_stored_answer(int setConsent, bool consent)
+    {
+        using var m = new MenuHost().Pref("showConsent", 1).Pref("setConsent", setConsent).Load();
         Assert.False(m.Active("consentDialog"));
         Assert.True(AdMediation.IsInitialized);
-        Assert.True(AdMediation.HasConsent);
-        Assert.Equal(0, Prefs.GetInt("setConsent"));
-        Assert.False(ConsentScript.getuserconsent());
+        Assert.Equal(consent, AdMediation.HasConsent);
     }
 
     [Theory]

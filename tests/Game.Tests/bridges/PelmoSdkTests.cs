@@ -10,6 +10,9 @@ public sealed class PelmoSdkTests : IDisposable
     private ScriptedPublisherPlugin plugin = new();
     private int rewards;
 
+    // The consent dialog was answered on an earlier run; the tests of the first run clear it.
+    public PelmoSdkTests() => Prefs.SetInt("showConsent", 1);
+
     public void Dispose() => host.Dispose();
 
     private void GrantCoins() => rewards++;
@@ -75,7 +78,29 @@ public sealed class PelmoSdkTests : IDisposable
         host.Seconds(0.4f);
         Assert.DoesNotContain(plugin.Calls, c => c.StartsWith("load"));
         host.Seconds(0.2f);
-        Assert.Equal(new[] { "loadRewardAd", "loadFullScreenVideoAd", "IsNeedLoadSplash", "loadExpressAd" }, plugin.Calls);
+        // The express advert of the start waits for a menu with no dialog on it; there is none here.
+        Assert.Equal(new[] { "loadRewardAd", "loadFullScreenVideoAd" }, plugin.Calls);
+    }
+
+    [Fact]
+    public void Before_the_consent_answer_no_advert_is_loaded_or_shown_and_the_preload_follows_the_answer()
+    {
+        Prefs.DeleteKey("showConsent");
+        var sdk = CreateBridge();
+        host.Seconds(3f);
+        sdk.ShowInterstitial();
+        sdk.ShowInterstitialTime();
+        PelmoSdk.PlayVideo(GrantCoins);
+        PelmoSdk.PlayVideoTime(GrantCoins);
+        Assert.False(PelmoSdk.RewardedVideosAvailable);
+        Assert.Empty(plugin.Calls);
+        Success();
+        Assert.Equal(0, rewards);
+
+        Prefs.SetInt("showConsent", 1);
+        host.Frames(2);
+        Assert.Equal(1, plugin.Count("loadRewardAd"));
+        Assert.True(PelmoSdk.RewardedVideosAvailable);
     }
 
     [Theory]
@@ -195,17 +220,48 @@ public sealed class PelmoSdkTests : IDisposable
         Assert.Equal((0, 1), (rewards, other));
     }
 
+    [Theory]
+    [InlineData("VideoIsReady")]
+    [InlineData("TestVideoComplete")]
+    [InlineData("SomethingNew")]
+    public void No_message_but_the_watched_success_runs_a_waiting_reward(string message)
+    {
+        CreateBridge();
+        PelmoSdk.PlayVideo(GrantCoins);
+        host.Runtime.PostMessage("PelmoSdk", message, "");
+        host.Frames(2);
+        Assert.Equal(0, rewards);
+        Success();
+        Assert.Equal(1, rewards);
+    }
+
     [Fact]
-    public void A_success_after_an_interstitial_shown_as_a_rewarded_video_runs_the_last_reward_again()
+    public void A_reward_runs_once_for_its_own_request_and_an_interstitial_shown_as_a_rewarded_video_pays_nothing()
     {
         var sdk = CreateBridge();
         PelmoSdk.PlayVideo(GrantCoins);
         Success();
+        Success();
+        Assert.Equal(1, rewards);
+
+        // Pressing play shows an interstitial that happens to be a rewarded video: watched, it pays nothing.
         GameRandom.Reseed(SeedDrawing(below50: true));
         sdk.ShowInterstitial();
         Assert.Equal(2, plugin.Count("playRewardVideo"));
         Success();
-        Assert.Equal(2, rewards);
+        Assert.Equal(1, rewards);
+        Assert.Single(AnalyticsLog.Recent, e => e.name == "kanshipin");
+    }
+
+    [Fact]
+    public void A_request_closed_early_is_not_paid_by_the_next_interstitial()
+    {
+        var sdk = CreateBridge();
+        PelmoSdk.PlayVideo(GrantCoins);
+        GameRandom.Reseed(SeedDrawing(below50: true));
+        sdk.ShowInterstitial();
+        Success();
+        Assert.Equal(0, rewards);
     }
 
     [Theory]
@@ -242,6 +298,7 @@ public sealed class PelmoSdkTests : IDisposable
         int other = 0;
         PelmoSdk.PlayVideoTime(() => other++);
         Assert.Equal(1, plugin.Count("playFullScreenVideoAd"));
+        Success();
         Success();
         Assert.Equal((1, 0), (rewards, other));
     }

@@ -19,7 +19,7 @@ public class TavrineQORUtillsTests : IDisposable
     {
         Directory.CreateDirectory(dir);
         string path = Path.Combine(dir, "admediation.json");
-        File.WriteAllText(path, $$"""{ "rateUsUrl": "https://a.example/r", "moreGamesUrl": "https://a.example/m", "supportEmail": "{{address}}" }""");
+        File.WriteAllText(path, $$"""{ "rateUsUrl": "https://a.example/r", "moreGamesUrl": "https://a.example/m", "supportEmail": {{System.Text.Json.JsonSerializer.Serialize(address)}} }""");
         AdMediation.SettingsPath = path;
     }
 
@@ -55,6 +55,40 @@ public class TavrineQORUtillsTests : IDisposable
         Assert.StartsWith("mailto:help@frostline.example?subject=Issues%20With%3A%20", link);
         Assert.DoesNotContain("+", link);
         Assert.DoesNotContain(" ", link);
+    }
+
+    [Theory]
+    [InlineData("a@b.example?attach=/etc/passwd&cc=x@y.example")]
+    [InlineData("a@b.example&attach=/etc/passwd")]
+    [InlineData("not an address")]
+    [InlineData("a@b")]
+    [InlineData("@b.example")]
+    [InlineData("a@@b.example")]
+    [InlineData("a@b@c.example")]
+    [InlineData("a..b@c.example")]
+    [InlineData("a b@c.example")]
+    [InlineData("a@b.example\nBcc: x@y.example")]
+    [InlineData("a%40b@c.example")]
+    [InlineData("\"a\"@b.example")]
+    [InlineData("冬@b.example")]
+    public void A_support_address_that_is_not_a_plain_address_sends_no_mail_at_all(string address)
+    {
+        UseSupportAddress(address);
+        TavrineQORUtills.sendFeedbackEmail();
+        Assert.Empty(UrlOpener.Opened);
+        Assert.True(Log.HistoryContains("the support address is not a mail address"));
+    }
+
+    [Fact]
+    public void Every_part_of_the_link_is_escaped_and_a_plus_in_the_address_stays_a_plus_for_the_mail_program()
+    {
+        UseSupportAddress(" first.last+games@mail.frostline.example ");
+        TavrineQORUtills.sendFeedbackEmail();
+        string link = Assert.Single(UrlOpener.Opened);
+        Assert.StartsWith("mailto:first.last%2Bgames@mail.frostline.example?subject=", link);
+        Assert.Equal("first.last+games@mail.frostline.example", MailAddress.OfLink(link));
+        Assert.Equal(2, link.Split('&').Length);
+        Assert.Single(link.Split('?').Skip(1));
     }
 
     [Fact]

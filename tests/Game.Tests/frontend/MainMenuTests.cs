@@ -25,8 +25,11 @@ public sealed class MainMenuTests
     {
         using var m = new MenuHost().Load();
         var menu = m.Menu;
+        int vsync = QualitySettings.VSyncCount;
         menu.changeQuality_Settings(3);
-        Assert.Equal((5, 1, 0), (QualitySettings.Level, QualitySettings.AntiAliasing, QualitySettings.VSyncCount));
+        Assert.Equal((5, 1), (QualitySettings.Level, QualitySettings.AntiAliasing));
+        // The quality buttons leave the display's pacing alone.
+        Assert.Equal(vsync, QualitySettings.VSyncCount);
         Assert.Same(menu.highButton_ON, menu.highButton!.Sprite);
         Assert.Same(menu.lowButton_OFF, menu.lowButton!.Sprite);
 
@@ -37,6 +40,27 @@ public sealed class MainMenuTests
 
         menu.changeQuality_Settings(7);
         Assert.Equal(1, QualitySettings.Level);
+        Assert.Equal(1, Prefs.GetInt("opt_quality"));
+    }
+
+    [Theory]
+    [InlineData(1, 110f)]
+    [InlineData(2, 200f)]
+    [InlineData(3, 0f)]
+    public void The_quality_choice_is_kept_for_the_next_run_and_sets_the_draw_distance(int choice, float drawDistance)
+    {
+        using var m = new MenuHost().Load();
+        m.Menu.changeQuality_Settings(choice);
+        Assert.Equal(drawDistance, QualitySettings.DrawDistance);
+
+        // The next run: the app applies the stored choice before the window opens, the menu shows it.
+        QualitySettings.DrawDistance = -1f;
+        GraphicsQuality.Apply(GameOptions.Quality);
+        m.Host.Load(1).Frames(1);
+        Assert.Equal(drawDistance, QualitySettings.DrawDistance);
+        var images = new[] { m.Menu.lowButton!, m.Menu.mediumButton!, m.Menu.highButton! };
+        for (int i = 0; i < 3; i++) Assert.Same(i + 1 == choice ? m.Menu.lowButton_ON : m.Menu.lowButton_OFF, images[i].Sprite);
+        QualitySettings.DrawDistance = 0f;
     }
 
     [Theory]
@@ -82,23 +106,41 @@ public sealed class MainMenuTests
     }
 
     [Fact]
-    public void The_back_key_on_the_main_menu_only_logs_the_exit_advert_and_closes_an_open_dialog_first()
+    public void The_back_key_on_the_main_menu_runs_the_exit_advert_step_then_asks_before_quitting()
     {
-        using var m = new MenuHost().Pref("showConsent", 1).Load();
+        using var m = new MenuHost().Answered().Load();
         m.Host.Seconds(2.1f);
         m.Menu.settingsDialoug(true);
-        m.Host.Runtime.Input.TapKey(Key.Escape);
-        m.Host.Frames(1);
+        Tap(m, Key.Escape);
         Assert.False(m.Active("settings_Dialoug"));
         Assert.False(Log.HistoryContains("AppExit Interstitial"));
+        Assert.False(m.Active("quitDialog"));
 
-        m.Host.Frames(2);
-        m.Host.Runtime.Input.TapKey(Key.Escape);
-        m.Host.Frames(1);
+        Tap(m, Key.Escape);
         Assert.True(Log.HistoryContains("Interstitial Call Sent Now Show Ad = AppExit Interstitial"));
-        Assert.True(m.Active("main_menu_screen"));
-        Assert.Equal(1, m.Scene);
+        Assert.True(m.Active("quitDialog"));
+        // Escape again is "no": the question closes and the game goes on.
+        Tap(m, Key.Escape);
+        Assert.False(m.Active("quitDialog"));
         Assert.False(m.Host.Runtime.QuitRequested);
+
+        Tap(m, Key.Escape);
+        m.Host.Click("quitNoButton");
+        Assert.False(m.Active("quitDialog"));
+        Assert.False(m.Host.Runtime.QuitRequested);
+        Assert.Equal(1, m.Scene);
+
+        m.Host.Click("quitButton");
+        Assert.True(m.Active("quitDialog"));
+        m.Host.Click("quitYesButton");
+        Assert.True(m.Host.Runtime.QuitRequested);
+    }
+
+    private static void Tap(MenuHost m, Key key)
+    {
+        m.Host.Frames(2);
+        m.Host.Runtime.Input.TapKey(key);
+        m.Host.Frames(1);
     }
 
     [Fact]

@@ -13,6 +13,9 @@ internal sealed class MenuHost : IDisposable
 
     public MenuHost Pref(string key, string value) { Prefs.SetString(key, value); return this; }
 
+    /// <summary>The consent dialog answered with OK on an earlier run, as on every run but the first.</summary>
+    public MenuHost Answered() => Pref("showConsent", 1).Pref("setConsent", 1);
+
     public MenuHost Load()
     {
         Host.Load(1);

@@ -147,7 +147,7 @@ public sealed class SelectionTests
     [Fact]
     public void A_watched_video_at_level_24_opens_the_last_level_and_hides_the_video_button()
     {
-        using var m = new MenuHost().Pref("unlockLevel", 24);
+        using var m = new MenuHost().Pref("unlockLevel", 24).Answered();
         var plugin = new ScriptedPublisherPlugin();
         m.Load();
         Open(m, "campaignModeButton");
@@ -181,5 +181,120 @@ public sealed class SelectionTests
         Assert.True(m.Active("main_menu_screen"));
         Assert.False(m.Active("level_selection"));
         Assert.False(m.Menu.inLevelSelection);
+    }
+
+    public static TheoryData<string, string, int, string> LockedPresses => new()
+    {
+        { "campaignModeButton", "Level 5", 3, "Complete level 4 to open it" },
+        { "campaignModeButton", "Level 4", 3, "Complete level 3 or watch a video to open it" },
+        { "storyModeButton", "Mission 3", 1, "Complete mission 2 to open it" },
+        { "", "survivalModeCheck", 3, "Complete level 4 to open survival" },
+    };
+
+    [Theory]
+    [MemberData(nameof(LockedPresses))]
+    public void A_press_on_something_locked_shakes_it_and_says_what_opens_it(string modeCard, string button, int unlockLevel, string line)
+    {
+        using var m = new MenuHost().Pref("unlockLevel", unlockLevel).Answered();
+        _ = new ScriptedPublisherPlugin();
+        m.Load();
+        m.Host.Click("PlayButton");
+        if (modeCard.Length > 0) m.Host.Click(modeCard);
+        var target = m.Host.Get(button);
+        var home = target.GetComponent<RectTransform>()!.AnchoredPosition;
+        AudioMixer.ClearHistory();
+        m.Host.Click(button);
+        m.Host.Frames(6);
+        Assert.Equal(1, m.Scene);
+        Assert.False(m.Active("weaponSelectionObject"));
+        Assert.True(target.GetComponent<UiShake>()!.IsShaking);
+        Assert.NotEqual(home, target.GetComponent<RectTransform>()!.AnchoredPosition);
+        Assert.True(m.Active("lockedHint"));
+        Assert.Equal(line, m.Host.Get<Text>("lockedHint").Content);
+        Assert.Equal(0, AudioMixer.History.Count(c => c.Contains("click", StringComparison.OrdinalIgnoreCase)));
+
+        m.Host.Seconds(Menus_Script_Handler.LockedHintSeconds + 0.1f);
+        Assert.Equal(home, target.GetComponent<RectTransform>()!.AnchoredPosition);
+        Assert.False(m.Active("lockedHint"));
+    }
+
+    [Fact]
+    public void The_level_list_shows_that_it_scrolls_and_its_arrows_reach_the_last_level()
+    {
+        using var m = new MenuHost().Answered().Load();
+        Open(m, "campaignModeButton");
+        m.Host.Frames(2);
+        Assert.False(m.Active("levelsPageLeft"));
+        Assert.True(m.Active("levelsPageRight"));
+        Assert.True(m.Active("levelScrollBar"));
+        for (int i = 0; i < 12 && m.Active("levelsPageRight"); i++)
+        {
+            m.Host.Click("levelsPageRight");
+            m.Host.Frames(1);
+        }
+        Assert.False(m.Active("levelsPageRight"));
+        Assert.True(m.Active("levelsPageLeft"));
+        var view = m.Host.Get<RectTransform>("levelScroll").LastRect;
+        var last = m.Menu.level[24].GetComponent<RectTransform>()!.LastRect;
+        Assert.InRange(last.X, view.X, view.Right);
+        Assert.InRange(last.Right, view.X, view.Right + 0.5f);
+    }
+
+    [Fact]
+    public void Late_levels_never_scroll_the_list_past_its_end()
+    {
+        using var m = new MenuHost().Pref("unlockLevel", 25).Answered().Load();
+        Open(m, "campaignModeButton");
+        m.Host.Frames(2);
+        m.Host.Click("levelSelectionBackButton");
+        Open(m, "campaignModeButton");
+        m.Host.Frames(1);
+        var view = m.Host.Get<RectTransform>("levelScroll").LastRect;
+        var last = m.Menu.level[24].GetComponent<RectTransform>()!.LastRect;
+        Assert.InRange(last.Right, view.Right - 40f, view.Right + 0.5f);
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void Without_the_advert_host_every_rewarded_video_button_reads_as_unavailable(bool noAds, bool usable)
+    {
+        using var m = new MenuHost().Pref("unlockLevel", 3).Answered();
+        LaunchOptions.NoAds = noAds;
+        _ = new ScriptedPublisherPlugin();
+        m.Load();
+        Open(m, "campaignModeButton");
+        m.Host.Frames(1);
+        Assert.Equal(usable, m.Host.Get<Button>("rewardedAdsButton").Interactable);
+        m.Menu.storeDisplay();
+        m.Host.Frames(1);
+        Assert.Equal(usable, m.Host.Get<Button>("videoForCoinsButton").Interactable);
+        m.Wallet.setTotalCoins(0);
+        m.Host.Click("health2x");
+        m.Host.Frames(1);
+        Assert.Equal(usable, m.Host.Get<Button>("buyCashButton").Interactable);
+    }
+
+    [Fact]
+    public void The_keyboard_walks_the_level_list_to_its_last_level_and_the_list_follows()
+    {
+        using var m = new MenuHost().Pref("unlockLevel", 25).Answered().Load();
+        m.Host.Seconds(2.1f);
+        Open(m, "campaignModeButton");
+        m.Host.Click("levelSelectionBackButton");
+        Open(m, "campaignModeButton");
+        m.Menu.levelParent!.GetComponent<RectTransform>()!.AnchoredPosition = System.Numerics.Vector2.Zero;
+        m.Host.Frames(1);
+        UiSystem.Focused = m.Host.Get<Button>("Level 1");
+        for (int i = 0; i < 24; i++)
+        {
+            UiSystem.Move(1);
+            m.Host.Frames(1);
+        }
+        Assert.Same(m.Host.Get<Button>("Level 25"), UiSystem.Focused);
+        var view = m.Host.Get<RectTransform>("levelScroll").LastRect;
+        var last = m.Menu.level[24].GetComponent<RectTransform>()!.LastRect;
+        Assert.InRange(last.Right, view.X, view.Right + 0.5f);
+        Assert.True(UiSystem.IsVisible(UiSystem.Focused!));
     }
 }

@@ -13,6 +13,7 @@ public sealed class SettingsDialogTests
     {
         using var m = new MenuHost().Pref("showConsent", 1).Load();
         m.Menu.settingsDialoug(true);
+        m.Host.Click("settings_Dialoug/panel/inputTab");
         var options = m.Host.FindComponent<GameSettingsPanel>()!;
         m.Host.Get<Slider>("mouseSensitivitySlider").Value = 2.5f;
         m.Host.Get<Slider>("fieldOfViewSlider").Value = 120f;
@@ -64,5 +65,85 @@ public sealed class SettingsDialogTests
         m.Host.Frames(1);
         Assert.False(m.Active("controlsPage"));
         Assert.True(m.Active("settings_Dialoug"));
+    }
+
+    [Fact]
+    public void The_labels_show_the_stored_state_when_the_dialog_first_opens_in_Chinese()
+    {
+        var m = new MenuHost().Answered().Pref("opt_invertY", 1).Pref("opt_startupAds", 0);
+        using var _ = m;
+        LocalizationText.InitText();
+        m.Load();
+        m.Host.Click("settingsButton");
+        m.Host.Click("settings_Dialoug/panel/inputTab");
+        m.Host.Frames(1);
+        Assert.Equal("反转Y轴：开", m.Host.Get<Text>("invertYButton/label").Content);
+        m.Host.Click("settings_Dialoug/panel/displayTab");
+        m.Host.Frames(1);
+        Assert.Equal(Screen.FullScreen ? "全屏：开" : "全屏：关", m.Host.Get<Text>("fullScreenButton/label").Content);
+        m.Host.Click("settings_Dialoug/panel/generalTab");
+        m.Host.Frames(1);
+        Assert.Equal("启动广告：关", m.Host.Get<Text>("startupAdvertsButton/label").Content);
+        Assert.Equal("语言：中文", m.Host.Get<Text>("languageButton/label").Content);
+    }
+
+    [Fact]
+    public void The_language_button_switches_every_text_on_screen_at_once_and_the_choice_is_kept()
+    {
+        var m = new MenuHost().Answered();
+        using var _ = m;
+        LocalizationText.InitText();
+        m.Load();
+        m.Host.Seconds(2.1f);
+        m.Host.Click("settingsButton");
+        Assert.Equal("设置", m.Host.Get<Text>("settingsButton/label").Content);
+        m.Host.Click("languageButton");
+        Assert.Equal("en", Prefs.GetString("opt_language"));
+        Assert.Equal("LANGUAGE: English", m.Host.Get<Text>("languageButton/label").Content);
+        Assert.Equal("SETTINGS", m.Host.Get<Text>("settingsButton/label").Content);
+        Assert.Equal("SETTINGS", m.Host.Get<Text>("settings_Dialoug/panel/title").Content);
+        Assert.Equal("EFFECTS VOLUME", m.Host.Get<Text>("effectsLabel").Content);
+        Assert.StartsWith("FROSTLINE\n\nA winter front", m.Host.Get<Text>("aboutUs_Text_UI").Content);
+        // Screens not on show follow too, when they next open.
+        m.Menu.storeDisplay();
+        m.Host.Frames(1);
+        Assert.Equal("STORE", m.Host.Get<Text>("store/title").Content);
+        Assert.Equal("+300 COINS FOR A WATCHED VIDEO", m.Host.Get<Text>("videoNote").Content);
+
+        m.Host.Click("storeCloseButton");
+        m.Host.Click("languageButton");
+        Assert.Equal("设置", m.Host.Get<Text>("settingsButton/label").Content);
+        Assert.Equal("zh", Prefs.GetString("opt_language"));
+    }
+
+    [Fact]
+    public void The_advert_of_the_start_is_switched_off_and_on_from_the_settings()
+    {
+        using var m = new MenuHost().Answered().Load();
+        m.Host.Click("settingsButton");
+        m.Host.Click("startupAdvertsButton");
+        Assert.Equal(0, Prefs.GetInt("opt_startupAds"));
+        Assert.Equal("START-UP ADVERT: OFF", m.Host.Get<Text>("startupAdvertsButton/label").Content);
+        m.Host.Click("startupAdvertsButton");
+        Assert.Equal(1, Prefs.GetInt("opt_startupAds"));
+    }
+
+    [Theory]
+    [InlineData(Key.E, GamepadButton.RightBumper, 1)]
+    [InlineData(Key.Q, GamepadButton.LeftBumper, 2)]
+    public void Q_and_E_or_the_pad_bumpers_turn_the_pages_of_the_settings(Key key, GamepadButton pad, int page)
+    {
+        using var m = new MenuHost().Answered().Load();
+        m.Host.Seconds(2.1f);
+        m.Menu.settingsDialoug(true);
+        m.Host.Frames(2);
+        m.Host.Runtime.Input.TapKey(key);
+        m.Host.Frames(1);
+        string[] pages = { "generalPage", "displayPage", "inputPage" };
+        for (int i = 0; i < 3; i++) Assert.Equal(i == page, m.Active(pages[i]));
+        m.Host.Frames(1);
+        m.Host.Runtime.Input.TapPad(pad);
+        m.Host.Frames(1);
+        Assert.True(m.Active(pages[(page * 2) % 3]));
     }
 }

@@ -63,13 +63,40 @@ public class SplashVideoTests
     }
 
     [Fact]
-    public void The_splash_fills_the_language_table_and_asks_for_full_screen_at_960_by_640()
+    public void The_splash_fills_the_language_table_and_asks_for_a_960_by_640_window_on_a_fresh_install()
     {
         using var host = Host(false, false, false, false, false);
         host.Load(0);
         Assert.Equal("商店", LocalizationText.GetLocalizeTextByKey("STORE"));
-        Assert.Equal((960, 640, true), Screen.TakeRequest());
+        Assert.Equal((960, 640, false), Screen.TakeRequest());
         Assert.Equal(1f, AudioListener.Volume);
+    }
+
+    [Theory]
+    [InlineData(1, false, true)]
+    [InlineData(0, false, false)]
+    [InlineData(1, true, null)]
+    public void The_window_mode_follows_the_last_choice_unless_the_command_line_gave_one(int stored, bool commandLine, bool? fullScreen)
+    {
+        using var host = Host(false, false, false, false, false);
+        Prefs.SetInt(GameOptions.FullScreenKey, stored);
+        GameOptions.WindowModeFromCommandLine = commandLine;
+        host.Load(0);
+        Assert.Equal(fullScreen, Screen.TakeRequest()?.fullScreen);
+    }
+
+    [Fact]
+    public void Full_screen_chosen_by_any_means_is_remembered_for_the_next_start()
+    {
+        using var host = Host(false, false, false, false, false);
+        host.Runtime.Scenes.Register(1, new MenuScene());
+        host.Load(0).Frames(3);
+        Screen.ReportActual(1280, 800, true);
+        host.Frames(1);
+        Assert.Equal(1, Prefs.GetInt(GameOptions.FullScreenKey));
+        Screen.ReportActual(960, 640, false);
+        host.Frames(1);
+        Assert.Equal(0, Prefs.GetInt(GameOptions.FullScreenKey));
     }
 
     [Fact]

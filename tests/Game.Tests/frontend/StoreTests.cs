@@ -68,7 +68,7 @@ public sealed class StoreTests
     [Fact]
     public void A_watched_store_video_adds_exactly_300_coins_and_an_abandoned_one_nothing()
     {
-        using var m = new MenuHost();
+        using var m = new MenuHost().Answered();
         var plugin = new ScriptedPublisherPlugin();
         m.Load();
         m.Menu.storeDisplay();
@@ -79,5 +79,66 @@ public sealed class StoreTests
         m.Host.Frames(1);
         Assert.Equal(400, m.Coins);
         Assert.Equal("400", m.Host.Get<Text>("storeCashText").Content);
+    }
+
+    [Theory]
+    [InlineData(2, 1, new[] { true, false, false, false })]
+    [InlineData(4, 1, new[] { true, true, false, false })]
+    [InlineData(1, 2, new[] { false, false, true, false })]
+    [InlineData(4, 4, new[] { true, true, true, true })]
+    public void An_owned_upgrade_reads_as_owned_with_a_tick_in_place_of_its_price(int health, int damage, bool[] owned)
+    {
+        using var m = new MenuHost().Pref("healthState", health).Pref("damageState", damage).Load();
+        m.Menu.storeDisplay();
+        string[] cards = { "health2x", "health4x", "damage2x", "damage4x" };
+        for (int i = 0; i < 4; i++)
+        {
+            Assert.Equal(owned[i], m.Active(cards[i] + "/owned"));
+            Assert.Equal(!owned[i], m.Active(cards[i] + "/price"));
+        }
+    }
+
+    [Fact]
+    public void Buying_shows_owned_at_once()
+    {
+        using var m = new MenuHost().Load();
+        m.Menu.storeDisplay();
+        m.Wallet.setTotalCoins(m.Wallet.returnCostOfProduct(7));
+        m.Host.Click("health2x");
+        Assert.True(m.Active("health2x/owned"));
+        Assert.False(m.Active("health2x/price"));
+        Assert.Equal("OWNED", m.Host.Get<Text>("health2x/owned/label").Content);
+    }
+
+    [Theory]
+    [InlineData("health2x", 7, "2x Health")]
+    [InlineData("damage4x", 10, "4x Damage")]
+    public void The_panel_names_the_upgrade_being_bought_not_a_weapon(string card, int product, string name)
+    {
+        using var m = new MenuHost().Load();
+        m.Menu.storeDisplay();
+        m.Wallet.setTotalCoins(10);
+        m.Host.Click(card);
+        Assert.True(m.Active("insufficientCoins"));
+        Assert.Equal($"{name} costs {m.Wallet.returnCostOfProduct(product)} coins; you have 10.", m.Host.Get<Text>("insufficientCoins/panel/item").Content);
+        Assert.DoesNotContain("weapon", m.Host.Get<Text>("insufficientCoins/panel/message").Content);
+    }
+
+    [Fact]
+    public void Get_coins_in_the_store_plays_the_coin_video_and_pays_when_it_was_watched()
+    {
+        using var m = new MenuHost().Answered();
+        var plugin = new ScriptedPublisherPlugin();
+        m.Load();
+        m.Menu.storeDisplay();
+        m.Wallet.setTotalCoins(10);
+        m.Host.Click("health4x");
+        m.Host.Click("buyCashButton");
+        Assert.False(m.Active("insufficientCoins"));
+        Assert.True(m.Active("store"));
+        Assert.Equal(1, plugin.Count("playRewardVideo"));
+        m.Host.Runtime.PostMessage("PelmoSdk", "WatchVideoSuccess", "");
+        m.Host.Frames(1);
+        Assert.Equal(310, m.Coins);
     }
 }

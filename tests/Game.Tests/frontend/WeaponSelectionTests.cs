@@ -23,23 +23,48 @@ public sealed class WeaponSelectionTests
     }
 
     [Fact]
-    public void A_fresh_install_shows_every_weapon_locked_with_its_price_and_no_select_button()
+    public void On_a_fresh_install_the_pistol_is_owned_and_every_other_weapon_shows_its_lock_and_price()
     {
         using var m = OpenOnWeapon(0);
         var ws = m.Weapons;
+        Assert.Equal(1, Prefs.GetInt("WeaponNumber0"));
         for (int id = 0; id < 8; id++)
         {
             if (id > 0) ws.moveState("Right");
+            // What the buttons act on shows at once, not a refresh later.
+            Assert.Equal(id != 0, ws.lockedWeapon!.ActiveSelf);
+            Assert.Equal(id != 0, ws.unlockButton!.ActiveSelf);
+            Assert.Equal(id == 0, ws.selectButton!.ActiveSelf);
+            if (id > 0) Assert.Equal(m.Wallet.returnCostOfProduct(id).ToString(), ws.lockedWeapon.Transform.GetChild(0).GameObject.GetComponent<Text>()!.Content);
             m.Host.Seconds(0.12f);
-            Assert.True(ws.lockedWeapon!.ActiveSelf);
-            Assert.True(ws.unlockButton!.ActiveSelf);
-            Assert.False(ws.selectButton!.ActiveSelf);
-            Assert.Equal(m.Wallet.returnCostOfProduct(id).ToString(), ws.lockedWeapon.Transform.GetChild(0).GameObject.GetComponent<Text>()!.Content);
             Assert.Equal(id != 0, ws.moveLeft!.ActiveSelf);
             Assert.Equal(id != 7, ws.moveRight!.ActiveSelf);
         }
         ws.moveState("Right");
         Assert.Equal(7, ws.shownId);
+    }
+
+    [Theory]
+    [InlineData(5, 0)]
+    [InlineData(6, 2)]
+    [InlineData(0, 3)]
+    public void Coming_back_to_weapon_selection_shows_the_weapon_the_buttons_act_on(int browsedTo, int held)
+    {
+        using var m = OpenOnWeapon(browsedTo);
+        m.Host.Click("weaponBackButton");
+        Prefs.SetInt("currentWeapon", held);
+        m.Menu.selectedLevel(4);
+        m.Menu.PlayLevel(null);
+        m.Host.Frames(1);
+        var ws = m.Weapons;
+        Assert.Equal(held, ws.shownId);
+        for (int i = 0; i < 8; i++)
+        {
+            Assert.Equal(i == held, ws.weapons[i].ActiveSelf);
+            Assert.Equal(i == held, ws.weaponStats[i].ActiveSelf);
+        }
+        Assert.Equal(ws.cameraLookAt_ZAxis[held], ws.weaponCamera!.Transform.Position.X, 3);
+        Assert.Equal(held != 0, ws.lockedWeapon!.ActiveSelf);
     }
 
     [Fact]
@@ -83,6 +108,9 @@ public sealed class WeaponSelectionTests
         Assert.False(Prefs.HasKey("WeaponNumber1"));
         Assert.False(Prefs.HasKey("currentWeapon"));
 
+        Assert.Equal("SMG costs 400 coins; you have 399.", m.Host.Get<Text>("insufficientCoins/panel/item").Content);
+        Assert.StartsWith("You do not have enough cash to buy this weapon", m.Host.Get<Text>("insufficientCoins/panel/message").Content);
+
         m.Host.Click("insufficientCloseButton");
         Assert.False(m.Active("insufficientCoins"));
         Assert.True(m.Weapons.weaponsObjects.ActiveSelf);
@@ -93,7 +121,7 @@ public sealed class WeaponSelectionTests
     public void A_watched_video_unlocks_the_shown_weapon_for_free_and_an_abandoned_one_does_nothing()
     {
         ScriptedPublisherPlugin? plugin = null;
-        using var m = OpenOnWeapon(5, () => plugin = new ScriptedPublisherPlugin());
+        using var m = OpenOnWeapon(5, () => plugin = new ScriptedPublisherPlugin(), ("showConsent", 1));
         m.Host.Click("videoUnlockButton");
         Assert.Equal(1, plugin!.Count("playRewardVideo"));
         Assert.False(Prefs.HasKey("WeaponNumber5"));

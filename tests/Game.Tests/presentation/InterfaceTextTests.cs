@@ -14,7 +14,7 @@ public class InterfaceTextTests : IDisposable
 
     // Brand names and key names stay as they are; everything else of three letters or more is a miss.
     private static readonly HashSet<string> Allowed = new(
-        new[] { "Frostline", "Esc", "Enter", "Shift", "WASD" }
+        new[] { "Frostline", "Esc", "Enter", "Shift", "Alt", "WASD", "English" }
             .Concat(Enum.GetNames<Key>().Concat(Enum.GetNames<GamepadButton>()).Concat(Enum.GetNames<GamepadAxis>())
                 .SelectMany(n => Word.Matches(n).Select(m => m.Value))),
         StringComparer.OrdinalIgnoreCase);
@@ -82,9 +82,14 @@ public class InterfaceTextTests : IDisposable
         LocalizationText.InitText();
         host.Load(1).Seconds(0.5f);
         host.Click("settingsButton");
-        host.Click("settings_Dialoug/panel/audioPage/invertYButton");
-        host.Click("settings_Dialoug/panel/audioPage/fullScreenButton");
-        host.Click("settings_Dialoug/panel/audioPage/controlsButton");
+        host.Click("settings_Dialoug/panel/inputTab");
+        host.Click("settings_Dialoug/panel/inputPage/invertYButton");
+        host.Click("settings_Dialoug/panel/displayTab");
+        host.Click("settings_Dialoug/panel/displayPage/fullScreenButton");
+        host.Click("settings_Dialoug/panel/generalTab");
+        host.Click("settings_Dialoug/panel/generalPage/startupAdvertsButton");
+        host.Click("settings_Dialoug/panel/inputTab");
+        host.Click("settings_Dialoug/panel/inputPage/controlsButton");
         host.Frames(2);
         var status = host.Get<Text>("controlsPage/panel/status");
         var seen = new List<string> { status.Content };
@@ -106,6 +111,32 @@ public class InterfaceTextTests : IDisposable
         seen.AddRange(GameObject.FindObjectsOfType<Text>().Select(t => t.Content));
         var left = seen.Where(s => EnglishWords(s).Any()).Distinct().ToList();
         Assert.True(left.Count == 0, "still in English:\n" + string.Join("\n", left));
+    }
+
+    private static readonly Regex Han = new(@"\p{IsCJKUnifiedIdeographs}+", RegexOptions.Compiled);
+
+    // The game's own name in Chinese and the name of the Chinese language stay in Chinese in English.
+    private static readonly string[] KeptInChinese = { "冰封前线", "中文" };
+
+    private static IEnumerable<string> ChineseWords(string text) => Han.Matches(text).Select(m => m.Value).Where(w => !KeptInChinese.Contains(w));
+
+    [Fact]
+    public void With_English_chosen_every_text_of_the_menu_shows_in_English_and_the_run_time_texts_too()
+    {
+        using var host = new GameHost(SceneTable.Register);
+        Prefs.SetInt("showConsent", 1);
+        Prefs.SetString(GameOptions.LanguageKey, "en");
+        LocalizationText.InitText();
+        host.Load(1).Seconds(0.5f);
+        host.Click("settingsButton");
+        var seen = new List<string>();
+        foreach (var t in GameObject.FindObjectsOfType<Text>(includeInactive: true)) seen.Add(PathOf(t.GameObject) + ": " + Shown(t));
+        foreach (var card in GameObject.FindObjectsOfType<CardGraphic>(includeInactive: true))
+            seen.Add(PathOf(card.GameObject) + " card: " + LocalizationText.GetLocalizeTextByKey(card.Title, card.Title) + " " + LocalizationText.GetLocalizeTextByKey(card.Caption, card.Caption));
+        host.FindComponent<ControlsPage>()!.BeginRebind("Reload");
+        seen.Add(host.Get<Text>("controlsPage/panel/status").Content);
+        var left = seen.Where(s => ChineseWords(s).Any()).ToList();
+        Assert.True(left.Count == 0, "still in Chinese:\n" + string.Join("\n", left));
     }
 
     private sealed class TextRecorder : IUiPainter

@@ -31,11 +31,68 @@ public class LocalizationTests : IDisposable
     [InlineData("Level 1", "关卡1")]
     [InlineData("Level 25", "关卡25")]
     [InlineData("Level 26", "")]
-    [InlineData("Enemy’s captain has a secret war document containing information about their next attack. Eliminate the captain and collect that document", "敌人的上尉有一份秘密战争文件，里面有关于他们下一次攻击的信息。除掉船长，把文件拿回来")]
+    [InlineData("Enemy’s captain has a secret war document containing information about their next attack. Eliminate the captain and collect that document", "敌人的上尉有一份秘密战争文件，里面有关于他们下一次攻击的信息。除掉上尉，把文件拿回来")]
     public void Lookup_without_a_default(string? key, string expected)
     {
         LocalizationText.InitText();
         Assert.Equal(expected, LocalizationText.GetLocalizeTextByKey(key));
+    }
+
+    // Rows that read as nonsense to a Chinese player (sea waves, a ship's captain, bombs planted like crops, "enough
+    // coins" for too few, "quality" as in mass) say what the game means.
+    [Theory]
+    [InlineData("INSUFFICIENT CASH", "金币不足")]
+    [InlineData("Enemy Waves", "敌军来袭")]
+    [InlineData("Survive the waves", "顶住敌军的\n一波波进攻")]
+    [InlineData("Identify and snipe only the captain", "找出敌军上尉，\n只狙杀他一人")]
+    [InlineData("Bomb Planting", "安放炸弹")]
+    [InlineData("QUALITY SETTINGS", "画质设置")]
+    [InlineData("Protect your POWs while they attack", "战俘们发起进攻时，\n保护好他们")]
+    [InlineData("Hint:  Use upgraded weapons & Be quick & Make better Strategy", "提示：使用升级后的武器，\n速战速决，讲究策略")]
+    public void Mistranslated_rows_say_what_the_game_means(string key, string zh)
+    {
+        LocalizationText.InitText();
+        Assert.Equal(zh, LocalizationText.GetLocalizeTextByKey(key));
+    }
+
+    [Fact]
+    public void No_row_speaks_of_sea_waves_ships_crops_or_mass()
+    {
+        foreach (var (key, zh) in LocalizationText.DefinedRows(LocalizationText.GameLanguage.Language_ZH))
+            foreach (var wrong in new[] { "海浪", "波浪", "船长", "种植", "质量", "足够的金币", "防空飞机" })
+                Assert.False(zh.Contains(wrong, StringComparison.Ordinal), $"\"{key}\" reads \"{zh}\"");
+    }
+
+    [Fact]
+    public void The_stored_choice_and_the_command_line_pick_the_language_of_a_run()
+    {
+        LocalizationText.InitText();
+        Assert.Equal("商店", LocalizationText.GetLocalizeTextByKey("STORE"));
+        EngineStatics.Reset();
+        Prefs.SetString(GameOptions.LanguageKey, "en");
+        LocalizationText.InitText();
+        Assert.Equal("STORE", LocalizationText.GetLocalizeTextByKey("STORE"));
+        EngineStatics.Reset();
+        Prefs.SetString(GameOptions.LanguageKey, "en");
+        LocalizationText.RunLanguage = LocalizationText.GameLanguage.Language_ZH;
+        LocalizationText.InitText();
+        Assert.Equal("商店", LocalizationText.GetLocalizeTextByKey("STORE"));
+        Assert.Equal("en", Prefs.GetString(GameOptions.LanguageKey));
+    }
+
+    [Fact]
+    public void Switching_the_language_refills_the_table_keeps_the_choice_and_tells_the_listeners()
+    {
+        LocalizationText.InitText();
+        int told = 0;
+        LocalizationText.LanguageChanged += () => told++;
+        LocalizationText.SetLanguage(LocalizationText.GameLanguage.Language_EN);
+        Assert.Equal("STORE", LocalizationText.GetLocalizeTextByKey("STORE"));
+        Assert.Equal("en", Prefs.GetString(GameOptions.LanguageKey));
+        LocalizationText.SetLanguage(LocalizationText.GameLanguage.Language_ZH);
+        Assert.Equal("商店", TextLookup.Get("STORE"));
+        Assert.Equal("zh", Prefs.GetString(GameOptions.LanguageKey));
+        Assert.Equal(2, told);
     }
 
     [Fact]
@@ -57,13 +114,14 @@ public class LocalizationTests : IDisposable
     }
 
     [Fact]
-    public void English_maps_keys_to_themselves_except_three_with_their_odd_breaks()
+    public void English_maps_keys_to_themselves_except_three_with_their_line_breaks()
     {
         LocalizationText.PutValueInDictionary(LocalizationText.GameLanguage.Language_EN);
         LocalizationText.PutValueInDictionary(LocalizationText.GameLanguage.Language_ZH);
         Assert.Equal("STORE", LocalizationText.GetLocalizeTextByKey("STORE"));
         Assert.Equal("Level 7", LocalizationText.GetLocalizeTextByKey("Level 7"));
-        Assert.Equal("Unlocked After 4 Levels of/nCampaign Mode", LocalizationText.GetLocalizeTextByKey("Unlocked After 4 Levels of Campaign Mode"));
+        // Typed as "/n" in the table it came from; a player would read the slash.
+        Assert.Equal("Unlocked After 4 Levels of\nCampaign Mode", LocalizationText.GetLocalizeTextByKey("Unlocked After 4 Levels of Campaign Mode"));
         Assert.Equal("You do not have enough cash to buy this\nweapon. Do you want to buy cash?", LocalizationText.GetLocalizeTextByKey("You do not have enough cash to buy this weapon. Do you want to buy cash?"));
         Assert.Equal("How did you find the experience?Take a\n moment to Rate this game", LocalizationText.GetLocalizeTextByKey("How did you find the experience?Take a moment to Rate this game"));
     }

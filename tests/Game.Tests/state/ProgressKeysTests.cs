@@ -66,7 +66,9 @@ public class ProgressKeysTests
         Assert.Equal(1f, ProgressKeys.EffectsVolume);
         Assert.Equal(1f, ProgressKeys.MusicVolume);
         Assert.False(ProgressRules.IsSurvivalOpen);
-        for (int n = 0; n < ProgressKeys.WeaponCount; n++) Assert.False(ProgressKeys.IsWeaponUnlocked(n));
+        // Weapon 0 is the free pistol: owned before its flag is ever stored.
+        Assert.True(ProgressKeys.IsWeaponUnlocked(0));
+        for (int n = 1; n < ProgressKeys.WeaponCount; n++) Assert.False(ProgressKeys.IsWeaponUnlocked(n));
         // Readers without a default see 0 for the same absent keys.
         Assert.Equal(0, Prefs.GetInt(MyGameConstants.currentLevel));
         Assert.Equal(0, Prefs.GetInt(MyGameConstants.unlockedLevels));
@@ -80,6 +82,15 @@ public class ProgressKeysTests
         ProgressKeys.UnlockWeapon(7);
         Assert.Equal(1, Prefs.GetInt("WeaponNumber7"));
         Assert.True(ProgressKeys.IsWeaponUnlocked(7));
-        Assert.False(ProgressKeys.IsWeaponUnlocked(0));
+        Assert.False(ProgressKeys.IsWeaponUnlocked(6));
+    }
+
+    [Fact]
+    public void The_free_pistol_is_stored_once_for_every_reader_of_the_flags()
+    {
+        using var host = new GameHost();
+        Assert.True(ProgressRules.GrantFreeWeapon());
+        Assert.Equal(1, Prefs.GetInt("WeaponNumber0"));
+        Assert.False(ProgressRules.GrantFreeWeapon());
     }
 }

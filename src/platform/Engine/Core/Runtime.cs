@@ -37,6 +37,7 @@ public sealed class Runtime : IDisposable
     private readonly Queue<(string target, string method, string arg)> messages = new();
     private readonly object messageGate = new();
     private readonly HashSet<object> suspenders = new();
+    private WebRequests? web;
     private long nextOrder;
     private int buildDepth;
     private bool anyDied;
@@ -64,6 +65,9 @@ public sealed class Runtime : IDisposable
     public IPhysicsStepper? Physics { get; set; }
     public IInputSource? InputSource { get; set; }
     public Random Random { get; set; } = new(1);
+
+    /// <summary>This game's web requests (made on first use; closing the game stops the ones still running).</summary>
+    public WebRequests Web => web ??= new WebRequests();
 
     /// <summary>Tests set this so that an exception in a hook fails the test; the game logs it and goes on.</summary>
     public bool RethrowHookErrors { get; set; }
@@ -443,6 +447,7 @@ public sealed class Runtime : IDisposable
     {
         foreach (var go in objects.ToArray()) if (go.alive && go.Transform.Parent == null) DestroyNow(go);
         Compact();
+        web?.Dispose();
         if (current == this) current = null;
         if (primary == this) primary = null;
     }

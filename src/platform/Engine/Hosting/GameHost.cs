@@ -13,6 +13,8 @@ public sealed class GameHost : IDisposable
         EngineStatics.Reset();
         dir = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "frostline-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
+        // Whatever the game reads from its data directory comes from the test's own folder, not the user's.
+        LaunchOptions.DataDirectory = dir;
         if (memoryStore) Store = new MemorySettingsStore();
         else Store = SqliteStore = new SqliteSettingsStore(System.IO.Path.Combine(dir, "settings.db"));
         Prefs.Use(Store);
@@ -51,6 +53,23 @@ public sealed class GameHost : IDisposable
         Runtime.MakeCurrent();
         for (int i = 0; i < n; i++) Loop.RunFrame();
         return this;
+    }
+
+    /// <summary>
+    /// Runs frames until the condition holds, resting a moment between them so that work outside the frame (a web
+    /// request) can get on; false when it still does not hold after that much real time.
+    /// </summary>
+    public bool FramesUntil(Func<bool> condition, double maxRealSeconds = 15)
+    {
+        Runtime.MakeCurrent();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed.TotalSeconds > maxRealSeconds) return false;
+            Loop.RunFrame();
+            Thread.Sleep(1);
+        }
+        return true;
     }
 
     /// <summary>Runs frames of 1/60 s until this much unscaled time has passed.</summary>

@@ -12,6 +12,9 @@ public static class LaunchOptions
     /// <summary>No window and no sound device.</summary>
     public static bool Headless { get; set; }
 
+    /// <summary>A developer run (--dev): shortcuts that would be cheats in a player's game work.</summary>
+    public static bool Developer { get; set; }
+
     /// <summary>The seed of the game's random numbers, when one was given.</summary>
     public static int? Seed { get; set; }
 
@@ -35,6 +38,7 @@ public static class LaunchOptions
         NoAds = false;
         Headless = false;
         Seed = null;
+        Developer = false;
         DataDirectory = DefaultDataDirectory();
     }
 }

@@ -16,6 +16,12 @@ public static class QualitySettings
     public static int VSyncCount { get; set; } = 1;
     public static int AntiAliasing { get; set; }
 
+    /// <summary>
+    /// Metres beyond which the renderer draws nothing, with the fog thickened to hide the edge; 0 keeps each
+    /// camera's own far plane.
+    /// </summary>
+    public static float DrawDistance { get; set; }
+
     /// <summary>Changed settings the backend has not applied yet.</summary>
     public static int Version { get; private set; }
 

@@ -14,6 +14,8 @@ public sealed class SceneManagerCore
     public string ActiveSceneName { get; private set; } = "";
     public int LoadCount { get; private set; }
     public bool HasPendingLoad => pending != null;
+    /// <summary>The last load stopped on bad data: the scene was not built and stands empty.</summary>
+    public bool LastLoadFailed { get; private set; }
 
     /// <summary>Raised after a scene was built and its objects were created, enabled and started.</summary>
     public event Action<int>? SceneLoaded;
@@ -22,6 +24,10 @@ public sealed class SceneManagerCore
 
     /// <summary>A developer scene reached by name; it gets an index of its own above the numbered ones.</summary>
     public void Register(string name, int index, ISceneBuilder builder) => named[name] = (index, builder);
+
+    /// <summary>The numbered scenes and the developer scenes registered, for tools that visit every one.</summary>
+    public IEnumerable<int> Numbers => builders.Keys.Order();
+    public IEnumerable<string> Names => named.Keys.Order(StringComparer.Ordinal);
 
     public bool Has(int index) => builders.ContainsKey(index);
     public bool Has(string name) => named.ContainsKey(name);
@@ -77,14 +83,28 @@ public sealed class SceneManagerCore
         ActiveSceneIndex = p.index;
         ActiveSceneName = SceneName(p.index);
         LoadCount++;
+        LastLoadFailed = false;
         runtime.BeginBuild();
         try { p.builder.Build(); }
+        catch (DataFormatException e)
+        {
+            // Bad data says where it is wrong, once; what was built before the fault goes before it wakes, so no half scene runs.
+            Log.Error(e.Message);
+            LastLoadFailed = true;
+            foreach (var go in runtime.Objects.ToArray())
+                if (go.IsAlive && go.Transform.Parent == null && !go.survivesSceneLoad) runtime.DestroyNow(go);
+        }
         catch (Exception e)
         {
             Log.Error($"building scene {p.index} failed: {e}");
             if (runtime.RethrowHookErrors) throw;
         }
         finally { runtime.EndBuild(); }
+        if (LastLoadFailed)
+        {
+            Log.Error($"scene {ActiveSceneName} was not loaded");
+            return;
+        }
         runtime.RunPendingStarts();
         Log.Info($"scene {ActiveSceneName} loaded");
         SceneLoaded?.Invoke(p.index);

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Microsoft.Data.Sqlite;
 using SQLitePCL;
 
 namespace Frostline.Engine;
@@ -31,13 +30,13 @@ public sealed class SqliteSettingsStore : ISettingsStore, IEventStore, IDisposab
     private readonly List<StoredEvent> memoryEvents = new();
 
     // Main thread only: reads that are not in the cache yet.
-    private SqliteConnection? readerConnection;
+    private sqlite3? readerDb;
     private sqlite3_stmt? readStmt;
     private bool everythingDeleted;
 
     // The connection that writes, with its statements; used by one thread at a time under connLock.
     private readonly object connLock = new();
-    private SqliteConnection? writerConnection;
+    private sqlite3? writerDb;
     private sqlite3_stmt? upsertStmt, deleteStmt, deleteAllStmt, eventStmt;
     private bool eventsInFile;
 
@@ -52,8 +51,12 @@ public sealed class SqliteSettingsStore : ISettingsStore, IEventStore, IDisposab
     private int commitsSinceCheckpoint;
     private volatile bool checkpointWanted;
 
-    private volatile string? detachedProblem;
-    private volatile string? writeProblem;
+    private sealed record Trouble(StoreTrouble Kind, string Text);
+
+    private volatile Trouble? detached;
+    private volatile Trouble? writeTrouble;
+    // What went wrong in the last step of opening, for the outcome that step returns.
+    private StoreTrouble whyKind;
     private long lockedSinceTicks;
     private bool disposed;
 
@@ -82,11 +85,11 @@ public sealed class SqliteSettingsStore : ISettingsStore, IEventStore, IDisposab
         {
             int pending;
             lock (gate) pending = queue.Count + (inFlight?.Count ?? 0);
-            string? problem = detachedProblem ?? writeProblem;
+            var trouble = detached ?? writeTrouble;
             long since = Interlocked.Read(ref lockedSinceTicks);
-            if (problem == null && pending > 0 && since != 0 && Stopwatch.GetElapsedTime(since).TotalMilliseconds > options.LockNoticeMilliseconds)
-                problem = $"the settings file {Path} is locked by another program";
-            return new SettingsStoreStatus(Path, problem, pending);
+            if (trouble == null && pending > 0 && since != 0 && Stopwatch.GetElapsedTime(since).TotalMilliseconds > options.LockNoticeMilliseconds)
+                trouble = new Trouble(StoreTrouble.Locked, $"the settings file {Path} is locked by another program");
+            return new SettingsStoreStatus(Path, trouble?.Text, pending, trouble?.Kind ?? StoreTrouble.None);
         }
     }
 
@@ -99,12 +102,12 @@ public sealed class SqliteSettingsStore : ISettingsStore, IEventStore, IDisposab
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            Detach($"the folder {dir} cannot be used ({e.Message})");
+            Detach(StoreTrouble.Unusable, $"the folder {dir} cannot be used ({e.Message})");
             return;
         }
         if (Directory.Exists(Path))
         {
-            Detach($"{Path} is a folder, not a settings file");
+            Detach(StoreTrouble.Unusable, $"{Path} is a folder, not a settings file");
             return;
         }
 
@@ -123,17 +126,17 @@ public sealed class SqliteSettingsStore : ISettingsStore, IEventStore, IDisposab
                 if (readStmt != null) break;
                 // Writing what was never read would overwrite the player's progress with defaults.
                 CloseWriter();
-                Detach($"the settings file {Path} cannot be read back");
+                Detach(StoreTrouble.Unusable, $"the settings file {Path} cannot be read back");
                 break;
             case OpenOutcome.Unwritable:
                 // The file may be perfectly good: keep reading it, keep this run's changes in memory.
                 CloseWriter();
                 OpenReader(readOnly: true);
-                Detach(why);
+                Detach(whyKind, why);
                 break;
             default:
                 CloseWriter();
-                Detach(why);
+                Detach(whyKind, why);
                 break;
         }
     }
@@ -143,20 +146,14 @@ public sealed class SqliteSettingsStore : ISettingsStore, IEventStore, IDisposab
     private OpenOutcome OpenWriter(out string why)
     {
         why = "";
-        try
+        writerDb = SqliteNative.Open(Path, SqliteNative.OpenReadWriteCreate, out int openRc, out string message);
+        if (writerDb == null)
         {
-            writerConnection = new SqliteConnection(new SqliteConnectionStringBuilder
-            {
-                DataSource = Path, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false,
-            }.ToString());
-            writerConnection.Open();
+            why = $"the settings file {Path} cannot be opened ({message})";
+            whyKind = StoreTrouble.ReadOnly;
+            return SqliteNative.IsDamage(openRc) ? OpenOutcome.Damaged : OpenOutcome.Unwritable;
         }
-        catch (SqliteException e)
-        {
-            why = $"the settings file {Path} cannot be opened ({e.Message})";
-            return SqliteNative.IsDamage(e.SqliteErrorCode) ? OpenOutcome.Damaged : OpenOutcome.Unwritable;
-        }
-        var db = writerConnection.Handle!;
+        var db = writerDb;
         // Opening may wait a little for a program that is just finishing with the file, never longer.
         raw.sqlite3_busy_timeout(db, options.OpenWaitMilliseconds);
         int rc = SqliteNative.Exec(db, "PRAGMA journal_mode=WAL;");
@@ -186,6 +183,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IEventStore, IDisposab
         if (readOnly)
         {
             why = $"the settings file {Path} is read-only";
+            whyKind = StoreTrouble.ReadOnly;
             return OpenOutcome.Unwritable;
         }
         if (prefsMissing)
@@ -203,7 +201,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IEventStore, IDisposab
         if (rc != SqliteNative.Ok && !SqliteNative.IsBusy(rc))
         {
             // A full disk may clear up during the run: the writes wait for it.
-            if (DiskIsFull(rc)) writeProblem = $"the disk holding {Path} is full";
+            if (DiskIsFull(rc)) writeTrouble = new Trouble(StoreTrouble.DiskFull, $"the disk holding {Path} is full");
             else return Classify(rc, db, "cannot be written", out why);
         }
         raw.sqlite3_busy_timeout(db, 0);
@@ -221,13 +219,19 @@ public sealed class SqliteSettingsStore : ISettingsStore, IEventStore, IDisposab
     private OpenOutcome Classify(int rc, sqlite3 db, string what, out string why)
     {
         why = $"the settings file {Path} {what} ({SqliteNative.Message(db)})";
+        whyKind = (rc & 0xFF) is SqliteNative.ReadOnly or SqliteNative.CantOpen ? StoreTrouble.ReadOnly : StoreTrouble.Unusable;
         if (SqliteNative.IsDamage(rc)) return OpenOutcome.Damaged;
         if (SqliteNative.IsBusy(rc))
         {
             why = $"the settings file {Path} is locked by another program";
+            whyKind = StoreTrouble.Locked;
             return OpenOutcome.Unreadable;
         }
-        if (DiskIsFull(rc)) why = $"the disk holding {Path} is full";
+        if (DiskIsFull(rc))
+        {
+            why = $"the disk holding {Path} is full";
+            whyKind = StoreTrouble.DiskFull;
+        }
         return OpenOutcome.Unwritable;
     }
 
@@ -260,30 +264,23 @@ public sealed class SqliteSettingsStore : ISettingsStore, IEventStore, IDisposab
 
     private void OpenReader(bool readOnly)
     {
-        foreach (string source in new[] { Path, new Uri(Path).AbsoluteUri + "?immutable=1" })
+        // A read-only folder cannot take the index file a shared read needs; an immutable read needs none.
+        foreach (var (source, flags) in new[] { (Path, readOnly ? SqliteNative.OpenReadOnly : raw.SQLITE_OPEN_READWRITE), (new Uri(Path).AbsoluteUri + "?immutable=1", SqliteNative.OpenReadOnlyUri) })
         {
-            try
-            {
-                var c = new SqliteConnection(new SqliteConnectionStringBuilder
-                {
-                    DataSource = source, Mode = readOnly ? SqliteOpenMode.ReadOnly : SqliteOpenMode.ReadWrite, Pooling = false,
-                }.ToString());
-                c.Open();
-                raw.sqlite3_busy_timeout(c.Handle, options.ReadWaitMilliseconds);
-                var stmt = SqliteNative.Prepare(c.Handle!, "SELECT type, ival, fval, sval FROM prefs WHERE key = ?1;");
-                if (stmt == null) { c.Dispose(); continue; }
-                readerConnection = c;
-                readStmt = stmt;
-                return;
-            }
-            catch (SqliteException) { }
-            catch (UriFormatException) { }
+            var db = SqliteNative.Open(source, flags, out _, out _);
+            if (db == null) continue;
+            raw.sqlite3_busy_timeout(db, options.ReadWaitMilliseconds);
+            var stmt = SqliteNative.Prepare(db, "SELECT type, ival, fval, sval FROM prefs WHERE key = ?1;");
+            if (stmt == null) { db.Dispose(); continue; }
+            readerDb = db;
+            readStmt = stmt;
+            return;
         }
     }
 
-    private void Detach(string problem)
+    private void Detach(StoreTrouble kind, string problem)
     {
-        detachedProblem = problem;
+        detached = new Trouble(kind, problem);
         Log.Error($"settings store: {problem}; progress is kept in memory for this run and will not be saved");
     }
 
@@ -306,7 +303,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IEventStore, IDisposab
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Detach($"the settings file {Path} is unreadable ({why}) and cannot be moved aside ({e.Message})");
+            Detach(StoreTrouble.Unusable, $"the settings file {Path} is unreadable ({why}) and cannot be moved aside ({e.Message})");
             return "";
         }
         foreach (var suffix in new[] { "-wal", "-shm" })
@@ -320,15 +317,19 @@ public sealed class SqliteSettingsStore : ISettingsStore, IEventStore, IDisposab
 
     private void Salvage(string aside)
     {
-        var db = writerConnection!.Handle!;
+        var db = writerDb!;
+        using var source = SqliteNative.Open(aside, SqliteNative.OpenReadOnly, out _, out string message);
+        if (source == null)
+        {
+            Log.Warn($"settings store {Path}: nothing could be read from the damaged file ({message})");
+            return;
+        }
+        raw.sqlite3_busy_timeout(db, options.OpenWaitMilliseconds);
         try
         {
-            using var source = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = aside, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
-            source.Open();
-            raw.sqlite3_busy_timeout(db, options.OpenWaitMilliseconds);
             if (SqliteNative.Exec(db, "BEGIN IMMEDIATE;") != SqliteNative.Ok) return;
-            int prefs = StoreSalvage.CopyTable(source.Handle!, db, "prefs", StoreSalvage.PrefsColumns, replace: true);
-            int events = eventsInFile ? StoreSalvage.CopyTable(source.Handle!, db, "analytics", StoreSalvage.EventColumns, replace: false) : 0;
+            int prefs = StoreSalvage.CopyTable(source, db, "prefs", StoreSalvage.PrefsColumns, replace: true);
+            int events = eventsInFile ? StoreSalvage.CopyTable(source, db, "analytics", StoreSalvage.EventColumns, replace: false) : 0;
             if (SqliteNative.Exec(db, "COMMIT;") != SqliteNative.Ok)
             {
                 SqliteNative.Exec(db, "ROLLBACK;");
@@ -337,10 +338,6 @@ public sealed class SqliteSettingsStore : ISettingsStore, IEventStore, IDisposab
             }
             SalvagedRows = prefs + events;
             Log.Warn($"settings store {Path}: carried {prefs} settings and {events} analytics events over from the damaged file");
-        }
-        catch (SqliteException e)
-        {
-            Log.Warn($"settings store {Path}: nothing could be read from the damaged file ({e.Message})");
         }
         finally
         {
@@ -363,7 +360,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IEventStore, IDisposab
         else
         {
             // Not kept: the next read tries the file again.
-            Warn(key, $"settings key '{key}' cannot be read ({SqliteNative.Message(readerConnection!.Handle!)}); it reads as its default");
+            Warn(key, $"settings key '{key}' cannot be read ({SqliteNative.Message(readerDb!)}); it reads as its default");
             raw.sqlite3_reset(readStmt);
             return StoredValue.Absent;
         }
@@ -437,7 +434,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IEventStore, IDisposab
     {
         ThrowIfDisposed();
         var e = new StoredEvent(service, name, label, value);
-        if (!eventsInFile || writerConnection == null)
+        if (!eventsInFile || writerDb == null)
         {
             lock (gate) memoryEvents.Add(e);
             return;
@@ -451,7 +448,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IEventStore, IDisposab
         var events = new List<StoredEvent>();
         lock (connLock)
         {
-            if (eventsInFile && writerConnection?.Handle is { } db)
+            if (eventsInFile && writerDb is { } db)
             {
                 using var q = SqliteNative.Prepare(db, "SELECT service, name, label, value FROM analytics ORDER BY id;");
                 while (q != null && raw.sqlite3_step(q) == SqliteNative.Row)
@@ -473,7 +470,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IEventStore, IDisposab
     /// <summary>Commits the write now when the file is free, else queues it behind the ones already waiting.</summary>
     private void Persist(StoreWrite write)
     {
-        if (writerConnection == null) return;
+        if (writerDb == null) return;
         lock (gate)
         {
             if (queue.Count == 0 && inFlight == null && Monitor.TryEnter(connLock))
@@ -483,7 +480,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IEventStore, IDisposab
                 finally { Monitor.Exit(connLock); }
                 if (rc == SqliteNative.Ok)
                 {
-                    writeProblem = null;
+                    writeTrouble = null;
                     if (++commitsSinceCheckpoint >= CheckpointEvery)
                     {
                         commitsSinceCheckpoint = 0;
@@ -540,21 +537,21 @@ public sealed class SqliteSettingsStore : ISettingsStore, IEventStore, IDisposab
     private void NoteFailure(int rc)
     {
         if (SqliteNative.IsBusy(rc)) return;
-        string problem = (rc & 0xFF) switch
+        var trouble = (rc & 0xFF) switch
         {
-            _ when DiskIsFull(rc) => $"the disk holding {Path} is full",
-            SqliteNative.ReadOnly => $"the settings file {Path} has become read-only",
-            SqliteNative.Corrupt or SqliteNative.NotADatabase => $"the settings file {Path} is damaged",
-            _ => $"the settings file {Path} cannot be written ({raw.sqlite3_errstr(rc).utf8_to_string()})",
+            _ when DiskIsFull(rc) => new Trouble(StoreTrouble.DiskFull, $"the disk holding {Path} is full"),
+            SqliteNative.ReadOnly => new Trouble(StoreTrouble.ReadOnly, $"the settings file {Path} has become read-only"),
+            SqliteNative.Corrupt or SqliteNative.NotADatabase => new Trouble(StoreTrouble.Unusable, $"the settings file {Path} is damaged"),
+            _ => new Trouble(StoreTrouble.Unusable, $"the settings file {Path} cannot be written ({raw.sqlite3_errstr(rc).utf8_to_string()})"),
         };
-        if (writeProblem != problem) Log.Error($"settings store: {problem}; changes are kept in memory and written when it can be");
-        writeProblem = problem;
+        if (writeTrouble != trouble) Log.Error($"settings store: {trouble.Text}; changes are kept in memory and written when it can be");
+        writeTrouble = trouble;
     }
 
     /// <summary>Writes a batch in one transaction; the SQLite result code (Ok when all of it is in the file).</summary>
     private int Commit(IReadOnlyList<StoreWrite> batch, int waitMilliseconds = 0)
     {
-        var db = writerConnection!.Handle!;
+        var db = writerDb!;
         raw.sqlite3_busy_timeout(db, waitMilliseconds);
         int rc = SqliteNative.Exec(db, "BEGIN IMMEDIATE;");
         if (rc != SqliteNative.Ok) return rc;
@@ -638,7 +635,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IEventStore, IDisposab
                 checkpointWanted = false;
                 lock (connLock)
                 {
-                    if (writerConnection?.Handle is { } db)
+                    if (writerDb is { } db)
                     {
                         raw.sqlite3_busy_timeout(db, 0);
                         SqliteNative.Exec(db, "PRAGMA wal_checkpoint(PASSIVE);");
@@ -665,13 +662,13 @@ public sealed class SqliteSettingsStore : ISettingsStore, IEventStore, IDisposab
         // the events never sees it in neither place.
         lock (connLock)
         {
-            int rc = writerConnection == null ? SqliteNative.CantOpen : Commit(batch, waitMilliseconds);
+            int rc = writerDb == null ? SqliteNative.CantOpen : Commit(batch, waitMilliseconds);
             lock (gate)
             {
                 inFlight = null;
                 if (rc == SqliteNative.Ok)
                 {
-                    writeProblem = null;
+                    writeTrouble = null;
                     if (queue.Count == 0) Interlocked.Exchange(ref lockedSinceTicks, 0);
                     return FlushResult.Done;
                 }
@@ -692,8 +689,8 @@ public sealed class SqliteSettingsStore : ISettingsStore, IEventStore, IDisposab
     {
         upsertStmt?.Dispose(); deleteStmt?.Dispose(); deleteAllStmt?.Dispose(); eventStmt?.Dispose();
         upsertStmt = deleteStmt = deleteAllStmt = eventStmt = null;
-        writerConnection?.Dispose();
-        writerConnection = null;
+        writerDb?.Dispose();
+        writerDb = null;
     }
 
     /// <summary>Writes what is still waiting (waiting a bounded time for a lock), then closes the file.</summary>
@@ -704,7 +701,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IEventStore, IDisposab
         stopping = true;
         wake.Set();
         writerThread?.Join();
-        if (writerConnection != null && FlushOnce(options.CloseWaitMilliseconds) is FlushResult.Busy or FlushResult.Failed)
+        if (writerDb != null && FlushOnce(options.CloseWaitMilliseconds) is FlushResult.Busy or FlushResult.Failed)
         {
             List<string> keys = new();
             int events = 0;
@@ -719,8 +716,8 @@ public sealed class SqliteSettingsStore : ISettingsStore, IEventStore, IDisposab
         }
         readStmt?.Dispose();
         readStmt = null;
-        readerConnection?.Dispose();
-        readerConnection = null;
+        readerDb?.Dispose();
+        readerDb = null;
         CloseWriter();
         wake.Dispose();
     }

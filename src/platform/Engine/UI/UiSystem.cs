@@ -98,7 +98,10 @@ public static class UiSystem
         var hit = HitTest(pos);
         var hover = Up<Selectable>(hit);
         if (input.CursorLocked) { hit = null; hover = null; }
-        foreach (var s in selectables) s.IsHovered = s == hover && s.IsReachable;
+        // One thing looks selected: moving the mouse hands the selection to the pointer, and while the keyboard or
+        // pad holds the focus the element under a resting mouse does not light up as well.
+        if (input.MouseDelta != Vector2.Zero && !input.CursorLocked) Focused = null;
+        foreach (var s in selectables) s.IsHovered = s == hover && s.IsReachable && (Focused == null || Focused == s);
 
         if (input.GetMouseButtonDown(0) && !input.CursorLocked)
         {
@@ -168,7 +171,7 @@ public static class UiSystem
             if (input.CursorLocked) return;
             Move(dir);
         }
-        if (Focused != null && !IsVisible(Focused)) Focused = null;
+        if (Focused != null && !IsVisible(Focused) && !InScrolledView(Focused)) Focused = null;
         if (Focused != null && (input.GetKeyDown(Key.Enter) || input.GetPadButtonDown(GamepadButton.A)))
             Focused.Submit();
     }
@@ -178,7 +181,7 @@ public static class UiSystem
     {
         if (Focused is { } f && (dir == 1 || dir == 3) && f.MoveHorizontal(dir == 1 ? 1 : -1)) return;
         var candidates = new List<Selectable>();
-        foreach (var s in selectables) if (s.IsReachable && IsVisible(s)) candidates.Add(s);
+        foreach (var s in selectables) if (s.IsReachable && (IsVisible(s) || InScrolledView(s))) candidates.Add(s);
         if (candidates.Count == 0) { Focused = null; return; }
         if (Focused == null || !candidates.Contains(Focused))
         {
@@ -207,6 +210,19 @@ public static class UiSystem
     {
         var rt = s.GetComponent<RectTransform>();
         if (rt != null && Up<ScrollRect>(s.GameObject) is { } sr) sr.Reveal(rt);
+    }
+
+    /// <summary>
+    /// Scrolled out of sight inside a list that is itself on show and not covered: the keyboard and the pad may move
+    /// onto it, and the list then scrolls it into view, so every entry of a long list can be reached.
+    /// </summary>
+    private static bool InScrolledView(Selectable s)
+    {
+        var view = Up<ScrollRect>(s.GameObject);
+        var rect = view?.GetComponent<RectTransform>()?.LastPixelRect ?? default;
+        if (view == null || rect.Width <= 0 || rect.Height <= 0) return false;
+        var top = HitTest(rect.Center);
+        return top != null && top.Transform.IsChildOf(view.Transform);
     }
 
     /// <summary>Visible and not covered by another graphic at its centre.</summary>

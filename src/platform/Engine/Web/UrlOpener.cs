@@ -30,29 +30,44 @@ public static class UrlOpener
     {
         if (!IsAllowed(url))
         {
-            Log.Warn($"URL not opened (only http, https and mailto links are): '{url}'");
+            Log.Warn($"URL not opened (only http, https and mailto links to a plain address are): '{ForLog(url)}'");
             return false;
         }
         opened.Add(url!);
         if (!LaunchesBrowser)
         {
-            Log.Info($"URL recorded: {url}");
+            Log.Info($"URL recorded: {ForLog(url)}");
             return true;
         }
         try
         {
             using var p = Process.Start(StartInfo(url!));
-            Log.Info($"URL opened: {url}");
+            Log.Info($"URL opened: {ForLog(url)}");
             return true;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
-            Log.Warn($"URL could not be opened: {url}: {e.Message}");
+            Log.Warn($"URL could not be opened: {ForLog(url)}: {e.Message}");
             return false;
         }
     }
 
-    /// <summary>http and https links need a host; a mailto link may have an empty address. No control characters or spaces.</summary>
+    /// <summary>The longest link written into the log; longer ones are cut, so an odd link cannot flood it.</summary>
+    public const int MaxLoggedLength = 300;
+
+    /// <summary>The link as the log shows it: at most <see cref="MaxLoggedLength"/> characters.</summary>
+    public static string ForLog(string? url)
+    {
+        if (url == null) return "";
+        if (url.Length <= MaxLoggedLength) return url;
+        string tail = $"... ({url.Length} characters)";
+        return url[..(MaxLoggedLength - tail.Length)] + tail;
+    }
+
+    /// <summary>
+    /// http and https links need a host; a mailto link needs a plain address or none (the mail program asks). No
+    /// control characters or spaces.
+    /// </summary>
     public static bool IsAllowed(string? url)
     {
         if (string.IsNullOrEmpty(url)) return false;
@@ -61,7 +76,7 @@ public static class UrlOpener
         int colon = url.IndexOf(':');
         if (colon <= 0) return false;
         string scheme = url[..colon].ToLowerInvariant();
-        if (scheme == "mailto") return true;
+        if (scheme == "mailto") return MailAddress.OfLink(url) is { } address && (address.Length == 0 || MailAddress.IsValid(address));
         if (scheme != "http" && scheme != "https") return false;
         return Uri.TryCreate(url, UriKind.Absolute, out var uri) && !string.IsNullOrEmpty(uri.Host);
     }

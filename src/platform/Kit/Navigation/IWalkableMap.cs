@@ -15,4 +15,10 @@ public interface IWalkableMap
     bool IsWalkable(int x, int z);
     /// <summary>True for door tiles: walkable while open.</summary>
     bool IsDoor(int x, int z) => false;
+    /// <summary>Something on the tile hides what lies behind it. Ground too steep to walk on may still be seen across.</summary>
+    bool BlocksSight(int x, int z) => !IsWalkable(x, z);
+    /// <summary>True when the ground is not flat; <see cref="GroundHeight"/> then gives its height.</summary>
+    bool HasRelief => false;
+    /// <summary>World height of the ground under a world point.</summary>
+    float GroundHeight(float worldX, float worldZ) => Origin.Y;
 }

@@ -163,6 +163,8 @@ public sealed class NavAgent : Component
             else if (grid.IsWalkable(slideZ)) { next = slideZ; velocity.X = 0; }
             else { next = pos; velocity = Vector3.Zero; }
         }
+        // On a map with relief the feet follow the ground; a post on a platform has no agent running.
+        if (grid != null && grid.HasRelief) next.Y = grid.GroundHeight(next);
         Transform.Position = next;
 
         if (UpdateRotation)

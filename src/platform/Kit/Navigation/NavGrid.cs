@@ -4,7 +4,8 @@ namespace Frostline.Kit;
 
 /// <summary>
 /// Walkable tiles of a level for path finding: static blocking from the map, doors that open and close, and
-/// obstacles (crates, wrecks) stamped on at run time. Heights are ignored; the grid is a floor plan.
+/// obstacles (crates, wrecks) stamped on at run time. Paths are planned on the floor plan; a grid made from a
+/// map with relief also knows the ground's height, so agents walk on it and hills hide what lies behind them.
 /// </summary>
 public sealed class NavGrid
 {
@@ -12,6 +13,8 @@ public sealed class NavGrid
     private readonly bool[] door;
     private readonly bool[] doorOpen;
     private readonly int[] obstacles;
+    private bool[]? sightBlock;
+    private IWalkableMap? relief;
 
     public NavGrid(int width, int depth, float tileSize = 1f, Vector3 origin = default)
     {
@@ -36,17 +39,53 @@ public sealed class NavGrid
     /// <summary>Bumped whenever walkability changes, so agents know to plan again.</summary>
     public int Version { get; private set; }
 
+    /// <summary>True when the ground has height; <see cref="GroundHeight"/> follows it.</summary>
+    public bool HasRelief => relief != null;
+
     public static NavGrid FromMap(IWalkableMap map)
     {
         var g = new NavGrid(map.Width, map.Depth, map.TileSize, map.Origin);
+        g.sightBlock = new bool[map.Width * map.Depth];
         for (int z = 0; z < map.Depth; z++)
             for (int x = 0; x < map.Width; x++)
             {
                 int i = z * map.Width + x;
                 g.baseWalkable[i] = map.IsWalkable(x, z);
-                if (map.IsDoor(x, z)) { g.door[i] = true; g.doorOpen[i] = true; g.baseWalkable[i] = true; }
+                g.sightBlock[i] = map.BlocksSight(x, z);
+                if (map.IsDoor(x, z)) { g.door[i] = true; g.doorOpen[i] = true; g.baseWalkable[i] = true; g.sightBlock[i] = false; }
             }
+        if (map.HasRelief) g.relief = map;
         return g;
+    }
+
+    /// <summary>World height of the ground under a point: the map's relief, or the grid's floor.</summary>
+    public float GroundHeight(Vector3 world) => relief != null ? relief.GroundHeight(world.X, world.Z) : Origin.Y;
+
+    /// <summary>
+    /// True when nothing hides b from a: no tile on the way blocks sight (walls, buildings, stamped obstacles,
+    /// shut doors; steep but open ground does not) and the ground between does not rise above the line.
+    /// </summary>
+    public bool HasClearSight(Vector3 a, Vector3 b)
+    {
+        if (!SegmentClear(a, b, sight: true)) return false;
+        if (relief == null) return true;
+        float dx = b.X - a.X, dz = b.Z - a.Z;
+        int steps = (int)MathF.Ceiling(MathF.Sqrt(dx * dx + dz * dz) / (TileSize * 0.5f));
+        for (int k = 1; k < steps; k++)
+        {
+            float t = k / (float)steps;
+            var p = Vector3.Lerp(a, b, t);
+            if (relief.GroundHeight(p.X, p.Z) > p.Y + 0.05f) return false;
+        }
+        return true;
+    }
+
+    private bool SeesThrough(int x, int z)
+    {
+        if (!InBounds(x, z)) return false;
+        int i = z * Width + x;
+        if (obstacles[i] > 0 || (door[i] && !doorOpen[i])) return false;
+        return sightBlock != null ? !sightBlock[i] : baseWalkable[i];
     }
 
     /// <summary>A grid from rows of text: '#' blocks, 'D' is an open door, anything else is floor. Row 0 is z = 0.</summary>
@@ -121,8 +160,12 @@ public sealed class NavGrid
     public (int x, int z) WorldToCell(Vector3 world) =>
         ((int)MathF.Floor((world.X - Origin.X) / TileSize), (int)MathF.Floor((world.Z - Origin.Z) / TileSize));
 
-    /// <summary>The centre of a tile, at the grid's floor height.</summary>
-    public Vector3 CellToWorld(int x, int z) => new(Origin.X + (x + 0.5f) * TileSize, Origin.Y, Origin.Z + (z + 0.5f) * TileSize);
+    /// <summary>The centre of a tile, on the ground.</summary>
+    public Vector3 CellToWorld(int x, int z)
+    {
+        var p = new Vector3(Origin.X + (x + 0.5f) * TileSize, Origin.Y, Origin.Z + (z + 0.5f) * TileSize);
+        return relief != null ? p with { Y = relief.GroundHeight(p.X, p.Z) } : p;
+    }
 
     /// <summary>
     /// True when a body of the given radius can slide straight from a to b over walkable tiles. The segment is
@@ -130,22 +173,24 @@ public sealed class NavGrid
     /// </summary>
     public bool HasLineOfSight(Vector3 a, Vector3 b, float radius = 0f)
     {
-        if (!SegmentClear(a, b)) return false;
+        if (!SegmentClear(a, b, sight: false)) return false;
         if (radius <= 0f) return true;
         var d = new Vector3(b.X - a.X, 0, b.Z - a.Z);
         if (d.LengthSquared() < 1e-8f) return true;
         var side = Vector3.Normalize(new Vector3(-d.Z, 0, d.X)) * radius;
-        return SegmentClear(a + side, b + side) && SegmentClear(a - side, b - side);
+        return SegmentClear(a + side, b + side, sight: false) && SegmentClear(a - side, b - side, sight: false);
     }
 
-    private bool SegmentClear(Vector3 a, Vector3 b)
+    private bool Open(int x, int z, bool sight) => sight ? SeesThrough(x, z) : IsWalkable(x, z);
+
+    private bool SegmentClear(Vector3 a, Vector3 b, bool sight)
     {
         // Amanatides-Woo traversal; at an exact corner crossing both neighbours must be open so paths do not cut corners.
         float ax = (a.X - Origin.X) / TileSize, az = (a.Z - Origin.Z) / TileSize;
         float bx = (b.X - Origin.X) / TileSize, bz = (b.Z - Origin.Z) / TileSize;
         int x = (int)MathF.Floor(ax), z = (int)MathF.Floor(az);
         int ex = (int)MathF.Floor(bx), ez = (int)MathF.Floor(bz);
-        if (!IsWalkable(x, z)) return false;
+        if (!Open(x, z, sight)) return false;
         float dx = bx - ax, dz = bz - az;
         int sx = Math.Sign(dx), sz = Math.Sign(dz);
         float tdx = sx != 0 ? MathF.Abs(1f / dx) : float.PositiveInfinity;
@@ -158,12 +203,12 @@ public sealed class NavGrid
             if (MathF.Min(tmx, tmz) > 1f + 1e-6f) break;
             if (MathF.Abs(tmx - tmz) < 1e-6f)
             {
-                if (!IsWalkable(x + sx, z) || !IsWalkable(x, z + sz)) return false;
+                if (!Open(x + sx, z, sight) || !Open(x, z + sz, sight)) return false;
                 x += sx; z += sz; tmx += tdx; tmz += tdz;
             }
             else if (tmx < tmz) { x += sx; tmx += tdx; }
             else { z += sz; tmz += tdz; }
-            if (!IsWalkable(x, z)) return false;
+            if (!Open(x, z, sight)) return false;
         }
         return true;
     }

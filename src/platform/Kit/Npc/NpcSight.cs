@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Frostline.Kit;
 
 /// <summary>
-/// Whether a straight line between two points is open: walls of the level's grid always block; once a physics
+/// Whether a straight line between two points is open: walls of the level's grid and the rise of its ground always block; once a physics
 /// world runs, <see cref="Blocker"/> adds its solid colliders (crates, vehicles, cover).
 /// </summary>
 public static class NpcSight
@@ -16,7 +16,7 @@ public static class NpcSight
     public static bool Clear(Vector3 from, Vector3 to)
     {
         var grid = NavSurface.CurrentGrid;
-        if (grid != null && !grid.HasLineOfSight(from, to)) return false;
+        if (grid != null && !grid.HasClearSight(from, to)) return false;
         return Blocker == null || !Blocker(from, to);
     }
 }

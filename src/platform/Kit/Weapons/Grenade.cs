@@ -23,6 +23,8 @@ public sealed class Grenade : Component
     public bool ByPlayer { get; set; } = true;
     public bool Exploded => exploded;
     public Callbacks<Vector3> Detonated { get; } = new();
+    /// <summary>Played where it goes off, heard far (null: silent).</summary>
+    public AudioClip? BlastSound { get; set; }
 
     /// <summary>Creates a live grenade at a point with a velocity; it ignores the thrower's colliders.</summary>
     public static Grenade Spawn(Vector3 at, Vector3 velocity, float damage, Transform? attacker, IEnumerable<Collider>? ignore = null, bool impactFuse = false)
@@ -70,6 +72,7 @@ public sealed class Grenade : Component
         exploded = true;
         var at = Transform.Position;
         Explosion.Detonate(at, Radius, Damage, Attacker, ByPlayer);
+        PositionalAudio.PlayClipAt(BlastSound, at, 1f, 1f, 1f, 1f, 200f);
         Detonated.Invoke(at);
         GameObject.Destroy(GameObject);
     }

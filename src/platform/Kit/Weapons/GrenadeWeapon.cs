@@ -41,6 +41,8 @@ public sealed class GrenadeWeapon : PlayerWeapon
         var dir = cam.Forward;
         var velocity = dir * ThrowSpeed + new Vector3(0, 3f, 0) + (holder.Walker?.Velocity ?? Vector3.Zero) * 0.5f;
         LastThrown = Grenade.Spawn(cam.Position + dir * 0.6f - new Vector3(0, 0.1f, 0), velocity, Damage, holder.Transform, holder.PlayerColliders);
+        LastThrown.BlastSound = holder.BlastSound;
+        holder.Cue(this, WeaponCue.Throw);
         return LastThrown;
     }
 

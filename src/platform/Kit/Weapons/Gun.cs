@@ -13,7 +13,7 @@ public sealed class Gun : PlayerWeapon
 {
     private float cooldown, reloadLeft, reloadStep, meleeHitAt = -1f, kick, bob, dryClickCooldown, sinceShot = 10f;
     private float bloom, cycleLeft, sprintPose, swayX, swayY, lastYaw, lastPitch, breath;
-    private bool ejectPending, lookSeen;
+    private bool ejectPending, cyclePending, lookSeen;
     private int burstLeft;
     private Transform? model, muzzle, sight, magazine;
     private MeshRenderer[] renderers = Array.Empty<MeshRenderer>();
@@ -101,6 +101,8 @@ public sealed class Gun : PlayerWeapon
         {
             cycleLeft -= dt;
             if (ejectPending && cycleLeft < CycleTime * 0.5f) { ejectPending = false; Eject(); }
+            // The hand goes to the pump or bolt a moment after the shot.
+            if (cyclePending && cycleLeft < CycleTime - 0.12f) { cyclePending = false; holder.Cue(this, WeaponCue.Cycle); }
         }
         if (MeleeSwingDelay > 0f)
         {
@@ -136,6 +138,7 @@ public sealed class Gun : PlayerWeapon
                 {
                     // Out of everything: the game offers a refill.
                     dryClickCooldown = 0.5f;
+                    holder.Cue(this, WeaponCue.DryFire);
                     holder.RaiseRefillNeeded(this);
                 }
             }
@@ -164,6 +167,8 @@ public sealed class Gun : PlayerWeapon
         reloadLeft = reloadStep;
         Aim = MathF.Min(Aim, 0.3f);
         cycleLeft = 0f;
+        cyclePending = false;
+        if (Info.Reload == ReloadStyle.Magazine) Holder?.Cue(this, WeaponCue.Reload);
     }
 
     private void ReloadStepDone()
@@ -172,7 +177,10 @@ public sealed class Gun : PlayerWeapon
         int take = Info.Reload == ReloadStyle.OneByOne ? Math.Min(1, Ammo) : Math.Min(Info.Magazine - LoadedAmmo, Ammo);
         LoadedAmmo += take;
         Ammo -= take;
-        if (Info.Reload == ReloadStyle.OneByOne && LoadedAmmo < Info.Magazine && Ammo > 0) reloadLeft = reloadStep;
+        if (Info.Reload != ReloadStyle.OneByOne) return;
+        if (take > 0) Holder?.Cue(this, WeaponCue.RoundIn);
+        if (LoadedAmmo < Info.Magazine && Ammo > 0) reloadLeft = reloadStep;
+        else Holder?.Cue(this, WeaponCue.Cycle);
     }
 
     private void StartMelee()
@@ -181,6 +189,7 @@ public sealed class Gun : PlayerWeapon
         meleeHitAt = 0.25f;
         IsMeleeing = true;
         burstLeft = 0;
+        Holder?.Cue(this, WeaponCue.Swing);
     }
 
     private void MeleeHit()
@@ -217,7 +226,7 @@ public sealed class Gun : PlayerWeapon
                     Arrow.Spawn(muzzlePos, dir * 70f, Damage, Transform).Holder = holder;
                     break;
                 case WeaponProjectile.Shell:
-                    Grenade.Spawn(muzzlePos, dir * 30f + new Vector3(0, 1.5f, 0), Damage, Transform, holder.PlayerColliders, impactFuse: true);
+                    Grenade.Spawn(muzzlePos, dir * 30f + new Vector3(0, 1.5f, 0), Damage, Transform, holder.PlayerColliders, impactFuse: true).BlastSound = holder.BlastSound;
                     break;
                 default:
                     RayShot(origin, dir, muzzlePos, p == 0);
@@ -242,7 +251,7 @@ public sealed class Gun : PlayerWeapon
             if (!scoped) Effects.MuzzleFlash(muzzle, Info.FlashSize);
             Effects.MuzzleSmoke(muzzlePos + forward * 0.05f, forward, KitLayers.IgnoreRaycast, Info.FlashSize * 0.4f);
         }
-        if (CyclesAction) { cycleLeft = CycleTime; ejectPending = true; }
+        if (CyclesAction) { cycleLeft = CycleTime; ejectPending = true; cyclePending = true; }
         else Eject();
         holder.ShotFired.Invoke(this);
     }

@@ -63,6 +63,10 @@ public sealed class PlayerWeapons : Component, IStartingWeapon
     public Callbacks<int> WeaponSelected { get; } = new();
     /// <summary>Each of the player's shots or blows that struck something (hit sounds, tests).</summary>
     public Callbacks<ShotHit> TargetHit { get; } = new();
+    /// <summary>A moment of a weapon's handling that makes a sound: reload, a round in, bolt or pump, dry fire, swing, throw.</summary>
+    public Callbacks<WeaponCueArgs> Cued { get; } = new();
+    /// <summary>Played where the player's grenades and launcher shells go off (null: silent).</summary>
+    public AudioClip? BlastSound { get; set; }
 
     /// <summary>Creates the standard set under the view-model root: eight guns, grenades and the bomb, none carried.</summary>
     public void CreateStandardSet(Transform viewRoot)
@@ -133,6 +137,8 @@ public sealed class PlayerWeapons : Component, IStartingWeapon
         }
         LowerAmount = 0f;
     }
+
+    internal void Cue(PlayerWeapon weapon, WeaponCue cue) => Cued.Invoke(new WeaponCueArgs(weapon, cue));
 
     /// <summary>Tells the game the weapon is out of ammunition.</summary>
     internal void RaiseRefillNeeded(PlayerWeapon weapon) => RefillNeeded.Invoke(weapon);

@@ -182,6 +182,8 @@ public static class WeaponCatalog
                 parts.Metal(new(0, 0.07f, 0.22f), new(0.07f, 0.07f, 0.34f));
                 parts.Metal(new(0, 0.07f, 0.08f), new(0.12f, 0.12f, 0.12f));
                 parts.Grip(new(0, -0.02f, -0.02f), new(0.035f, 0.1f, 0.045f), -15f);
+                // The receiver joins the stock to the drum; without it the stock hangs in the air behind the grip.
+                parts.Metal(new(0, 0.055f, -0.04f), new(0.05f, 0.06f, 0.15f));
                 parts.Grip(new(0, 0.05f, -0.2f), new(0.04f, 0.07f, 0.22f));
                 parts.Grip(new(0, 0.0f, 0.26f), new(0.03f, 0.08f, 0.035f));
                 parts.Mag(new(0, 0.07f, 0.08f), new(0.13f, 0.05f, 0.05f));

@@ -57,7 +57,8 @@ public static class InputBindings
             ["Holster Weapon"] = new[] { K(Key.H) },
             ["Drop Weapon"] = new[] { K(Key.Backspace) },
             ["Bullet Time"] = new[] { K(Key.T) },
-            ["Toggle Deadzone Aiming"] = new[] { K(Key.N) },
+            // N is the developers' survival shortcut in developer runs.
+            ["Toggle Deadzone Aiming"] = new[] { K(Key.K) },
             ["Help"] = new[] { K(Key.Tab), K(Key.F1) },
             ["Main Menu"] = new[] { K(Key.F10) },
             ["Pause"] = new[] { K(Key.Escape), P(GamepadButton.Start) },

@@ -1,8 +1,7 @@
 using Frostline.Engine;
-using Frostline.Game;
 using Frostline.Packages;
 
-namespace Frostline.Content;
+namespace Frostline.Game;
 
 /// <summary>
 /// The controls page of the settings dialog: every named input with its bindings, rebinding a button to the next

@@ -1,0 +1,33 @@
+using Frostline.Kit;
+
+namespace Frostline.Content.Levels;
+
+/// <summary>One NPC of a level file, with everything the builder needs to place and configure it.</summary>
+public sealed record LevelNpc(string Name, NpcKind Kind, (int x, int z) Cell, int Line)
+{
+    /// <summary>Yaw in degrees, 0 = north (+Z), 90 = east.</summary>
+    public float Facing { get; init; }
+    /// <summary>The group it belongs to; null for an ally spawned by the level's set-up, or the prisoner of war.</summary>
+    public string? Group { get; init; }
+    public int Faction { get; init; }
+    public float HitPoints { get; init; }
+    public LevelSkill Skill { get; init; } = LevelSkill.Regular;
+    public int Weapon { get; init; }
+    public LevelNpcRole Role { get; init; }
+    public string? Route { get; init; }
+    /// <summary>The general's second route (the level's <c>generalWaypoint</c>); makes this NPC the <c>generalNPC</c>.</summary>
+    public string? SecondRoute { get; init; }
+    /// <summary>Shows an objective pointer over it.</summary>
+    public bool Pointer { get; init; }
+    /// <summary>Holds its spot (a tower post, a gun nest): it turns and fires but never walks.</summary>
+    public bool Post { get; init; }
+    /// <summary>Goes for the player from the moment it is released.</summary>
+    public bool Hunt { get; init; }
+    /// <summary>The level's prisoner of war (<c>pow</c>), hidden until the level shows it.</summary>
+    public bool Pow { get; init; }
+    /// <summary>Feet above the ground where it stands (a tower platform, a roof).</summary>
+    public float Raise { get; init; }
+
+    public bool IsAllyTemplate => Kind == NpcKind.Ally && Group == null;
+    public bool IsHostile => Faction != NpcController.PlayerFaction;
+}

@@ -1,0 +1,23 @@
+namespace Frostline.Content.Levels;
+
+/// <summary>Models a level places by name in its props section.</summary>
+public enum LevelPropKind
+{
+    Pine,
+    Rock,
+    Truck,
+    Tank,
+    Car,
+    Sandbags,
+    Watchtower,
+    Wire,
+    RuinWall,
+    Tent,
+    AaGun,
+    Wagon,
+    Crates,
+    Lamp,
+    Bunker,
+    /// <summary>Charred wreckage: the destroyed version of a gun, a vehicle or a shed.</summary>
+    Debris,
+}

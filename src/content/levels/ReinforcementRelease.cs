@@ -1,0 +1,69 @@
+using System.Numerics;
+using Frostline.Engine;
+using Frostline.Game;
+using Frostline.Kit;
+
+namespace Frostline.Content.Levels;
+
+/// <summary>
+/// Shows a hidden reinforcement group once the player walks into its zone, or once the groups it watches are
+/// out and down to a given number of living NPCs. It looks twice a second, which is soon enough for a squad
+/// coming round a corner and costs nothing between looks.
+/// </summary>
+public sealed class ReinforcementRelease : Component
+{
+    private float nextLook;
+
+    public GameObject? Group { get; set; }
+    /// <summary>Groups whose living members are counted.</summary>
+    public List<GameObject> Watch { get; } = new();
+    /// <summary>Release when at most this many watched NPCs live; below 0 never by count.</summary>
+    public int Left { get; set; } = -1;
+    /// <summary>Release when the player stands in this box (world centre and size); null never by place.</summary>
+    public (Vector3 center, Vector3 size)? Zone { get; set; }
+    public bool Released { get; private set; }
+
+    protected override void Update()
+    {
+        if (Released || Time.GameTime < nextLook) return;
+        nextLook = Time.GameTime + 0.5f;
+        if (Group == null || !Group.IsAlive) return;
+        if (PlayerInZone() || WatchedDown()) Release();
+    }
+
+    public void Release()
+    {
+        if (Released) return;
+        Released = true;
+        if (Group != null && Group.IsAlive) Group.SetActive(true);
+        Log.Info($"reinforcements {Group?.Name} move in");
+    }
+
+    private bool PlayerInZone()
+    {
+        if (Zone is not { } z) return false;
+        var p = PlayerLink.Current;
+        if (p == null) return false;
+        var d = Vector3.Abs(p.Transform.Position - z.center);
+        return d.X <= z.size.X / 2f && d.Y <= z.size.Y / 2f + 1f && d.Z <= z.size.Z / 2f;
+    }
+
+    private bool WatchedDown()
+    {
+        if (Left < 0) return false;
+        int alive = 0;
+        bool anyOut = false;
+        foreach (var g in Watch)
+        {
+            if (!g.IsAlive || !g.ActiveInHierarchy) continue;
+            anyOut = true;
+            var t = g.Transform;
+            for (int i = 0; i < t.ChildCount; i++)
+            {
+                var dmg = t.GetChild(i).GameObject.GetComponent<CharacterDamage>();
+                if (dmg != null && dmg.hitPoints > 0) alive++;
+            }
+        }
+        return anyOut && alive <= Left;
+    }
+}

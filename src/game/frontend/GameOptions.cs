@@ -1,0 +1,39 @@
+using Frostline.Engine;
+
+namespace Frostline.Game;
+
+/// <summary>
+/// The player's own choices of the settings dialog that the game itself reads (the look and control options the
+/// shooter kit reads are under its own keys). Every value reads as its default when absent or out of range.
+/// </summary>
+public static class GameOptions
+{
+    static GameOptions() => EngineStatics.OnReset(() => WindowModeFromCommandLine = false);
+
+    /// <summary>Text: "zh" or "en".</summary>
+    public const string LanguageKey = "opt_language";
+    /// <summary>Int: 1 (default) lets the small advert of the start show once a run, 0 keeps it off.</summary>
+    public const string StartupAdvertsKey = "opt_startupAds";
+    /// <summary>Int: the quality button last pressed, 1 low, 2 medium (default), 3 high.</summary>
+    public const string QualityKey = "opt_quality";
+    /// <summary>Int: 1 when the player last chose full screen; a fresh install starts in a window.</summary>
+    public const string FullScreenKey = "opt_fullScreen";
+
+    public const int DefaultQuality = 2;
+
+    /// <summary>Set when the command line asked for a window or full screen: it then wins over the stored choice.</summary>
+    public static bool WindowModeFromCommandLine { get; set; }
+
+    public static bool StartupAdverts => Prefs.GetInt(StartupAdvertsKey, 1) != 0;
+
+    public static int Quality
+    {
+        get
+        {
+            int q = Prefs.GetInt(QualityKey, DefaultQuality);
+            return q is >= 1 and <= 3 ? q : DefaultQuality;
+        }
+    }
+
+    public static bool FullScreen => Prefs.GetInt(FullScreenKey, 0) == 1;
+}

@@ -1,0 +1,98 @@
+using System.Numerics;
+using Xunit;
+
+namespace Frostline.Engine.Tests;
+
+public class PositionalAudioTests
+{
+    private const int Frames = 256;
+
+    // A steady tone, so that the mixed level is the gain alone.
+    private static AudioClip Steady() => new("steady", Enumerable.Repeat(0.5f, AudioMixer.OutputRate).ToArray());
+
+    private static (float left, float right) Mix()
+    {
+        var buffer = new float[Frames * 2];
+        AudioMixer.Mix(buffer, Frames);
+        float l = 0, r = 0;
+        for (int f = 0; f < Frames; f++) { l += MathF.Abs(buffer[f * 2]); r += MathF.Abs(buffer[f * 2 + 1]); }
+        return (l / Frames, r / Frames);
+    }
+
+    private static AudioListener Ear(float yaw)
+    {
+        var ear = new GameObject("ear");
+        ear.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
+        return ear.AddComponent<AudioListener>();
+    }
+
+    private static AudioSource PlaceSource(Vector3 at, float maxDistance = 60f)
+    {
+        var go = new GameObject("source");
+        go.Transform.Position = at;
+        var s = go.AddComponent(new AudioSource { Clip = Steady(), Loop = true, SpatialBlend = 1f, MaxDistance = maxDistance });
+        s.Play();
+        return s;
+    }
+
+    [Theory]
+    [InlineData(0f, 5f, "right")]
+    [InlineData(0f, -5f, "left")]
+    [InlineData(180f, 5f, "left")]
+    [InlineData(180f, -5f, "right")]
+    public void A_placed_sound_pans_to_the_side_it_lies_on_as_the_listener_faces(float yaw, float x, string louder)
+    {
+        using var host = new GameHost(memoryStore: true);
+        Ear(yaw);
+        PlaceSource(new Vector3(x, 0, 0));
+        host.Frames(1);
+        var (l, r) = Mix();
+        if (louder == "right") Assert.True(r > l * 3f, $"left {l}, right {r}");
+        else Assert.True(l > r * 3f, $"left {l}, right {r}");
+    }
+
+    [Fact]
+    public void A_placed_sound_is_louder_near_fades_with_distance_and_is_gone_beyond_its_reach()
+    {
+        using var host = new GameHost(memoryStore: true);
+        Ear(0f);
+        var s = PlaceSource(new Vector3(0, 0, 2f), maxDistance: 100f);
+        host.Frames(1);
+        float near = Mix().left;
+        s.Transform.Position = new Vector3(0, 0, 30f);
+        float mid = Mix().left;
+        s.Transform.Position = new Vector3(0, 0, 70f);
+        float far = Mix().left;
+        s.Transform.Position = new Vector3(0, 0, 120f);
+        float beyond = Mix().left;
+        Assert.True(near > mid && mid > far && far > 0f, $"{near} {mid} {far}");
+        Assert.Equal(0f, beyond);
+        // Straight ahead it sits in the middle.
+        s.Transform.Position = new Vector3(0, 0, 2f);
+        var (l, r) = Mix();
+        Assert.Equal(l, r, 4);
+    }
+
+    [Fact]
+    public void Listener_volume_zero_silences_placed_sources_one_shots_and_flat_sources_alike_and_one_brings_them_back()
+    {
+        using var host = new GameHost(memoryStore: true);
+        Ear(0f);
+        PlaceSource(new Vector3(3, 0, 0));
+        var flat = new GameObject("flat").AddComponent(new AudioSource { Clip = Steady(), Loop = true });
+        flat.Play();
+        AudioMixer.PlayOneShot(Steady(), 1f, new Vector3(-3, 0, 0));
+        AudioMixer.PlayOneShot(Steady(), 1f);
+        host.Frames(1);
+        Assert.True(Mix().left > 0f);
+
+        AudioListener.Volume = 0f;
+        var (l, r) = Mix();
+        Assert.Equal(0f, l);
+        Assert.Equal(0f, r);
+        // Muted sounds keep time: they are still playing when the volume returns.
+        AudioListener.Volume = 1f;
+        var back = Mix();
+        Assert.True(back.left > 0f && back.right > 0f);
+    }
+}
