@@ -75,7 +75,8 @@ public static class NpcFigure
     /// <summary>Builds a complete NPC standing at the origin of its object, facing +Z.</summary>
     /// <param name="weaponNumber">weapon model the NPC carries (0-7); ignored for unarmed kinds</param>
     /// <param name="armoured">a steel helmet and a vest, which take most of a head shot or body hit</param>
-    public static GameObject Build(NpcKind kind, string name, int weaponNumber = 2, Transform? parent = null, bool armoured = false)
+    /// <param name="role">what it does in a fight; it changes the kit it carries</param>
+    public static GameObject Build(NpcKind kind, string name, int weaponNumber = 2, Transform? parent = null, bool armoured = false, NpcRole role = NpcRole.Rifleman)
     {
         var look = LookOf(kind);
         var root = new GameObject(name, parent);
@@ -145,6 +146,7 @@ public static class NpcFigure
             Attack = attack,
             Passive = kind == NpcKind.Prisoner,
             Armoured = armoured,
+            Role = role,
         });
         if (kind == NpcKind.Prisoner) animator.SetBool("newAnim", true);
         return root;

@@ -69,7 +69,9 @@ public sealed class ExplosiveObject : Component, IDamageable
         Detonated = true;
         HitPoints = 0f;
         Vector3 c = Transform.Position + new Vector3(0, 0.5f, 0);
-        ExplosionEffect.Spawn(c, Radius * 0.55f);
+        Effects.Explosion(c, Radius);
+        // What is left burns on for a while.
+        Flames.Spawn(Transform.Position + new Vector3(0, 0.15f, 0), Kind == ExplosiveKind.FuelTank ? 1.3f : 0.7f, Kind == ExplosiveKind.FuelTank ? 35f : 18f);
         PositionalAudio.PlayClipAt(BlastSound, c);
         NpcHearing.Report(c, 90f, Transform, byPlayer);
         if (Intact != null) Intact.SetActive(false);
