@@ -8,7 +8,7 @@ public sealed class AppOptions
 {
     public const string Usage =
         "usage: Frostline [--data-dir DIR] [--fullscreen | --windowed] [--headless] [--scene N|NAME] [--no-ads]\n" +
-        "                 [--lang zh|en] [--script FILE] [--frames N] [--screenshot FILE] [--bench] [--seed N] [--check]";
+        "                 [--lang zh|en] [--script FILE] [--frames N] [--screenshot FILE] [--bench] [--seed N] [--check] [--dev]";
 
     public string? DataDirectory { get; private set; }
     public bool FullScreen { get; private set; }
@@ -25,6 +25,8 @@ public sealed class AppOptions
     public string? Screenshot { get; private set; }
     public bool Bench { get; private set; }
     public int? Seed { get; private set; }
+    /// <summary>A developer run: development shortcuts (survival's next-wave key) work.</summary>
+    public bool Dev { get; private set; }
     public bool Help { get; private set; }
     /// <summary>Check every level, template and scene and quit: 0 when all load, 2 with the faults.</summary>
     public bool Check { get; private set; }
@@ -60,6 +62,7 @@ public sealed class AppOptions
                 case "--bench": o.Bench = true; break;
                 case "--seed": o.Seed = Int(a, Value(), min: int.MinValue); break;
                 case "--check": o.Check = true; break;
+                case "--dev": o.Dev = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new UsageException($"unknown option '{a}'");
             }

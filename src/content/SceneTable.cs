@@ -1,3 +1,4 @@
+using Frostline.Content.Levels;
 using Frostline.Engine;
 using Frostline.Game;
 
@@ -10,10 +11,10 @@ public static class SceneTable
     {
         scenes.Register(0, new StartScene());
         scenes.Register(1, new MenuScene());
-        scenes.Register(2, new PlaceholderScene("Campaign"));
-        scenes.Register(3, new PlaceholderScene("Survival"));
+        scenes.Register(2, new LevelScene(LevelMode.Campaign));
+        scenes.Register(3, new LevelScene(LevelMode.Survival));
         scenes.Register(4, new HubScene());
-        scenes.Register(5, new PlaceholderScene("Story"));
+        scenes.Register(5, new LevelScene(LevelMode.Story));
         scenes.Register("showcase", 100, new ShowcaseScene());
         scenes.Register("texts", 101, new TextsScene());
         scenes.Register("sandbox-fight", 110, new SandboxFightScene());

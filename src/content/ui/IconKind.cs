@@ -6,5 +6,5 @@ public enum IconKind
     None,
     Coin, Lock, Back, Close, ArrowLeft, ArrowRight, Gear, Info, Star, Cart, Play, Video,
     Grenade, Health, Damage, Shield, Facebook, YouTube, Twitter, GooglePlus, Gamepad, Check,
-    Mail, Grid, Skull, Map, Medal, ThumbDown, Keyboard, Refresh,
+    Mail, Grid, Skull, Map, Medal, ThumbDown, Keyboard, Refresh, Pause,
 }

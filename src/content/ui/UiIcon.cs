@@ -76,6 +76,10 @@ public sealed class UiIcon : Graphic
                 p.FillCircle(P(-0.25f, 0.7f), h * 0.15f, col);
                 p.FillCircle(P(0.6f, 0.7f), h * 0.15f, col);
                 break;
+            case IconKind.Pause:
+                p.FillRoundedRect(new Rect(c.X - h * 0.62f, c.Y - h * 0.72f, h * 0.44f, h * 1.44f), h * 0.08f, col);
+                p.FillRoundedRect(new Rect(c.X + h * 0.18f, c.Y - h * 0.72f, h * 0.44f, h * 1.44f), h * 0.08f, col);
+                break;
             case IconKind.Play:
                 p.FillTriangle(P(-0.45f, -0.75f), P(0.75f, 0), P(-0.45f, 0.75f), col);
                 break;

@@ -177,6 +177,7 @@ public static class GameTexts
         ("Captain", "上尉"),
         ("FRIENDLY", "友军"),
         ("RELOADING", "换弹中"),
+        ("KILLED IN ACTION - BACK IN A MOMENT", "你已阵亡，即将归队"),
         ("FIRE", "开火"),
         ("AIM", "瞄准"),
         ("JUMP", "跳跃"),
@@ -221,6 +222,7 @@ public static class GameTexts
         var rows = new List<(string, string)>(Fixed);
         for (int n = 1; n <= 6; n++) rows.Add(("MISSION " + n.ToString(CultureInfo.InvariantCulture), "任务" + n.ToString(CultureInfo.InvariantCulture)));
         for (int n = 0; n <= 9; n++) rows.Add(("Select Weapon " + n.ToString(CultureInfo.InvariantCulture), "选择武器" + n.ToString(CultureInfo.InvariantCulture)));
+        rows.AddRange(LevelTexts.Chinese);
         return rows.ToArray();
     }
 

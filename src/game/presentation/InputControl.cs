@@ -13,7 +13,9 @@ namespace Frostline.Game;
 /// </summary>
 public sealed class InputControl : Component, IPlayerInput
 {
-    public static InputControl? inputControl;
+    public static InputControl? inputControl { get => slot.Value; set => slot.Value = value; }
+
+    private static readonly RuntimeLocal<InputControl?> slot = new();
 
     private FpsPlayer? FPSPlayerComponent;
 
@@ -35,7 +37,12 @@ public sealed class InputControl : Component, IPlayerInput
     public bool xboxDpadLeftPress, xboxDpadRightPress, xboxDpadUpPress, xboxDpadDownPress;
     private bool xbdpLstate, xbdpRstate, xbdpUstate, xbdpDstate;
 
-    static InputControl() => EngineStatics.OnReset(() => inputControl = null);
+    /// <summary>
+    /// The HUD controls that stand for inputs. While one is hidden its input is off on every device (keys and pad
+    /// too), and with every control group hidden (a dialog, the pause, death) the player has no controls at all.
+    /// </summary>
+    public GameObject? joystickControl, grenadeControl, sprintControl;
+    public GameObject?[] controlGroups = Array.Empty<GameObject?>();
 
     protected override void Awake() => inputControl = this;
 
@@ -118,6 +125,30 @@ public sealed class InputControl : Component, IPlayerInput
         selectWeap8Press = TouchInput.GetButtonDown("Select Weapon 8");
         selectWeap9Press = TouchInput.GetButtonDown("Select Weapon 9");
         selectWeap0Press = TouchInput.GetButtonDown("Select Weapon 0");
+        ApplyHudGates();
+    }
+
+    private static bool Hidden(GameObject? control) => control != null && control.IsAlive && !control.ActiveInHierarchy;
+
+    private void ApplyHudGates()
+    {
+        bool anyGroup = controlGroups.Length == 0;
+        foreach (var g in controlGroups) anyGroup |= g != null && g.IsAlive && g.ActiveInHierarchy;
+        if (!anyGroup) { ReleaseAll(); return; }
+        if (Hidden(joystickControl)) { moveX = moveY = 0f; moveXButton = moveYButton = 0f; sprintHold = false; }
+        if (Hidden(sprintControl)) sprintHold = false;
+        if (Hidden(grenadeControl)) { grenadeHold = false; selectGrenPress = false; selectWeap9Press = false; }
+    }
+
+    private void ReleaseAll()
+    {
+        moveX = moveY = lookX = lookY = moveXButton = moveYButton = mouseWheel = 0f;
+        fireHold = firePress = reloadPress = fireModePress = jumpHold = jumpPress = crouchHold = proneHold = sprintHold = false;
+        zoomHold = zoomPress = leanLeftHold = leanRightHold = useHold = usePress = grenadeHold = bombplantingHold = false;
+        meleePress = holsterPress = bulletTimePress = selectNextPress = selectPrevPress = selectGrenPress = false;
+        xboxDpadLeftPress = xboxDpadRightPress = xboxDpadUpPress = xboxDpadDownPress = false;
+        selectWeap1Press = selectWeap2Press = selectWeap3Press = selectWeap4Press = selectWeap5Press = false;
+        selectWeap6Press = selectWeap7Press = selectWeap8Press = selectWeap9Press = selectWeap0Press = false;
     }
 
     // One d-pad axis: positive and negative directions, each reported as pressed only in its first frame.
@@ -155,7 +186,6 @@ public sealed class InputControl : Component, IPlayerInput
     /// <summary>input × |input| × smoothed frame seconds × 60: gentle near the centre, one unit a frame at full push.</summary>
     public static float AccelerateInput(float input) => Time.SmoothDeltaTime * (input * 0.125f * (MathF.Abs(input) * 8f)) * 60f;
 
-    // ---- the record as the kit reads it ----
     float IPlayerInput.MoveX => moveX;
     float IPlayerInput.MoveY => moveY;
     float IPlayerInput.LookX => lookX;

@@ -6,9 +6,15 @@ using RlAxis = Raylib_cs.GamepadAxis;
 
 namespace Frostline.Desktop;
 
-/// <summary>Keyboard, mouse and the first game pad, read from raylib once a frame.</summary>
-internal sealed class RaylibInput : IInputSource
+/// <summary>
+/// Keyboard, mouse and the first game pad, and the pad's rumble where the platform has it. Held states come from
+/// raylib once a frame; presses come from where they are kept between frames, so a tap shorter than a frame still
+/// counts: raylib's key queue, the X server's raw button events for the mouse, and the pad's own input device.
+/// </summary>
+internal sealed class RaylibInput : IInputSource, IRumbleDevice, IDisposable
 {
+    private readonly PadRumble? rumble = PadRumble.ForThisPlatform();
+
     private static readonly (EngineAxis engine, RlAxis raylib)[] axes =
     {
         (EngineAxis.LeftX, RlAxis.LeftX), (EngineAxis.LeftY, RlAxis.LeftY),
@@ -16,42 +22,96 @@ internal sealed class RaylibInput : IInputSource
         (EngineAxis.LeftTrigger, RlAxis.LeftTrigger), (EngineAxis.RightTrigger, RlAxis.RightTrigger),
     };
 
+    private readonly int[] keyPresses = new int[InputSample.KeyCount];
+    private X11RawButtons? mouseEvents;
+    private EvdevPadPresses? padEvents;
+
+    /// <summary>Starts reading the devices' own events; called once the window is open.</summary>
+    public void OpenDevices()
+    {
+        mouseEvents ??= X11RawButtons.TryOpen();
+        padEvents ??= EvdevPadPresses.TryOpen();
+    }
+
     /// <summary>Set from Alt+Enter (which toggles full screen) until Enter is released, so the game does not also see Enter.</summary>
     public bool SwallowEnter { get; set; }
 
-    public void Poll(bool[] keys, bool[] mouseButtons, bool[] padButtons, float[] padAxes, List<char> typed,
-        out Vector2 mousePosition, out Vector2 mouseDelta, out float wheel, out bool gamepadConnected)
+    /// <summary>
+    /// Takes the keys raylib queued since its last event poll. Raylib empties its queue at every poll (inside each
+    /// buffer swap), so the backend calls this right after every swap.
+    /// </summary>
+    public void Capture()
     {
-        foreach (var (key, code) in KeyMap.Keys)
-            if ((int)key < keys.Length && Raylib.IsKeyDown(code)) keys[(int)key] = true;
-        if (SwallowEnter) keys[(int)Key.Enter] = false;
-
-        if (mouseButtons.Length >= 3)
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
-            mouseButtons[0] = Raylib.IsMouseButtonDown(MouseButton.Left);
-            mouseButtons[1] = Raylib.IsMouseButtonDown(MouseButton.Right);
-            mouseButtons[2] = Raylib.IsMouseButtonDown(MouseButton.Middle);
+            var key = KeyMap.FromRaylib((KeyboardKey)code);
+            if (key != Key.None && (int)key < keyPresses.Length) keyPresses[(int)key]++;
         }
-        mousePosition = Raylib.GetMousePosition();
-        mouseDelta = Raylib.GetMouseDelta();
-        wheel = Raylib.GetMouseWheelMove();
+        // Raw events are told apart from other windows' by where the focus and the pointer are now.
+        mouseEvents?.Drain(Raylib.IsWindowFocused() && PointerInside());
+    }
+
+    private static bool PointerInside()
+    {
+        if (Raylib.IsCursorHidden()) return true;
+        var p = Raylib.GetMousePosition();
+        return p.X >= 0 && p.Y >= 0 && p.X < Raylib.GetScreenWidth() && p.Y < Raylib.GetScreenHeight();
+    }
+
+    /// <summary>Whether the key went down since the last poll (for the backend's own keys: F11, Alt+Enter).</summary>
+    public bool Pressed(Key key) => keyPresses[(int)key] > 0 || Raylib.IsKeyPressed(KeyMap.ToRaylib(key));
+
+    public void Poll(InputSample sample)
+    {
+        Capture();
+        foreach (var (key, code) in KeyMap.Keys)
+            if ((int)key < sample.Keys.Length && Raylib.IsKeyDown(code)) sample.Keys[(int)key] = true;
+        Array.Copy(keyPresses, sample.KeyPresses, keyPresses.Length);
+        Array.Clear(keyPresses);
+        if (SwallowEnter)
+        {
+            sample.Keys[(int)Key.Enter] = false;
+            sample.KeyPresses[(int)Key.Enter] = 0;
+        }
+
+        sample.MouseButtons[0] = Raylib.IsMouseButtonDown(MouseButton.Left);
+        sample.MouseButtons[1] = Raylib.IsMouseButtonDown(MouseButton.Right);
+        sample.MouseButtons[2] = Raylib.IsMouseButtonDown(MouseButton.Middle);
+        mouseEvents?.TakePresses(sample.MousePresses);
+        sample.MousePosition = Raylib.GetMousePosition();
+        sample.MouseDelta = Raylib.GetMouseDelta();
+        sample.Wheel = Raylib.GetMouseWheelMove();
 
         for (int cp = Raylib.GetCharPressed(); cp > 0; cp = Raylib.GetCharPressed())
         {
-            if (cp < 0x10000) typed.Add((char)cp);
-            else if (cp <= 0x10FFFF) typed.AddRange(char.ConvertFromUtf32(cp));
+            if (cp < 0x10000) sample.Typed.Add((char)cp);
+            else if (cp <= 0x10FFFF) sample.Typed.AddRange(char.ConvertFromUtf32(cp));
         }
 
-        gamepadConnected = Raylib.IsGamepadAvailable(0);
-        if (!gamepadConnected) return;
+        rumble?.Tick(Raylib.GetTime());
+        sample.GamepadConnected = Raylib.IsGamepadAvailable(0);
+        if (!sample.GamepadConnected) return;
         foreach (var (button, code) in KeyMap.PadButtons)
-            if ((int)button < padButtons.Length && Raylib.IsGamepadButtonDown(0, code)) padButtons[(int)button] = true;
+            if ((int)button < sample.PadButtons.Length && Raylib.IsGamepadButtonDown(0, code)) sample.PadButtons[(int)button] = true;
+        padEvents?.TakePresses(sample.PadButtons, sample.PadPresses);
         foreach (var (engine, raylib) in axes)
         {
             float raw = Raylib.GetGamepadAxisMovement(0, raylib);
             float v = KeyMap.AxisFromRaylib(engine, raw);
             if (engine is not (EngineAxis.LeftTrigger or EngineAxis.RightTrigger) && MathF.Abs(v) < 0.12f) v = 0f;
-            if ((int)engine < padAxes.Length) padAxes[(int)engine] = v;
+            if ((int)engine < sample.PadAxes.Length) sample.PadAxes[(int)engine] = v;
         }
+    }
+
+    public bool Rumble(float strength, float seconds) =>
+        Raylib.IsGamepadAvailable(0) && rumble != null && rumble.Start(strength, seconds, Raylib.GetTime());
+
+    public void Dispose()
+    {
+        mouseEvents?.Dispose();
+        padEvents?.Dispose();
+        mouseEvents = null;
+        padEvents = null;
+        rumble?.Dispose();
     }
 }

@@ -15,22 +15,23 @@ public class KillReportTests
     private const string Complete = "level_complete_dailoug";
     private const string General = "assignNewWaypointGeneral";
 
-    // mode: c campaign, s story, v survival. Reports are listed as received, the delayed ones after 2 s.
+    // mode: c campaign, s story, v survival. Reports are listed as received, the delayed ones after 2 s (an end
+    // dialog hides the HUD once more as it opens).
     [Theory]
     [InlineData("c", 7, "Enemy", 2, new[] { Kill }, new string[0])]
     [InlineData("c", 7, "Allies 1", 1, new string[0], new string[0])]
     [InlineData("c", 10, "Enemy", 2, new[] { Wave }, new string[0])]
     [InlineData("c", 21, "Enemy", 2, new[] { Wave }, new string[0])]
-    [InlineData("c", 13, "Allies", 1, new[] { Hide }, new[] { Fail })]
-    [InlineData("c", 13, "Prisoner", 1, new[] { Kill, Hide }, new[] { Fail })]
-    [InlineData("c", 12, "Captain Volk", 2, new[] { Kill, Won, Hide }, new[] { Complete })]
+    [InlineData("c", 13, "Allies", 1, new[] { Hide }, new[] { Fail, Hide })]
+    [InlineData("c", 13, "Prisoner", 1, new[] { Kill, Hide }, new[] { Fail, Hide })]
+    [InlineData("c", 12, "Captain Volk", 2, new[] { Kill, Won, Hide }, new[] { Complete, Hide })]
     [InlineData("c", 7, "Captain Volk", 2, new[] { Kill }, new string[0])]
     [InlineData("c", 14, "Enemy", 2, new[] { Kill, General }, new string[0])]
     [InlineData("c", 14, "captain", 2, new[] { Kill, General }, new string[0])]
     [InlineData("s", 7, "Allies", 1, new[] { Kill }, new string[0])]
     [InlineData("s", 13, "Allies", 1, new[] { Kill }, new string[0])]
     [InlineData("v", 7, "Enemy", 2, new string[0], new string[0])]
-    [InlineData("v", 9, "Allies", 1, new[] { Hide }, new[] { Fail })]
+    [InlineData("v", 9, "Allies", 1, new[] { Hide }, new[] { Fail, Hide })]
     [InlineData("v", 14, "Captain", 2, new string[0], new string[0])]
     public void RagdollDeathReportsByModeLevelAndName(string mode, int level, string name, int faction, string[] atOnce, string[] later)
     {

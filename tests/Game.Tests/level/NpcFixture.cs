@@ -37,6 +37,8 @@ internal sealed class NpcFixture : IDisposable
 
     public NpcFixture(int level = 7, bool story = false, bool survival = false)
     {
+        // The controller reads the played level from the store, as a level scene does.
+        Prefs.SetInt(MyGameConstants.currentLevel, level);
         Gsh = new GameObject("GameplayController").AddComponent(new Gameplay_Script_Handler { selectedLevel_Prefs = level, isInStoryMode = story, isInSurvivalMode = survival });
         Registry = new GameObject("npcReg").AddComponent<NpcRegistry>();
         Player = new GameObject("Player").AddComponent<FakePlayer>();

@@ -1,10 +1,7 @@
-using System.Numerics;
-
 namespace Frostline.Engine;
 
-/// <summary>The backend's devices, polled once a frame.</summary>
+/// <summary>The backend's devices, polled once a frame into a cleared sample (the mouse position carries over).</summary>
 public interface IInputSource
 {
-    void Poll(bool[] keys, bool[] mouseButtons, bool[] padButtons, float[] padAxes, List<char> typed,
-        out Vector2 mousePosition, out Vector2 mouseDelta, out float wheel, out bool gamepadConnected);
+    void Poll(InputSample sample);
 }

@@ -3,21 +3,19 @@ using System.Numerics;
 namespace Frostline.Engine;
 
 /// <summary>
-/// The input of one frame: what the backend polled, merged with anything a script injected.
-/// Pressed and released edges are computed against the previous frame.
+/// The input of one frame: what the backend polled, merged with anything a script injected. Every press between
+/// two frames counts once, for keys, mouse buttons and pad buttons, whatever the frame rate: a tap shorter than a
+/// frame is down for one frame and released in the next.
 /// </summary>
 public sealed class InputState
 {
-    private const int KeyCount = 128;
-    private const int ButtonCount = 16;
-    private readonly bool[] keys = new bool[KeyCount];
-    private readonly bool[] prevKeys = new bool[KeyCount];
-    private readonly bool[] mouse = new bool[3];
-    private readonly bool[] prevMouse = new bool[3];
-    private readonly bool[] pad = new bool[ButtonCount];
-    private readonly bool[] prevPad = new bool[ButtonCount];
-    private readonly float[] axes = new float[6];
+    private readonly InputSample sample = new();
+    private readonly ButtonTrack keys = new(InputSample.KeyCount);
+    private readonly ButtonTrack mouse = new(InputSample.MouseButtonCount);
+    private readonly ButtonTrack pad = new(InputSample.PadButtonCount);
+    private readonly float[] axes = new float[InputSample.PadAxisCount];
     private readonly Dictionary<Key, float> heldUntil = new();
+    private readonly List<Key> heldDone = new();
     private readonly HashSet<Key> tapped = new();
     private readonly HashSet<GamepadButton> tappedPad = new();
     private readonly HashSet<int> tappedMouse = new();
@@ -39,46 +37,41 @@ public sealed class InputState
     /// <summary>The backend's poll, called once at the start of a frame before the game runs.</summary>
     public void BeginFrame(IInputSource? source, float unscaledTime)
     {
-        Array.Copy(keys, prevKeys, KeyCount);
-        Array.Copy(mouse, prevMouse, 3);
-        Array.Copy(pad, prevPad, ButtonCount);
-        Array.Clear(keys);
-        Array.Clear(mouse);
-        Array.Clear(pad);
-        Array.Clear(axes);
+        sample.Clear();
+        sample.MousePosition = MousePosition;
+        source?.Poll(sample);
+        MousePosition = sample.MousePosition;
+        MouseDelta = sample.MouseDelta;
+        MouseWheel = sample.Wheel;
+        GamepadConnected = sample.GamepadConnected;
+        Array.Copy(sample.PadAxes, axes, axes.Length);
         typed.Clear();
-        MouseDelta = Vector2.Zero;
-        MouseWheel = 0f;
-        GamepadConnected = false;
-        if (source != null)
-        {
-            source.Poll(keys, mouse, pad, axes, typed, out var pos, out var delta, out var wheel, out var connected);
-            MousePosition = pos;
-            MouseDelta = delta;
-            MouseWheel = wheel;
-            GamepadConnected = connected;
-        }
-        foreach (var k in tapped) keys[(int)k] = true;
+        typed.AddRange(sample.Typed);
+
+        foreach (var k in tapped) sample.KeyPresses[(int)k]++;
         tapped.Clear();
-        foreach (var b in tappedPad) pad[(int)b] = true;
+        foreach (var b in tappedPad) sample.PadPresses[(int)b]++;
         tappedPad.Clear();
-        foreach (var m in tappedMouse) mouse[m] = true;
+        foreach (var m in tappedMouse) if (m is >= 0 and < InputSample.MouseButtonCount) sample.MousePresses[m]++;
         tappedMouse.Clear();
-        foreach (var kv in heldUntil) if (kv.Value > unscaledTime) keys[(int)kv.Key] = true;
-        if (injectedMousePosition is { } p) { MousePosition = p; }
+        foreach (var kv in heldUntil) if (kv.Value > unscaledTime) sample.Keys[(int)kv.Key] = true;
+        if (injectedMousePosition is { } p) MousePosition = p;
         if (injectedMouseDelta != Vector2.Zero) { MouseDelta += injectedMouseDelta; injectedMouseDelta = Vector2.Zero; }
+
+        keys.Advance(sample.Keys, sample.KeyPresses);
+        mouse.Advance(sample.MouseButtons, sample.MousePresses);
+        pad.Advance(sample.PadButtons, sample.PadPresses);
     }
 
     internal void EndFrame()
     {
-        var done = new List<Key>();
-        foreach (var kv in heldUntil) if (kv.Value <= (Runtime.Current?.Clock.UnscaledTime ?? 0f)) done.Add(kv.Key);
-        foreach (var k in done) heldUntil.Remove(k);
+        float now = Runtime.Current?.Clock.UnscaledTime ?? 0f;
+        heldDone.Clear();
+        foreach (var kv in heldUntil) if (kv.Value <= now) heldDone.Add(kv.Key);
+        foreach (var k in heldDone) heldUntil.Remove(k);
     }
 
-    // ---- injection (scripts, tests) ----
-
-    /// <summary>Presses a key for exactly one frame, the next one.</summary>
+    /// <summary>Presses a key for exactly one frame, the next one (scripts and tests).</summary>
     public void TapKey(Key k) => tapped.Add(k);
     public void HoldKey(Key k, float untilUnscaledTime) => heldUntil[k] = untilUnscaledTime;
     public void TapPad(GamepadButton b) => tappedPad.Add(b);
@@ -86,30 +79,21 @@ public sealed class InputState
     public void InjectMouseDelta(Vector2 d) => injectedMouseDelta += d;
     public void InjectMousePosition(Vector2? p) => injectedMousePosition = p;
 
-    // ---- queries ----
+    public bool GetKey(Key k) => keys.Down((int)k);
+    public bool GetKeyDown(Key k) => keys.Pressed((int)k);
+    public bool GetKeyUp(Key k) => keys.Released((int)k);
 
-    public bool GetKey(Key k) => keys[(int)k];
-    public bool GetKeyDown(Key k) => keys[(int)k] && !prevKeys[(int)k];
-    public bool GetKeyUp(Key k) => !keys[(int)k] && prevKeys[(int)k];
+    public bool GetMouseButton(int b) => mouse.Down(b);
+    public bool GetMouseButtonDown(int b) => mouse.Pressed(b);
+    public bool GetMouseButtonUp(int b) => mouse.Released(b);
 
-    public bool GetMouseButton(int b) => b is >= 0 and < 3 && mouse[b];
-    public bool GetMouseButtonDown(int b) => b is >= 0 and < 3 && mouse[b] && !prevMouse[b];
-    public bool GetMouseButtonUp(int b) => b is >= 0 and < 3 && !mouse[b] && prevMouse[b];
-
-    public bool GetPadButton(GamepadButton b) => pad[(int)b];
-    public bool GetPadButtonDown(GamepadButton b) => pad[(int)b] && !prevPad[(int)b];
-    public bool GetPadButtonUp(GamepadButton b) => !pad[(int)b] && prevPad[(int)b];
+    public bool GetPadButton(GamepadButton b) => pad.Down((int)b);
+    public bool GetPadButtonDown(GamepadButton b) => pad.Pressed((int)b);
+    public bool GetPadButtonUp(GamepadButton b) => pad.Released((int)b);
     public float GetPadAxis(GamepadAxis a) => axes[(int)a];
 
-    public bool AnyKeyDown
-    {
-        get
-        {
-            for (int i = 1; i < KeyCount; i++) if (keys[i] && !prevKeys[i]) return true;
-            for (int i = 0; i < ButtonCount; i++) if (pad[i] && !prevPad[i]) return true;
-            return false;
-        }
-    }
+    /// <summary>Any key (Key.None aside) or pad button pressed this frame.</summary>
+    public bool AnyKeyDown => keys.AnyPressed(from: 1) || pad.AnyPressed();
 
     /// <summary>The device back key: Escape, or a game pad's back button.</summary>
     public bool BackPressed => GetKeyDown(Key.Escape) || GetPadButtonDown(GamepadButton.Back);

@@ -15,6 +15,30 @@ internal static class SqliteNative
 
     public static bool IsDamage(int rc) => (rc & 0xFF) is Corrupt or NotADatabase;
 
+    // Loading the native library once is all the set-up raw calls need (the managed connection's own start-up
+    // costs some 40 ms more, which the game's start cannot spare).
+    private static readonly Lazy<bool> Loaded = new(() => { Batteries_V2.Init(); return true; });
+
+    /// <summary>Opens a database; on failure the handle is closed and the code and message are returned.</summary>
+    public static sqlite3? Open(string path, int flags, out int rc, out string message)
+    {
+        _ = Loaded.Value;
+        rc = raw.sqlite3_open_v2(path, out sqlite3 db, flags, null);
+        if (rc == Ok)
+        {
+            message = "";
+            raw.sqlite3_extended_result_codes(db, 0);
+            return db;
+        }
+        message = db == null ? raw.sqlite3_errstr(rc).utf8_to_string() ?? "cannot open" : Message(db);
+        db?.Dispose();
+        return null;
+    }
+
+    public const int OpenReadWriteCreate = raw.SQLITE_OPEN_READWRITE | raw.SQLITE_OPEN_CREATE;
+    public const int OpenReadOnly = raw.SQLITE_OPEN_READONLY;
+    public const int OpenReadOnlyUri = raw.SQLITE_OPEN_READONLY | raw.SQLITE_OPEN_URI;
+
     public static int Exec(sqlite3 db, string sql) => raw.sqlite3_exec(db, sql);
 
     public static string Message(sqlite3 db) => raw.sqlite3_errmsg(db).utf8_to_string() ?? "unknown error";

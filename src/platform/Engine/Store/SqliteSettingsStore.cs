@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Microsoft.Data.Sqlite;
 using SQLitePCL;
 
 namespace Frostline.Engine;
@@ -31,13 +30,13 @@ public sealed class SqliteSettingsStore : ISettingsStore, IEventStore, IDisposab
     private readonly List<StoredEvent> memoryEvents = new();
 
     // Main thread only: reads that are not in the cache yet.
-    private SqliteConnection? readerConnection;
+    private sqlite3? readerDb;
     private sqlite3_stmt? readStmt;
     private bool everythingDeleted;
 
     // The connection that writes, with its statements; used by one thread at a time under connLock.
     private readonly object connLock = new();
-    private SqliteConnection? writerConnection;
+    private sqlite3? writerDb;
     private sqlite3_stmt? upsertStmt, deleteStmt, deleteAllStmt, eventStmt;
     private bool eventsInFile;
 
@@ -147,21 +146,14 @@ public sealed class SqliteSettingsStore : ISettingsStore, IEventStore, IDisposab
     private OpenOutcome OpenWriter(out string why)
     {
         why = "";
-        try
+        writerDb = SqliteNative.Open(Path, SqliteNative.OpenReadWriteCreate, out int openRc, out string message);
+        if (writerDb == null)
         {
-            writerConnection = new SqliteConnection(new SqliteConnectionStringBuilder
-            {
-                DataSource = Path, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false,
-            }.ToString());
-            writerConnection.Open();
-        }
-        catch (SqliteException e)
-        {
-            why = $"the settings file {Path} cannot be opened ({e.Message})";
+            why = $"the settings file {Path} cannot be opened ({message})";
             whyKind = StoreTrouble.ReadOnly;
-            return SqliteNative.IsDamage(e.SqliteErrorCode) ? OpenOutcome.Damaged : OpenOutcome.Unwritable;
+            return SqliteNative.IsDamage(openRc) ? OpenOutcome.Damaged : OpenOutcome.Unwritable;
         }
-        var db = writerConnection.Handle!;
+        var db = writerDb;
         // Opening may wait a little for a program that is just finishing with the file, never longer.
         raw.sqlite3_busy_timeout(db, options.OpenWaitMilliseconds);
         int rc = SqliteNative.Exec(db, "PRAGMA journal_mode=WAL;");
@@ -272,24 +264,17 @@ public sealed class SqliteSettingsStore : ISettingsStore, IEventStore, IDisposab
 
     private void OpenReader(bool readOnly)
     {
-        foreach (string source in new[] { Path, new Uri(Path).AbsoluteUri + "?immutable=1" })
+        // A read-only folder cannot take the index file a shared read needs; an immutable read needs none.
+        foreach (var (source, flags) in new[] { (Path, readOnly ? SqliteNative.OpenReadOnly : raw.SQLITE_OPEN_READWRITE), (new Uri(Path).AbsoluteUri + "?immutable=1", SqliteNative.OpenReadOnlyUri) })
         {
-            try
-            {
-                var c = new SqliteConnection(new SqliteConnectionStringBuilder
-                {
-                    DataSource = source, Mode = readOnly ? SqliteOpenMode.ReadOnly : SqliteOpenMode.ReadWrite, Pooling = false,
-                }.ToString());
-                c.Open();
-                raw.sqlite3_busy_timeout(c.Handle, options.ReadWaitMilliseconds);
-                var stmt = SqliteNative.Prepare(c.Handle!, "SELECT type, ival, fval, sval FROM prefs WHERE key = ?1;");
-                if (stmt == null) { c.Dispose(); continue; }
-                readerConnection = c;
-                readStmt = stmt;
-                return;
-            }
-            catch (SqliteException) { }
-            catch (UriFormatException) { }
+            var db = SqliteNative.Open(source, flags, out _, out _);
+            if (db == null) continue;
+            raw.sqlite3_busy_timeout(db, options.ReadWaitMilliseconds);
+            var stmt = SqliteNative.Prepare(db, "SELECT type, ival, fval, sval FROM prefs WHERE key = ?1;");
+            if (stmt == null) { db.Dispose(); continue; }
+            readerDb = db;
+            readStmt = stmt;
+            return;
         }
     }
 
@@ -332,15 +317,19 @@ public sealed class SqliteSettingsStore : ISettingsStore, IEventStore, IDisposab
 
     private void Salvage(string aside)
     {
-        var db = writerConnection!.Handle!;
+        var db = writerDb!;
+        using var source = SqliteNative.Open(aside, SqliteNative.OpenReadOnly, out _, out string message);
+        if (source == null)
+        {
+            Log.Warn($"settings store {Path}: nothing could be read from the damaged file ({message})");
+            return;
+        }
+        raw.sqlite3_busy_timeout(db, options.OpenWaitMilliseconds);
         try
         {
-            using var source = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = aside, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
-            source.Open();
-            raw.sqlite3_busy_timeout(db, options.OpenWaitMilliseconds);
             if (SqliteNative.Exec(db, "BEGIN IMMEDIATE;") != SqliteNative.Ok) return;
-            int prefs = StoreSalvage.CopyTable(source.Handle!, db, "prefs", StoreSalvage.PrefsColumns, replace: true);
-            int events = eventsInFile ? StoreSalvage.CopyTable(source.Handle!, db, "analytics", StoreSalvage.EventColumns, replace: false) : 0;
+            int prefs = StoreSalvage.CopyTable(source, db, "prefs", StoreSalvage.PrefsColumns, replace: true);
+            int events = eventsInFile ? StoreSalvage.CopyTable(source, db, "analytics", StoreSalvage.EventColumns, replace: false) : 0;
             if (SqliteNative.Exec(db, "COMMIT;") != SqliteNative.Ok)
             {
                 SqliteNative.Exec(db, "ROLLBACK;");
@@ -349,10 +338,6 @@ public sealed class SqliteSettingsStore : ISettingsStore, IEventStore, IDisposab
             }
             SalvagedRows = prefs + events;
             Log.Warn($"settings store {Path}: carried {prefs} settings and {events} analytics events over from the damaged file");
-        }
-        catch (SqliteException e)
-        {
-            Log.Warn($"settings store {Path}: nothing could be read from the damaged file ({e.Message})");
         }
         finally
         {
@@ -375,7 +360,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IEventStore, IDisposab
         else
         {
             // Not kept: the next read tries the file again.
-            Warn(key, $"settings key '{key}' cannot be read ({SqliteNative.Message(readerConnection!.Handle!)}); it reads as its default");
+            Warn(key, $"settings key '{key}' cannot be read ({SqliteNative.Message(readerDb!)}); it reads as its default");
             raw.sqlite3_reset(readStmt);
             return StoredValue.Absent;
         }
@@ -449,7 +434,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IEventStore, IDisposab
     {
         ThrowIfDisposed();
         var e = new StoredEvent(service, name, label, value);
-        if (!eventsInFile || writerConnection == null)
+        if (!eventsInFile || writerDb == null)
         {
             lock (gate) memoryEvents.Add(e);
             return;
@@ -463,7 +448,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IEventStore, IDisposab
         var events = new List<StoredEvent>();
         lock (connLock)
         {
-            if (eventsInFile && writerConnection?.Handle is { } db)
+            if (eventsInFile && writerDb is { } db)
             {
                 using var q = SqliteNative.Prepare(db, "SELECT service, name, label, value FROM analytics ORDER BY id;");
                 while (q != null && raw.sqlite3_step(q) == SqliteNative.Row)
@@ -485,7 +470,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IEventStore, IDisposab
     /// <summary>Commits the write now when the file is free, else queues it behind the ones already waiting.</summary>
     private void Persist(StoreWrite write)
     {
-        if (writerConnection == null) return;
+        if (writerDb == null) return;
         lock (gate)
         {
             if (queue.Count == 0 && inFlight == null && Monitor.TryEnter(connLock))
@@ -566,7 +551,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IEventStore, IDisposab
     /// <summary>Writes a batch in one transaction; the SQLite result code (Ok when all of it is in the file).</summary>
     private int Commit(IReadOnlyList<StoreWrite> batch, int waitMilliseconds = 0)
     {
-        var db = writerConnection!.Handle!;
+        var db = writerDb!;
         raw.sqlite3_busy_timeout(db, waitMilliseconds);
         int rc = SqliteNative.Exec(db, "BEGIN IMMEDIATE;");
         if (rc != SqliteNative.Ok) return rc;
@@ -650,7 +635,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IEventStore, IDisposab
                 checkpointWanted = false;
                 lock (connLock)
                 {
-                    if (writerConnection?.Handle is { } db)
+                    if (writerDb is { } db)
                     {
                         raw.sqlite3_busy_timeout(db, 0);
                         SqliteNative.Exec(db, "PRAGMA wal_checkpoint(PASSIVE);");
@@ -677,7 +662,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IEventStore, IDisposab
         // the events never sees it in neither place.
         lock (connLock)
         {
-            int rc = writerConnection == null ? SqliteNative.CantOpen : Commit(batch, waitMilliseconds);
+            int rc = writerDb == null ? SqliteNative.CantOpen : Commit(batch, waitMilliseconds);
             lock (gate)
             {
                 inFlight = null;
@@ -704,8 +689,8 @@ public sealed class SqliteSettingsStore : ISettingsStore, IEventStore, IDisposab
     {
         upsertStmt?.Dispose(); deleteStmt?.Dispose(); deleteAllStmt?.Dispose(); eventStmt?.Dispose();
         upsertStmt = deleteStmt = deleteAllStmt = eventStmt = null;
-        writerConnection?.Dispose();
-        writerConnection = null;
+        writerDb?.Dispose();
+        writerDb = null;
     }
 
     /// <summary>Writes what is still waiting (waiting a bounded time for a lock), then closes the file.</summary>
@@ -716,7 +701,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IEventStore, IDisposab
         stopping = true;
         wake.Set();
         writerThread?.Join();
-        if (writerConnection != null && FlushOnce(options.CloseWaitMilliseconds) is FlushResult.Busy or FlushResult.Failed)
+        if (writerDb != null && FlushOnce(options.CloseWaitMilliseconds) is FlushResult.Busy or FlushResult.Failed)
         {
             List<string> keys = new();
             int events = 0;
@@ -731,8 +716,8 @@ public sealed class SqliteSettingsStore : ISettingsStore, IEventStore, IDisposab
         }
         readStmt?.Dispose();
         readStmt = null;
-        readerConnection?.Dispose();
-        readerConnection = null;
+        readerDb?.Dispose();
+        readerDb = null;
         CloseWriter();
         wake.Dispose();
     }

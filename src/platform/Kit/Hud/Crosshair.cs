@@ -13,6 +13,8 @@ public sealed class Crosshair : Graphic
     public const string FriendlyText = "FRIENDLY";
 
     public PlayerWeapons? Weapons { get; set; }
+    /// <summary>Draws a dark edge under the ticks and the dot, so they read over snow and a bright sky.</summary>
+    public bool Outline { get; set; }
     /// <summary>English key to shown text; the engine's language table when not wired.</summary>
     public Func<string, string>? Localize { get; set; }
     public Color TickColor { get; set; } = new(1, 1, 1, 0.85f);
@@ -33,12 +35,25 @@ public sealed class Crosshair : Graphic
         {
             float gap = MathF.Max(4f * scale, gun.CurrentSpread * PixelsPerDegree(pixels.Height));
             float len = 9f * scale, t = 2f * scale;
+            if (Outline)
+            {
+                float o = 1.5f * scale, g0 = gap - o, g1 = gap + len + o, th = t + 2f * o;
+                var edge = new Color(0, 0, 0, 0.55f * tick.A);
+                painter.Line(c + new Vector2(g0, 0), c + new Vector2(g1, 0), th, edge);
+                painter.Line(c - new Vector2(g0, 0), c - new Vector2(g1, 0), th, edge);
+                painter.Line(c + new Vector2(0, g0), c + new Vector2(0, g1), th, edge);
+                painter.Line(c - new Vector2(0, g0), c - new Vector2(0, g1), th, edge);
+            }
             painter.Line(c + new Vector2(gap, 0), c + new Vector2(gap + len, 0), t, tick);
             painter.Line(c - new Vector2(gap, 0), c - new Vector2(gap + len, 0), t, tick);
             painter.Line(c + new Vector2(0, gap), c + new Vector2(0, gap + len), t, tick);
             painter.Line(c - new Vector2(0, gap), c - new Vector2(0, gap + len), t, tick);
         }
-        else if (w.Current is not Gun || friend) painter.FillCircle(c, 2f * scale, tick);
+        else if (w.Current is not Gun || friend)
+        {
+            if (Outline) painter.FillCircle(c, 3.5f * scale, new Color(0, 0, 0, 0.55f * tick.A));
+            painter.FillCircle(c, 2f * scale, tick);
+        }
         if (friend)
         {
             painter.StrokeCircle(c, 16f * scale, 2f * scale, FriendlyColor);

@@ -66,13 +66,17 @@ public static class NpcFigure
 
     public static NpcFaction DefaultFaction(NpcKind kind) => kind is NpcKind.Ally or NpcKind.Prisoner ? NpcFaction.Player : NpcFaction.Enemy;
 
-    private static readonly Dictionary<(NpcKind, int), Mesh> boneMeshes = new();
-    private static readonly Dictionary<int, (Mesh mesh, Vector3 muzzle)> gunMeshes = new();
+    // Meshes shared by every figure of a kind; each runtime builds its own set.
+    private static readonly RuntimeLocal<Dictionary<(NpcKind, int), Mesh>> boneMeshCache = new(() => new Dictionary<(NpcKind, int), Mesh>());
+    private static readonly RuntimeLocal<Dictionary<int, (Mesh mesh, Vector3 muzzle)>> gunMeshCache = new(() => new Dictionary<int, (Mesh mesh, Vector3 muzzle)>());
+    private static Dictionary<(NpcKind, int), Mesh> boneMeshes => boneMeshCache.Value;
+    private static Dictionary<int, (Mesh mesh, Vector3 muzzle)> gunMeshes => gunMeshCache.Value;
 
     /// <summary>Builds a complete NPC standing at the origin of its object, facing +Z.</summary>
     /// <param name="weaponNumber">weapon model the NPC carries (0-7); ignored for unarmed kinds</param>
     /// <param name="armoured">a steel helmet and a vest, which take most of a head shot or body hit</param>
-    public static GameObject Build(NpcKind kind, string name, int weaponNumber = 2, Transform? parent = null, bool armoured = false)
+    /// <param name="role">what it does in a fight; it changes the kit it carries</param>
+    public static GameObject Build(NpcKind kind, string name, int weaponNumber = 2, Transform? parent = null, bool armoured = false, NpcRole role = NpcRole.Rifleman)
     {
         var look = LookOf(kind);
         var root = new GameObject(name, parent);
@@ -142,6 +146,7 @@ public static class NpcFigure
             Attack = attack,
             Passive = kind == NpcKind.Prisoner,
             Armoured = armoured,
+            Role = role,
         });
         if (kind == NpcKind.Prisoner) animator.SetBool("newAnim", true);
         return root;

@@ -14,9 +14,9 @@ public static class InputBindings
     public const string Run = "Run";
     public const float WalkDeflection = 0.9f;
 
-    private static Dictionary<string, InputBinding[]> table = Defaults();
+    private static readonly RuntimeLocal<Dictionary<string, InputBinding[]>> tables = new(Defaults);
 
-    static InputBindings() => EngineStatics.OnReset(() => table = Defaults());
+    private static Dictionary<string, InputBinding[]> table { get => tables.Value; set => tables.Value = value; }
 
     private static InputBinding K(Key k) => InputBinding.OfKey(k);
     private static InputBinding P(GamepadButton b) => InputBinding.OfPad(b);
@@ -57,7 +57,8 @@ public static class InputBindings
             ["Holster Weapon"] = new[] { K(Key.H) },
             ["Drop Weapon"] = new[] { K(Key.Backspace) },
             ["Bullet Time"] = new[] { K(Key.T) },
-            ["Toggle Deadzone Aiming"] = new[] { K(Key.N) },
+            // N is the developers' survival shortcut in developer runs.
+            ["Toggle Deadzone Aiming"] = new[] { K(Key.K) },
             ["Help"] = new[] { K(Key.Tab), K(Key.F1) },
             ["Main Menu"] = new[] { K(Key.F10) },
             ["Pause"] = new[] { K(Key.Escape), P(GamepadButton.Start) },
