@@ -74,7 +74,7 @@ public sealed class GameApp
             // The stored quality is in place before the window opens: anti-aliasing is chosen with the window.
             GraphicsQuality.Apply(GameOptions.Quality);
 
-            using IBackend backend = options.Headless ? new HeadlessBackend() : new RaylibBackend();
+            using IBackend backend = options.Headless ? new HeadlessBackend() : new RaylibBackend(GameFont.FilePath);
             double beforeWindow = clock.Elapsed.TotalMilliseconds;
             backend.Open(runtime, "Frostline", Screen.LayoutWidth, Screen.LayoutHeight, options.FullScreen);
             double afterWindow = clock.Elapsed.TotalMilliseconds;

@@ -50,7 +50,7 @@ public class WindowTests
     {
         using var host = new GameHost(memoryStore: true);
         RenderSettings.Fog = false;
-        using var backend = new RaylibBackend();
+        using var backend = new RaylibBackend(TestFont.FilePath);
         backend.Open(host.Runtime, "Frostline test", Screen.LayoutWidth, Screen.LayoutHeight, false);
         var loop = new GameLoop(host.Runtime, backend);
 
@@ -154,7 +154,7 @@ public class WindowTests
         using var host = new GameHost(memoryStore: true);
         RenderSettings.Fog = true;
         RenderSettings.FogDensity = 0.02f;
-        using var backend = new RaylibBackend();
+        using var backend = new RaylibBackend(TestFont.FilePath);
         backend.Open(host.Runtime, "Frostline test", Screen.LayoutWidth, Screen.LayoutHeight, false);
         var loop = new GameLoop(host.Runtime, backend);
         var camGo = new GameObject("Main Camera") { Tag = "MainCamera" };
@@ -215,7 +215,7 @@ public class WindowTests
     public void FullScreenCoversTheDisplayAndComesBackToTheWindow()
     {
         using var host = new GameHost(memoryStore: true);
-        using var backend = new RaylibBackend();
+        using var backend = new RaylibBackend(TestFont.FilePath);
         backend.Open(host.Runtime, "Frostline test", Screen.LayoutWidth, Screen.LayoutHeight, false);
         var loop = new GameLoop(host.Runtime, backend);
         int monitor = Raylib.GetCurrentMonitor();

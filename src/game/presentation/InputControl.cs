@@ -186,7 +186,6 @@ public sealed class InputControl : Component, IPlayerInput
     /// <summary>input × |input| × smoothed frame seconds × 60: gentle near the centre, one unit a frame at full push.</summary>
     public static float AccelerateInput(float input) => Time.SmoothDeltaTime * (input * 0.125f * (MathF.Abs(input) * 8f)) * 60f;
 
-    // ---- the record as the kit reads it ----
     float IPlayerInput.MoveX => moveX;
     float IPlayerInput.MoveY => moveY;
     float IPlayerInput.LookX => lookX;

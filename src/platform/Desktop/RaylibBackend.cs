@@ -24,6 +24,11 @@ public sealed class RaylibBackend : IBackend
     private long frames;
     private int appliedQuality = int.MinValue;
 
+    private readonly string? fontPath;
+
+    /// <summary>A backend whose interface texts use the font file given (the game's bundled one); null keeps raylib's own.</summary>
+    public RaylibBackend(string? fontPath = null) { this.fontPath = fontPath; }
+
     public string Name => "raylib";
     public bool IsHeadless => false;
     public IInputSource? InputSource => open ? input : null;
@@ -47,7 +52,7 @@ public sealed class RaylibBackend : IBackend
     public void Open(Runtime runtime, string title, int width, int height, bool fullScreen)
     {
         if (open) return;
-        font = UiFont.BeginLoad();
+        font = UiFont.BeginLoad(fontPath);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (runtime.Quality.AntiAliasing > 0) flags |= ConfigFlags.Msaa4xHint;

@@ -2,8 +2,6 @@ using System.Text;
 
 namespace Frostline.Engine;
 
-public enum LogLevel { Debug, Info, Warning, Error }
-
 /// <summary>
 /// The one logger of the game: the console the app attaches, a log file in the data directory, and an in-memory
 /// tail for scripts. Logging never throws at the game: a log file that cannot be opened, rotated, written or

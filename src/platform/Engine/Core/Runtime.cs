@@ -2,19 +2,6 @@ using System.Numerics;
 
 namespace Frostline.Engine;
 
-/// <summary>A system ticked once a frame after the per-frame hooks (animation, path movers, tweens).</summary>
-public interface IFrameSystem
-{
-    void Tick(float deltaTime, float unscaledDeltaTime);
-}
-
-/// <summary>The physics world as the frame loop sees it: stepped after the physics-step hooks, then its callbacks are delivered.</summary>
-public interface IPhysicsStepper
-{
-    void Step(float fixedDelta);
-    void DeliverCallbacks();
-}
-
 /// <summary>
 /// One running game: the objects, their components, the clock, routines and scenes, and everything else the game
 /// changes as it runs (what is drawn, the interface, the mixer, the screen, the settings store). Nothing of a game

@@ -60,8 +60,6 @@ public sealed class PhysicsWorld : IPhysicsStepper, IBroadPhaseFilter, INarrowPh
         return false;
     }
 
-    // ---- membership ----
-
     internal void Add(Collider c)
     {
         if (c.world == this && c.body != null) return;
@@ -204,8 +202,6 @@ public sealed class PhysicsWorld : IPhysicsStepper, IBroadPhaseFilter, INarrowPh
         touching.RemoveWhere(p => p.trigger == c || p.other == c);
     }
 
-    // ---- ignored pairs and layers ----
-
     internal void SetIgnored(Collider a, Collider b, bool ignore)
     {
         var key = Key(a, b);
@@ -250,8 +246,6 @@ public sealed class PhysicsWorld : IPhysicsStepper, IBroadPhaseFilter, INarrowPh
     {
         lock (newContacts) if (seenContacts.Add(arbiter)) newContacts.Add(arbiter);
     }
-
-    // ---- stepping ----
 
     public void Step(float fixedDelta)
     {
@@ -351,8 +345,6 @@ public sealed class PhysicsWorld : IPhysicsStepper, IBroadPhaseFilter, INarrowPh
         var oa = ba.Orientation; var ob = bb.Orientation; var pa = ba.Position; var pb = bb.Position;
         return NarrowPhase.Overlap(a, b, oa, ob, pa, pb);
     }
-
-    // ---- callbacks ----
 
     public void DeliverCallbacks()
     {

@@ -63,8 +63,6 @@ public static class TouchInput
     /// <summary>Re-reads the bindings from the settings store (after the controls page saved them).</summary>
     public static void ReloadBindings() { loaded = false; EnsureLoaded(); }
 
-    // ---- on-screen controls and scripts ----
-
     /// <summary>An on-screen stick or a script sets an axis; it adds to the devices' value.</summary>
     public static void SetVirtualAxis(string name, float value) => V(name).Axis = value;
 
@@ -88,8 +86,6 @@ public static class TouchInput
         if (!virtuals.TryGetValue(name, out var v)) virtuals[name] = v = new Virtual();
         return v;
     }
-
-    // ---- queries ----
 
     public static float GetAxis(string name) => GetAxisRaw(name);
 
