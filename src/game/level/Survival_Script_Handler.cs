@@ -17,9 +17,9 @@ public sealed class Survival_Script_Handler : Component
     public const int FirstCityStartPoint = 5;
     public const int MaxExtraWaveSize = 14;
 
-    private static Survival_Script_Handler? slot;
+    private static readonly RuntimeLocal<Survival_Script_Handler?> slots = new();
 
-    static Survival_Script_Handler() => EngineStatics.OnReset(() => slot = null);
+    private static Survival_Script_Handler? slot { get => slots.Value; set => slots.Value = value; }
 
     public static Survival_Script_Handler? ssh
     {
