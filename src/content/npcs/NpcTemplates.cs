@@ -74,14 +74,19 @@ public static class NpcTemplates
 
     public static Template Npc(NpcKind kind, string name, int weaponNumber = 2) => new(name, () => Build(kind, name, weaponNumber));
 
-    private static readonly Dictionary<int, Template> droppedWeapons = new();
+    // Shared by every runtime (tests run several at once), so the cache is safe to fill from any thread.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<int, Template> droppedWeapons = new();
 
     /// <summary>A weapon lying loose: its model, a box to tumble with, and the pickup.</summary>
     public static Template DroppedWeapon(int weaponNumber)
     {
-        if (droppedWeapons.TryGetValue(weaponNumber, out var t)) return t;
+        return droppedWeapons.GetOrAdd(weaponNumber, NewDroppedWeapon);
+    }
+
+    private static Template NewDroppedWeapon(int weaponNumber)
+    {
         var info = WeaponCatalog.Get(weaponNumber);
-        t = new Template("Pickup " + info.Name, () =>
+        return new Template("Pickup " + info.Name, () =>
         {
             var go = new GameObject("Pickup " + info.Name) { Layer = KitLayers.Pickup };
             go.AddComponent(new MeshRenderer { Mesh = NpcFigure.GunMesh(weaponNumber).mesh });
@@ -90,8 +95,6 @@ public static class NpcTemplates
             go.AddComponent(new WeaponPickup { WeaponNumber = weaponNumber, Ammo = Math.Max(info.Magazine, 12), Loaded = -1 });
             return go;
         });
-        droppedWeapons[weaponNumber] = t;
-        return t;
     }
 
     /// <summary>An explosive barrel (red) or fuel tank (larger, bigger blast) standing on the ground at a point.</summary>
