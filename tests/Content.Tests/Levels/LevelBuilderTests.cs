@@ -196,12 +196,15 @@ public class LevelBuilderTests
             Assert.Equal(g.GroundHeight(x, z), hit.Point.Y, 2);
         }
         // The ground mesh has a normal per vertex, tilted on the slope, and world-space texture coordinates.
-        var mesh = level.Root.GetComponentsInChildren<MeshRenderer>().First(r => r.GameObject.Name.StartsWith("ground")).Mesh!;
+        var ground = level.Root.GetComponentsInChildren<MeshRenderer>().First(r => r.GameObject.Name.StartsWith("ground"));
+        var mesh = ground.Mesh!;
         Assert.Equal(mesh.Vertices.Length, mesh.Normals.Length);
         Assert.Equal(mesh.Vertices.Length, mesh.Colors!.Length);
         Assert.Contains(mesh.Normals, n => n.X < -0.1f);
         Assert.All(mesh.Normals, n => Assert.True(n.Y > 0f));
-        Assert.Equal(mesh.Vertices[3].X / 4f, mesh.UVs[3].X, 4);
+        // Each chunk stands where its geometry is (the renderer batches static meshes by place), its mapping in world space.
+        Assert.Equal((ground.Transform.Position.X + mesh.Vertices[3].X) / 4f, mesh.UVs[3].X, 4);
+        Assert.True(ground.Transform.Position.X > 1f);
 
         // The ridge's slope of one step a tile is walkable; the spike of 'g' (16 steps, 8 m) makes the tiles beside it too steep.
         Assert.True(level.Navigation.IsWalkable(6, 2));
