@@ -15,7 +15,8 @@ public static class AudioMixer
     /// <summary>The latest clip names started since the last <see cref="ClearHistory"/>, oldest first (tests read what played).</summary>
     public static List<string> History => Current.History;
 
-    public static void PlayOneShot(AudioClip clip, float volume, Vector3? at = null) => Current.PlayOneShot(clip, volume, at);
+    public static void PlayOneShot(AudioClip clip, float volume, Vector3? at = null, float maxDistance = Mixer.DefaultReach) =>
+        Current.PlayOneShot(clip, volume, at, maxDistance);
 
     public static void ClearHistory() => Current.ClearHistory();
 

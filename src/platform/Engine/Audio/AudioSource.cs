@@ -51,7 +51,8 @@ public sealed class AudioSource : Component
     }
 
     /// <summary>Plays a clip once over whatever this source plays.</summary>
-    public void PlayOneShot(AudioClip clip, float volumeScale = 1f) => GameObject.Runtime.Audio.PlayOneShot(clip, Volume * volumeScale, SpatialBlend > 0 ? Transform.Position : null);
+    public void PlayOneShot(AudioClip clip, float volumeScale = 1f) =>
+        GameObject.Runtime.Audio.PlayOneShot(clip, Volume * volumeScale, SpatialBlend > 0 ? Transform.Position : null, MaxDistance);
 
     internal void Ended() { playing = false; position = 0; }
 

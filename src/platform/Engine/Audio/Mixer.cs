@@ -20,10 +20,16 @@ public sealed class Mixer
         public double Position;
         public float Volume;
         public Vector3? At;
+        public float MaxDistance;
     }
+
+    /// <summary>How far a placed one-shot carries when its player does not say.</summary>
+    public const float DefaultReach = 60f;
 
     private readonly List<AudioSource> sources = new();
     private readonly List<OneShot> shots = new();
+    // Finished one-shots are kept for the next ones: shots and impacts play many times a second.
+    private readonly Stack<OneShot> spare = new();
     private readonly object Gate = new();
 
     /// <summary>While paused (the game is suspended) nothing advances and silence is produced.</summary>
@@ -70,13 +76,30 @@ public sealed class Mixer
         }
     }
 
-    public void PlayOneShot(AudioClip clip, float volume, Vector3? at = null)
+    /// <summary>Plays a clip once; placed at a point it pans and fades out towards <paramref name="maxDistance"/> metres.</summary>
+    public void PlayOneShot(AudioClip clip, float volume, Vector3? at = null, float maxDistance = DefaultReach)
     {
         lock (Gate)
         {
-            shots.Add(new OneShot { Clip = clip, Volume = volume, At = at });
+            var o = spare.Count > 0 ? spare.Pop() : new OneShot();
+            o.Clip = clip;
+            o.Volume = volume;
+            o.At = at;
+            o.MaxDistance = maxDistance;
+            o.Position = 0;
+            shots.Add(o);
             Played(clip.Name);
         }
+    }
+
+    // Order does not matter to the mix: the last one takes the finished one's place.
+    private void EndShot(int i)
+    {
+        var o = shots[i];
+        shots[i] = shots[^1];
+        shots.RemoveAt(shots.Count - 1);
+        o.Clip = null!;
+        spare.Push(o);
     }
 
     public void ClearHistory() { lock (Gate) History.Clear(); }
@@ -87,7 +110,7 @@ public sealed class Mixer
         {
             foreach (var s in sources) s.Ended();
             sources.Clear();
-            shots.Clear();
+            for (int i = shots.Count - 1; i >= 0; i--) EndShot(i);
         }
     }
 
@@ -122,11 +145,35 @@ public sealed class Mixer
             for (int i = shots.Count - 1; i >= 0; i--)
             {
                 var o = shots[i];
-                Gains(o.At, o.At.HasValue ? 1f : 0f, 60f, ear, earRight, out float gl, out float gr);
+                Gains(o.At, o.At.HasValue ? 1f : 0f, o.MaxDistance, ear, earRight, out float gl, out float gr);
                 float vol = o.Volume * master;
-                if (MixClip(buffer, frames, o.Clip, ref o.Position, (double)o.Clip.SampleRate / OutputRate, vol * gl, vol * gr, false)) shots.RemoveAt(i);
+                if (MixClip(buffer, frames, o.Clip, ref o.Position, (double)o.Clip.SampleRate / OutputRate, vol * gl, vol * gr, false)) EndShot(i);
             }
+            if (buffer != null) Limit(buffer, frames);
         }
+    }
+
+    /// <summary>The level the output is held under: a firefight's many shots add up past full scale.</summary>
+    public const float Ceiling = 0.95f;
+    private const float LimiterRelease = 0.9997f;   // about 75 ms back to unity gain
+    private float limiterPeak;
+
+    // A peak limiter: the gain drops at once to keep the loudest sample at the ceiling, and recovers smoothly,
+    // so loud volleys duck the mix instead of clipping into harsh distortion.
+    private void Limit(float[] buffer, int frames)
+    {
+        float peak = limiterPeak;
+        for (int f = 0; f < frames; f++)
+        {
+            float l = buffer[f * 2], r = buffer[f * 2 + 1];
+            float level = MathF.Max(MathF.Abs(l), MathF.Abs(r));
+            peak = MathF.Max(level, peak * LimiterRelease);
+            if (peak <= Ceiling) continue;
+            float g = Ceiling / peak;
+            buffer[f * 2] = l * g;
+            buffer[f * 2 + 1] = r * g;
+        }
+        limiterPeak = float.IsFinite(peak) ? peak : 0f;
     }
 
     private static void Gains(Vector3? at, float blend, float maxDistance, Vector3 ear, Vector3 earRight, out float left, out float right)
