@@ -48,6 +48,7 @@ public static class NpcTemplates
             bodyStayTime = 30f,
             gunStayTime = 45f,
             sloMoDeathChance = 0.05f,
+            dieSound = SoundBank.Get(SoundBank.DeathCry),
         });
         // The badly hurt fall back: the brain reads how much of its hit points are left.
         ai.HealthRatio = () => damage.initialHitPoints > 0f ? damage.hitPoints / damage.initialHitPoints : 1f;

@@ -16,7 +16,10 @@ namespace Frostline.Kit;
 public sealed class NpcController : Component
 {
     public const int PlayerFaction = 1;
-    private static readonly List<NpcController> live = new();
+    private static readonly RuntimeLocal<List<NpcController>> lives = new(() => new List<NpcController>());
+
+    // Each runtime keeps its own; the lifecycle hooks run with their runtime current.
+    private static List<NpcController> live => lives.Value;
 
     private float nextThink;
     private float seenSince = -1f, lastSeenTime = -100f;
@@ -53,7 +56,6 @@ public sealed class NpcController : Component
     private Vector3 sidestepTo;
     private float sidestepUntil = -100f;
 
-    static NpcController() => EngineStatics.OnReset(live.Clear);
 
     // Flags and fields the damage side reads and writes.
     public bool Damaged { get; set; }

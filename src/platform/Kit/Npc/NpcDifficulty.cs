@@ -12,7 +12,8 @@ public static class NpcDifficulty
 
     public static IReadOnlyList<NpcTuning> All { get; } = new[] { Recruit, Regular, Veteran };
 
-    static NpcDifficulty() => EngineStatics.OnReset(() => Current = Regular);
+    private static readonly RuntimeLocal<NpcTuning> current = new(() => Regular);
 
-    public static NpcTuning Current { get; set; } = Regular;
+    /// <summary>The row in force in the current runtime; regular until the game picks another.</summary>
+    public static NpcTuning Current { get => current.Value; set => current.Value = value; }
 }

@@ -53,8 +53,11 @@ public static class NpcFigure
 
     public static NpcFaction DefaultFaction(NpcKind kind) => kind is NpcKind.Ally or NpcKind.Prisoner ? NpcFaction.Player : NpcFaction.Enemy;
 
-    private static readonly Dictionary<(NpcKind, NpcRole, bool, int), Mesh> boneMeshes = new();
-    private static readonly Dictionary<int, (Mesh mesh, Vector3 muzzle)> gunMeshes = new();
+    // Meshes shared by every figure of a kind, role and armour; each runtime builds its own set.
+    private static readonly RuntimeLocal<Dictionary<(NpcKind, NpcRole, bool, int), Mesh>> boneMeshCache = new(() => new Dictionary<(NpcKind, NpcRole, bool, int), Mesh>());
+    private static readonly RuntimeLocal<Dictionary<int, (Mesh mesh, Vector3 muzzle)>> gunMeshCache = new(() => new Dictionary<int, (Mesh mesh, Vector3 muzzle)>());
+    private static Dictionary<(NpcKind, NpcRole, bool, int), Mesh> boneMeshes => boneMeshCache.Value;
+    private static Dictionary<int, (Mesh mesh, Vector3 muzzle)> gunMeshes => gunMeshCache.Value;
 
     /// <summary>Builds a complete NPC standing at the origin of its object, facing +Z.</summary>
     /// <param name="weaponNumber">weapon model the NPC carries (0-7); ignored for unarmed kinds</param>

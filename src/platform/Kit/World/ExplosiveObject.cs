@@ -11,12 +11,15 @@ namespace Frostline.Kit;
 /// </summary>
 public sealed class ExplosiveObject : Component, IDamageable
 {
-    private static readonly List<ExplosiveObject> live = new();
+    private static readonly RuntimeLocal<List<ExplosiveObject>> lives = new(() => new List<ExplosiveObject>());
+
+    // Each runtime keeps its own; the lifecycle hooks run with their runtime current.
+    private static List<ExplosiveObject> live => lives.Value;
+    private static readonly RuntimeLocal<Callbacks> antiAircraftKill = new(() => new Callbacks());
     private readonly HashSet<object> struck = new();
     private readonly List<BlastVictim> victims = new();
     private bool lastByPlayer;
 
-    static ExplosiveObject() => EngineStatics.OnReset(() => { live.Clear(); AntiAircraftKill.Clear(); });
 
     public ExplosiveKind Kind { get; set; } = ExplosiveKind.Barrel;
     public float HitPoints { get; set; } = 30f;
@@ -35,7 +38,7 @@ public sealed class ExplosiveObject : Component, IDamageable
     public Callbacks OnDetonated { get; } = new();
 
     /// <summary>Called once per anti-aircraft turret that blows up; the game counts it as a kill.</summary>
-    public static Callbacks AntiAircraftKill { get; } = new();
+    public static Callbacks AntiAircraftKill => antiAircraftKill.Value;
 
     public static IReadOnlyList<ExplosiveObject> Live => live;
 
