@@ -167,11 +167,15 @@ public static class SoundBank
             {
                 var done = new TaskCompletionSource();
                 jobs[i] = done.Task;
-                new Thread(() =>
+                var worker = new Thread(() =>
                 {
                     while (queue.TryDequeue(out var d)) RenderInto(d);
                     done.SetResult();
-                }) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "sound synthesis" }.Start();
+                });
+                worker.IsBackground = true;
+                worker.Priority = ThreadPriority.BelowNormal;
+                worker.Name = "sound synthesis";
+                worker.Start();
             }
             warmUp = Task.WhenAll(jobs).ContinueWith(_ =>
             {

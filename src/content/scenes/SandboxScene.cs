@@ -85,7 +85,7 @@ public sealed class SandboxScene : ISceneBuilder
             if (c.GameObject.Name == "ground") c.GameObject.AddComponent(new SurfaceMaterial { Kind = SurfaceKind.Snow });
     }
 
-        // A small stack of loose crates that shots and blasts can knock over.
+    // A small stack of loose crates that shots and blasts can knock over.
     private static void Stack(Vector3 at)
     {
         var parent = new GameObject("looseCrates");
