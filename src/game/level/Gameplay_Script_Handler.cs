@@ -343,6 +343,7 @@ public sealed partial class Gameplay_Script_Handler : Component
         var general = level?.generalNPC;
         if (general == null || !general.IsAlive) return;
         general.SetRoute(level!.generalWaypoint);
+        general.Patrolling = false;
         StartCoroutine(delayedAIEnabler(general));
     }
 
