@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Frostline.Content.Audio;
 using Frostline.Content.Levels;
 using Frostline.Engine;
 using Frostline.Game;
@@ -29,6 +30,7 @@ public sealed partial class LevelScene : ISceneBuilder
 
     public void Build()
     {
+        LevelLoadClock.Begin();
         LocalizationText.InitText();
         // A level scene started directly (a QA run, --scene 2) has the same companions as one reached from the menu.
         SoundManagerFactory.Build();
@@ -97,6 +99,7 @@ public sealed partial class LevelScene : ISceneBuilder
         var holder = new GameObject("playerRig");
         var built = PlayerRig.Build(Vector3.Zero, 0f, holder.Transform);
         var input = built.Root.AddComponent<InputControl>();
+        WeaponSounds.Apply(built);
         built.Look.StartYawProvider = () => Gameplay_Script_Handler.gsh?.GetYRotation() ?? 0f;
         built.Player.Hurt.Add(_ => Gameplay_Script_Handler.gsh?.bloodHitEffectManager());
         built.Player.Died.Add(() => Gameplay_Script_Handler.gsh?.playerDied());
@@ -140,6 +143,7 @@ public sealed partial class LevelScene : ISceneBuilder
         var shell = root.AddComponent(new LevelShell { FileName = LevelLoader.NameOf(mode, n), NotLoadedNotice = notLoaded });
         var handler = root.AddComponent<Level_EventHandler>();
         shell.DependsOnContent.Add(handler);
+        shell.Prepare = map => LevelContent.Prepare(gsh, handler, map, n);
         shell.Build = map => new LevelContent(this, root, handler, map, n).Build();
         root.SetActive(false);
         return root;

@@ -44,7 +44,9 @@ public sealed partial class MenuScene
             var owned = UiKit.Node(card.Transform, "owned", BottomCenter, new Vector2(0, -18), new Vector2(150, 40));
             owned.AddComponent(new Image { Color = UiStyle.Accent, CornerRadius = 20, RaycastTarget = false });
             UiKit.Icon(owned.Transform, "tick", IconKind.Check, new Vector2(0f, 0.5f), new Vector2(10, 0), 24, UiStyle.TextOnAccent).Rt().Pivot = new Vector2(0f, 0.5f);
-            UiKit.FillLabel(owned.Transform, "label", "OWNED", 20, TextAnchor.MiddleCenter, UiStyle.TextOnAccent).Rt().Stretch(34, 0, 8, 0);
+            var ownedLabel = UiKit.FillLabel(owned.Transform, "label", "OWNED", 20, TextAnchor.MiddleCenter, UiStyle.TextOnAccent);
+            ownedLabel.Rt().Stretch(34, 0, 8, 0);
+            ownedLabel.Shadow = null;
             owned.SetActive(false);
             handler.priceTags[i] = priceRow;
             handler.ownedTags[i] = owned;
@@ -123,9 +125,9 @@ public sealed partial class MenuScene
     {
         var dialog = UiKit.Dialog(root, "insufficientCoins", "INSUFFICIENT CASH", new Vector2(620, 400), out var panel, localiseTitle: true);
         msh.insufficientCoins = dialog;
-        UiKit.Icon(panel, "coin", IconKind.Coin, TopCenter, new Vector2(0, 104), 56);
-        msh.insufficientCoinsItem = UiKit.Label(panel, "item", "", 24, TopCenter, new Vector2(0, 140), new Vector2(560, 40), color: UiStyle.Accent, localise: false);
-        msh.insufficientCoinsMessage = UiKit.Label(panel, "message", "", 22, TopCenter, new Vector2(0, 186), new Vector2(540, 90), localise: false);
+        UiKit.Icon(panel, "coin", IconKind.Coin, TopCenter, new Vector2(0, 80), 50);
+        msh.insufficientCoinsItem = UiKit.Label(panel, "item", "", 24, TopCenter, new Vector2(0, 142), new Vector2(560, 40), color: UiStyle.Accent, localise: false);
+        msh.insufficientCoinsMessage = UiKit.Label(panel, "message", "", 22, TopCenter, new Vector2(0, 192), new Vector2(540, 90), localise: false);
         var getCoins = UiKit.Button(panel, "buyCashButton", "GET COINS", BottomCenter, new Vector2(-130, -28), new Vector2(230, 62), IconKind.Cart, ButtonStyle.Primary,
             onClick: BuyCashFromPanel);
         // In the store the button plays the coin video, so it needs one; from weapon selection it opens the store.

@@ -194,15 +194,14 @@ public sealed partial class MenuScene : ISceneBuilder
         scroll.Content = content.Rt();
         msh.levelParent = content;
         // The list is wider than the screen: a bar shows how far, arrows turn it a page at a time.
-        var bar = UiKit.Node(levels.Transform, "levelScrollBar", new Vector2(0.5f, 0.5f), new Vector2(0, 172), new Vector2(860, 8));
+        // Under the list, out of the way of the keyboard walking along it: the arrows flank the bar.
+        var bar = UiKit.Node(levels.Transform, "levelScrollBar", Center, new Vector2(0, 176), new Vector2(700, 8));
         bar.AddComponent(new ScrollBarGraphic { Scroll = scroll });
         var arrows = levels.AddComponent(new ScrollArrows { Scroll = scroll });
-        arrows.Left = UiKit.IconButton(levels.Transform, "levelsPageLeft", IconKind.ArrowLeft, new Vector2(0f, 0.5f), new Vector2(8, 0), 52, ButtonStyle.Normal,
+        arrows.Left = UiKit.IconButton(levels.Transform, "levelsPageLeft", IconKind.ArrowLeft, Center, new Vector2(-386, 176), 46, ButtonStyle.Normal,
             () => { Click(); arrows.Page(-1); }).GameObject;
-        arrows.Left.Rt().Pivot = new Vector2(0f, 0.5f);
-        arrows.Right = UiKit.IconButton(levels.Transform, "levelsPageRight", IconKind.ArrowRight, new Vector2(1f, 0.5f), new Vector2(-8, 0), 52, ButtonStyle.Normal,
+        arrows.Right = UiKit.IconButton(levels.Transform, "levelsPageRight", IconKind.ArrowRight, Center, new Vector2(386, 176), 46, ButtonStyle.Normal,
             () => { Click(); arrows.Page(1); }).GameObject;
-        arrows.Right.Rt().Pivot = new Vector2(1f, 0.5f);
         var levelButtons = new GameObject[LevelCount];
         for (int k = 1; k <= LevelCount; k++)
         {

@@ -3,8 +3,9 @@ using Frostline.Engine;
 namespace Frostline.Content;
 
 /// <summary>
-/// The background of a button, drawn from the state of the selectable on the same object: brighter when hovered or
-/// focused, darker and shifted down when pressed, dimmed when not interactable.
+/// The background of a button, drawn from the state of the selectable on the same object: brighter under the mouse,
+/// brighter with an accent edge when it holds the keyboard or pad focus (which also gets the focus ring), darker and
+/// shifted down when pressed, dimmed when not interactable.
 /// </summary>
 public sealed class ButtonGraphic : Graphic
 {
@@ -17,7 +18,8 @@ public sealed class ButtonGraphic : Graphic
     {
         var Style = style;
         var Color = tint;
-        bool hot = sel != null && (sel.IsHovered || sel.IsFocused);
+        bool focus = sel is { IsFocused: true };
+        bool hot = focus || sel is { IsHovered: true };
         bool down = sel is { IsPressed: true };
         bool off = sel is { Interactable: false };
         float radius = UiStyle.Corner * scale;
@@ -32,11 +34,11 @@ public sealed class ButtonGraphic : Graphic
                 break;
             case ButtonStyle.Quiet:
                 fill = hot ? UiStyle.PanelRaised : new Color(0, 0, 0, 0);
-                edge = hot ? UiStyle.Accent : new Color(0, 0, 0, 0);
+                edge = focus ? UiStyle.Accent : new Color(0, 0, 0, 0);
                 break;
             default:
                 fill = hot ? Lighter(UiStyle.PanelRaised, 0.07f) : UiStyle.PanelRaised;
-                edge = hot ? UiStyle.Accent : UiStyle.Edge;
+                edge = focus ? UiStyle.Accent : hot ? Lighter(UiStyle.Edge, 0.12f) : UiStyle.Edge;
                 break;
         }
         if (down) fill = fill * new Color(0.8f, 0.8f, 0.8f);
@@ -46,7 +48,7 @@ public sealed class ButtonGraphic : Graphic
         if (!down && fill.A > 0f && Style != ButtonStyle.Quiet)
             p.FillRoundedRect(r with { Y = r.Y + 3f * scale }, radius, UiStyle.Shadow.WithAlpha(0.35f * Color.A));
         if (fill.A > 0f) p.FillRoundedRect(r, radius, fill);
-        if (edge.A > 0f) p.StrokeRoundedRect(r, radius, (hot ? 2.5f : 1.5f) * scale, edge);
+        if (edge.A > 0f) p.StrokeRoundedRect(r, radius, (focus ? 2.5f : 1.5f) * scale, edge);
         if (Style == ButtonStyle.Normal && !off)
         {
             // The accent tab on the left edge marks an actionable control in the house style.

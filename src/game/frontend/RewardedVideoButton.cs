@@ -12,6 +12,7 @@ public sealed class RewardedVideoButton : Component
     public Func<bool>? needsVideo;
 
     private Button? button;
+    private readonly List<(Graphic graphic, Color color)> inner = new();
 
     protected override void OnEnable() => Refresh();
 
@@ -22,6 +23,12 @@ public sealed class RewardedVideoButton : Component
         button ??= GetComponent<Button>();
         if (button == null) return;
         bool usable = PelmoSdk.RewardedVideosAvailable || (needsVideo != null && !needsVideo());
-        if (button.Interactable != usable) button.Interactable = usable;
+        if (button.Interactable == usable) return;
+        button.Interactable = usable;
+        // The label and the icon fade with the button, so the whole of it reads as out of use.
+        if (inner.Count == 0)
+            foreach (var g in GetComponentsInChildren<Graphic>(includeInactive: true))
+                if (g.GameObject != GameObject) inner.Add((g, g.Color));
+        foreach (var (g, color) in inner) g.Color = usable ? color : color.WithAlpha(color.A * 0.4f);
     }
 }

@@ -217,5 +217,5 @@ public sealed partial class Gameplay_Script_Handler
         if (listener != null) listener.Enabled = on;
     }
 
-    private static void Vibrate() => Log.Debug("device vibrates");
+    private static void Vibrate() => Handheld.Vibrate();
 }

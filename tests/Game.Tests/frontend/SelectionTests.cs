@@ -274,4 +274,27 @@ public sealed class SelectionTests
         m.Host.Frames(1);
         Assert.Equal(usable, m.Host.Get<Button>("buyCashButton").Interactable);
     }
+
+    [Fact]
+    public void The_keyboard_walks_the_level_list_to_its_last_level_and_the_list_follows()
+    {
+        using var m = new MenuHost().Pref("unlockLevel", 25).Answered().Load();
+        m.Host.Seconds(2.1f);
+        Open(m, "campaignModeButton");
+        m.Host.Click("levelSelectionBackButton");
+        Open(m, "campaignModeButton");
+        m.Menu.levelParent!.GetComponent<RectTransform>()!.AnchoredPosition = System.Numerics.Vector2.Zero;
+        m.Host.Frames(1);
+        UiSystem.Focused = m.Host.Get<Button>("Level 1");
+        for (int i = 0; i < 24; i++)
+        {
+            UiSystem.Move(1);
+            m.Host.Frames(1);
+        }
+        Assert.Same(m.Host.Get<Button>("Level 25"), UiSystem.Focused);
+        var view = m.Host.Get<RectTransform>("levelScroll").LastRect;
+        var last = m.Menu.level[24].GetComponent<RectTransform>()!.LastRect;
+        Assert.InRange(last.Right, view.X, view.Right + 0.5f);
+        Assert.True(UiSystem.IsVisible(UiSystem.Focused!));
+    }
 }

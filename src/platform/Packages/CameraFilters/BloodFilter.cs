@@ -11,7 +11,7 @@ public sealed class BloodFilter : CameraFilter
 {
     public const int DripCount = 9;
     public const float FloodSeconds = 0.7f;
-    private readonly BloodSplatter splatter = new(seed: 6262, blotches: 30, size: 0.075f, reachIn: 0.24f);
+    private readonly BloodSplatter splatter = new(seed: 6262, blotches: 24, size: 0.075f, reachIn: 0.24f);
     private readonly float[] dripX = new float[DripCount], dripLength = new float[DripCount], dripSpeed = new float[DripCount], dripWidth = new float[DripCount];
 
     public BloodFilter()
@@ -32,11 +32,12 @@ public sealed class BloodFilter : CameraFilter
     protected override void Draw(IUiPainter painter, Rect screen, float strength, float time)
     {
         float age = Age;
-        float k = strength * MathF.Min(1f, age / FloodSeconds);
+        // The blood spreads rather than fades in: translucent drops overlapping would show as rings.
+        float flood = MathF.Min(1f, age / FloodSeconds);
+        float k = strength * MathF.Min(1f, flood * 3f);
         float px = MathF.Max(1f, screen.Height / Screen.LayoutHeight);
-        painter.FillRect(screen, new Color(0.35f, 0.0f, 0.0f, 0.22f * k));
-        Vignette.Draw(painter, screen, 0.62f, new Color(0.3f, 0.0f, 0.0f, 0.92f * k));
-        splatter.Draw(painter, screen, k, 0.25f, new Color(0.25f, 0.0f, 0.0f, 0.9f), new Color(0.36f, 0.01f, 0.01f, 0.9f));
+        Vignette.Draw(painter, screen, 0.62f, new Color(0.3f, 0.0f, 0.0f, 0.92f * strength * flood));
+        splatter.Draw(painter, screen, k, 0.25f, new Color(0.25f, 0.0f, 0.0f, 0.95f), new Color(0.36f, 0.01f, 0.01f, 0.95f), MathF.Sqrt(flood));
         var dark = new Color(0.3f, 0.0f, 0.0f, 0.9f * k);
         for (int i = 0; i < DripCount; i++)
         {

@@ -18,6 +18,6 @@ public sealed class BloodHitFilter : CameraFilter
         float shine = Math.Clamp(ReflectionStrength, 0f, 1f);
         if (shine > 0.01f) painter.FillRect(screen, new Color(0.75f, 0.04f, 0.02f, 0.3f * shine * strength));
         Vignette.Draw(painter, screen, 0.8f, new Color(0.5f, 0.02f, 0.02f, (0.55f + 0.3f * shine) * strength));
-        splatter.Draw(painter, screen, strength, shine, new Color(0.32f, 0.01f, 0.01f, 0.85f), new Color(0.45f, 0.02f, 0.02f, 0.85f));
+        splatter.Draw(painter, screen, strength, shine, new Color(0.32f, 0.01f, 0.01f, 0.93f), new Color(0.45f, 0.02f, 0.02f, 0.93f));
     }
 }

@@ -36,12 +36,12 @@ internal sealed class BloodSplatter
                 _ => new Vector2(depth, along),
             };
             float r = size * rng.Range(0.5f, 1.2f) * (1.2f - depth / MathF.Max(0.01f, reachIn) * 0.6f);
-            int lumps = 4 + (int)(rng.Unit() * 3);
+            int lumps = 3 + (int)(rng.Unit() * 2);
             for (int k = 0; k < lumps; k++)
             {
                 float ang = rng.Unit() * MathF.Tau, dist = r * rng.Range(0f, 0.5f);
                 da.Add(p + new Vector2(MathF.Cos(ang) * dist * aspect, MathF.Sin(ang) * dist));
-                dr.Add(r * rng.Range(0.45f, 0.8f));
+                dr.Add(r * rng.Range(0.5f, 0.8f));
                 dw.Add(k == lumps - 1);
             }
             sa.Add(p + new Vector2(-0.3f * r * aspect, -0.32f * r)); sr.Add(r * 0.16f);
@@ -73,18 +73,19 @@ internal sealed class BloodSplatter
 
     public int Count => dotAt.Length + lineA.Length;
 
-    /// <summary>Draws the blotches; a shine (0 to 1) adds wet highlights on the pools.</summary>
-    public void Draw(IUiPainter painter, Rect screen, float alpha, float shine, Color dark, Color wet)
+    /// <summary>Draws the blotches, grown to a share of their size (0 to 1); a shine (0 to 1) adds wet highlights on the pools.</summary>
+    public void Draw(IUiPainter painter, Rect screen, float alpha, float shine, Color dark, Color wet, float grown = 1f)
     {
+        float h = screen.Height * Math.Clamp(grown, 0f, 1f);
         var d = dark.WithAlpha(dark.A * alpha);
         var w = wet.WithAlpha(wet.A * alpha);
         for (int i = 0; i < lineA.Length; i++)
-            painter.Line(At(screen, lineA[i]), At(screen, lineB[i]), lineWidth[i] * screen.Height, d);
+            painter.Line(At(screen, lineA[i]), Vector2.Lerp(At(screen, lineA[i]), At(screen, lineB[i]), grown), lineWidth[i] * h, d);
         for (int i = 0; i < dotAt.Length; i++)
-            painter.FillCircle(At(screen, dotAt[i]), dotRadius[i] * screen.Height, dotWet[i] ? w : d);
+            painter.FillCircle(At(screen, dotAt[i]), dotRadius[i] * h, dotWet[i] ? w : d);
         if (shine <= 0.01f) return;
         var glint = new Color(1f, 0.85f, 0.85f, 0.7f * shine * alpha);
-        for (int i = 0; i < shineAt.Length; i++) painter.FillCircle(At(screen, shineAt[i]), shineRadius[i] * screen.Height, glint);
+        for (int i = 0; i < shineAt.Length; i++) painter.FillCircle(At(screen, shineAt[i]), shineRadius[i] * h, glint);
     }
 
     private static Vector2 At(Rect screen, Vector2 f) => new(screen.X + f.X * screen.Width, screen.Y + f.Y * screen.Height);

@@ -18,8 +18,6 @@ public sealed class BrokenGlassFilter : CameraFilter
     {
         float px = MathF.Max(1f, screen.Height / Screen.LayoutHeight);
         var centre = new Vector2(screen.X + Impact.X * screen.Width, screen.Y + Impact.Y * screen.Height);
-        // A faint frosting over the whole pane, then the cracks.
-        painter.FillRect(screen, new Color(0.75f, 0.8f, 0.85f, 0.05f * strength));
         float reach = MathF.Max(screen.Width, screen.Height) * 1.05f;
         pattern.Draw(painter, centre, reach, strength, px);
         painter.FillCircle(centre, 9f * px, new Color(0.9f, 0.93f, 0.97f, 0.45f * strength));

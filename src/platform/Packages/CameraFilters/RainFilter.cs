@@ -42,7 +42,8 @@ public sealed class RainFilter : CameraFilter
     {
         float s = screen.Height / Screen.LayoutHeight;
         float k = strength * Math.Clamp(Intensity, 0f, 1f);
-        painter.GradientV(screen, new Color(0.08f, 0.1f, 0.14f, 0.28f * k), new Color(0.1f, 0.12f, 0.15f, 0.04f * k));
+        // The storm darkens the sky; below the horizon the gradient has faded out, so it stops there (less to fill).
+        painter.GradientV(new Rect(screen.X, screen.Y, screen.Width, screen.Height * 0.55f), new Color(0.08f, 0.1f, 0.14f, 0.28f * k), new Color(0.1f, 0.12f, 0.15f, 0f));
 
         int n = StreakCount;
         for (int i = 0; i < n; i++)
