@@ -79,4 +79,24 @@ public class LevelSceneTests
         Assert.True(player.GameObject.ActiveInHierarchy);
         Assert.Contains(ssh.randomPlayerSpawningArea, t => System.Numerics.Vector3.Distance(t!.Position, player.Transform.Position) < 0.5f);
     }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    public void The_controls_are_key_hints_unless_touch_controls_are_chosen_in_the_settings(int setting, bool touch)
+    {
+        using var host = new GameHost(SceneTable.Register);
+        Prefs.SetInt(MyGameConstants.currentLevel, 1);
+        Prefs.SetInt(GameOptions.TouchControlsKey, setting);
+        host.Load(2);
+        host.Seconds(2.1f);
+        Gameplay_Script_Handler.gsh!.Ok_dailoug_pressed();
+        host.Frames(2);
+        foreach (var control in new[] { "joystick", "fireButton", "lookStick" })
+        {
+            Assert.Equal(touch, host.Get(control + "/touch").ActiveInHierarchy);
+            if (control != "lookStick") Assert.Equal(!touch, host.Get(control + "/hint").ActiveInHierarchy);
+        }
+        Assert.Equal(!touch, Input.CursorLocked);
+    }
 }
