@@ -14,7 +14,6 @@ public static class Program
     {
         var plan = new MonkeyPlan();
         var game = new List<string> { "--windowed" };
-        bool dataDir = false;
         for (int i = 0; i < args.Length; i++)
         {
             string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
@@ -24,33 +23,10 @@ public static class Program
                 case "--seed": plan = plan with { Seed = int.Parse(Next(), CultureInfo.InvariantCulture) }; break;
                 case "--stall": plan = plan with { StallSeconds = double.Parse(Next(), CultureInfo.InvariantCulture) }; break;
                 case "--shots": plan = plan with { ShotsDirectory = Path.GetFullPath(Next()) }; break;
-                default:
-                    if (args[i] == "--data-dir") dataDir = true;
-                    game.Add(args[i]);
-                    break;
+                default: game.Add(args[i]); break;
             }
         }
-        string? temp = null;
-        if (!dataDir)
-        {
-            temp = Path.Combine(Path.GetTempPath(), "frostline-monkey-" + Guid.NewGuid().ToString("N"));
-            game.AddRange(new[] { "--data-dir", temp });
-        }
-        try
-        {
-            Frostline.Engine.Log.AttachConsole(Console.Out, Console.Error);
-            var options = AppOptions.Parse(game);
-            Console.Out.WriteLine($"monkey: {plan.Minutes:F1} minutes, seed {plan.Seed}, stalls over {plan.StallSeconds * 1000:F0} ms fail");
-            return new GameApp(options) { Driver = new MonkeyDriver(plan, Console.Out) }.Run();
-        }
-        catch (UsageException e)
-        {
-            Console.Error.WriteLine($"monkey: {e.Message}");
-            return 2;
-        }
-        finally
-        {
-            if (temp != null) try { Directory.Delete(temp, true); } catch (IOException) { }
-        }
+        return ToolRun.Run("monkey", game, () => new MonkeyDriver(plan, Console.Out),
+            $"{plan.Minutes:F1} minutes, seed {plan.Seed}, stalls over {plan.StallSeconds * 1000:F0} ms fail");
     }
 }
