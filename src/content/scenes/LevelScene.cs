@@ -90,6 +90,7 @@ public sealed partial class LevelScene : ISceneBuilder
             BuildLevelRoots();
         }
 
+        new GameObject("levelQa").AddComponent<LevelQa>();
         new GameObject("GameplayController").AddComponent(gsh);
     }
 
