@@ -95,7 +95,11 @@ public sealed class FigureRig : Component, IAnimatorDriver
         if (stand && !standWasSet) standT = 0f;
         standWasSet = stand;
 
+        float before = phase;
         phase += dt * MathF.Max(speed, 0.8f) * StrideRate * MathF.Tau * walkW;
+        // A foot comes down each half stride: it leaves a print where the ground takes one.
+        if (walkW > 0.5f && (int)(phase / MathF.PI) != (int)(before / MathF.PI) && FootprintTrail.Current is { } trail)
+            trail.StepHere(Transform.Position, Transform.Forward, ((int)(phase / MathF.PI) & 1) == 1);
         breath += dt * 1.7f;
         float s = MathF.Sin(phase), c = MathF.Cos(phase);
 

@@ -38,6 +38,15 @@ public sealed class PlayerRig
         var weapons = root.AddComponent(new PlayerWeapons { Player = player, Walker = walker, Look = look, Camera = cam });
         weapons.CreateStandardSet(viewRoot.Transform);
         if (mover.Capsule != null) weapons.PlayerColliders.Add(mover.Capsule);
+        weapons.Decals = DecalPool.Create("bullet marks", 48, 14f, 4f);
+        // Steps on snow leave prints (the soldiers' too, through the same trail).
+        var trail = FootprintTrail.Create();
+        bool right = false;
+        walker.Stepped.Add(step =>
+        {
+            right = !right;
+            if (!step.Landing) trail.Step(step.Position, root.Transform.Forward, right, step.Ground);
+        });
         // How NPCs see the player, including whether it is mid-melee for backstabs.
         root.AddComponent(new FpsPlayerCombatant { MeleeSwinging = () => weapons.Current?.IsMidMelee ?? false });
         return new PlayerRig { Root = root, Player = player, Walker = walker, Look = look, Weapons = weapons, Camera = cam, CameraPivot = pivot.Transform, Mover = mover };
