@@ -15,6 +15,9 @@ public sealed class GameApp
 
     public GameApp(AppOptions options) { this.options = options; }
 
+    /// <summary>A tool that plays the run (soak, monkey); its exit code is the run's.</summary>
+    public IRunDriver? Driver { get; init; }
+
     public int Run()
     {
         if (options.Check) return CheckContent();
@@ -97,6 +100,7 @@ public sealed class GameApp
                 runner = new ScriptRunner(script, runtime, backend.IsHeadless ? null : backend.SaveScreenshot);
                 runner.Attach(loop);
             }
+            Driver?.Attach(runtime, loop, backend);
             double startupMs = -1;
             var firstDraw = loop.AfterDraw;
             loop.AfterDraw = () =>
@@ -126,6 +130,7 @@ public sealed class GameApp
                 runner.Report();
                 code = runner.ExitCode;
             }
+            if (Driver != null) code = Math.Max(code, Driver.Finish(backend.CloseRequested));
             if (options.Bench)
             {
                 var figures = BenchFigures.From(loop.FrameTimes, wall.Elapsed.TotalSeconds, runtime.Profile);
