@@ -43,6 +43,7 @@ public static class SoundBank
     public const string GrenadeThrow = "grenade_throw";
     public const string GrenadeBlast = "grenade_blast";
     public const string HitTick = "hit_tick";
+    public const string DeathCry = "death_cry";
 
     /// <summary>Sounds with several takes, named prefix + "_" + take (see <see cref="Take"/>).</summary>
     public const string StepSnow = "step_snow";
@@ -103,6 +104,7 @@ public static class SoundBank
         new(Pain + "_0", 1, Frames(0.3f), r => Foley.Pain(r, 0)),
         new(Pain + "_1", 1, Frames(0.36f), r => Foley.Pain(r, 1)),
         new(Pain + "_2", 1, Frames(0.42f), r => Foley.Pain(r, 2)),
+        new(DeathCry, 1, Frames(0.48f), r => Foley.Pain(r, 3)),
         new(KnifeSwing, 1, Frames(0.3f), WeaponSynth.KnifeSwing),
         new(GrenadeThrow, 1, Frames(0.6f), WeaponSynth.GrenadeThrow),
         new(GrenadeBlast, 1, Frames(2.4f), WeaponSynth.GrenadeBlast),
@@ -165,11 +167,15 @@ public static class SoundBank
             {
                 var done = new TaskCompletionSource();
                 jobs[i] = done.Task;
-                new Thread(() =>
+                var worker = new Thread(() =>
                 {
                     while (queue.TryDequeue(out var d)) RenderInto(d);
                     done.SetResult();
-                }) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "sound synthesis" }.Start();
+                });
+                worker.IsBackground = true;
+                worker.Priority = ThreadPriority.BelowNormal;
+                worker.Name = "sound synthesis";
+                worker.Start();
             }
             warmUp = Task.WhenAll(jobs).ContinueWith(_ =>
             {

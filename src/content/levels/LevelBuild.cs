@@ -115,6 +115,9 @@ internal sealed partial class LevelBuild
         go.Transform.Position = center;
         if (rotation is { } q) go.Transform.Rotation = q;
         go.AddComponent<BoxCollider>().Size = size;
+        go.AddComponent(new SurfaceMaterial { Kind = LevelSurfaces.KindOfSolid(name, Map.Descriptor.Environment) });
+        if (LevelSurfaces.CastsBlob(name))
+            BlobShadow.Lay(PartOf(set).Object.Transform, center - new Vector3(0, size.Y / 2f, 0), size.X / 2f, size.Z / 2f, rotation);
         return go;
     }
 
@@ -136,10 +139,10 @@ internal sealed partial class LevelBuild
         return new Vector3(ex * 2f, size.Y, ez * 2f);
     }
 
-    /// <summary>The renderers of every set's chunks; the destroyed stuff starts hidden.</summary>
     /// <summary>Vertices of the level's static geometry, ground and chunks.</summary>
     public int VertexCount { get; private set; }
 
+    /// <summary>The renderers of every set's chunks; the destroyed stuff starts hidden.</summary>
     public void FinishMeshes()
     {
         foreach (var (set, p) in parts)
@@ -151,7 +154,7 @@ internal sealed partial class LevelBuild
                 var mesh = p.Chunks[i].Build(RootName(Map) + " " + p.Object.Name + " " + i);
                 var go = new GameObject("chunk" + i, p.Object.Transform);
                 go.Transform.Position = Recentre(mesh);
-                go.AddComponent(new MeshRenderer { Mesh = mesh, IsStatic = true });
+                LevelSurfaces.AddRenderers(go, mesh, Palette, Map.Descriptor.Environment);
             }
             if (set == LevelObjectSet.Destroyed) p.Object.SetActive(false);
         }

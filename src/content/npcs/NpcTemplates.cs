@@ -48,6 +48,7 @@ public static class NpcTemplates
             bodyStayTime = 30f,
             gunStayTime = 45f,
             sloMoDeathChance = 0.05f,
+            dieSound = SoundBank.Get(SoundBank.DeathCry),
         });
         // The badly hurt fall back: the brain reads how much of its hit points are left.
         ai.HealthRatio = () => damage.initialHitPoints > 0f ? damage.hitPoints / damage.initialHitPoints : 1f;
@@ -74,19 +75,16 @@ public static class NpcTemplates
 
     public static Template Npc(NpcKind kind, string name, int weaponNumber = 2) => new(name, () => Build(kind, name, weaponNumber));
 
-    // Shared by every runtime (tests run several at once), so the cache is safe to fill from any thread.
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<int, Template> droppedWeapons = new();
+    private static readonly RuntimeLocal<Dictionary<int, Template>> droppedWeaponTemplates = new(() => new Dictionary<int, Template>());
+
+    private static Dictionary<int, Template> droppedWeapons => droppedWeaponTemplates.Value;
 
     /// <summary>A weapon lying loose: its model, a box to tumble with, and the pickup.</summary>
     public static Template DroppedWeapon(int weaponNumber)
     {
-        return droppedWeapons.GetOrAdd(weaponNumber, NewDroppedWeapon);
-    }
-
-    private static Template NewDroppedWeapon(int weaponNumber)
-    {
+        if (droppedWeapons.TryGetValue(weaponNumber, out var t)) return t;
         var info = WeaponCatalog.Get(weaponNumber);
-        return new Template("Pickup " + info.Name, () =>
+        t = new Template("Pickup " + info.Name, () =>
         {
             var go = new GameObject("Pickup " + info.Name) { Layer = KitLayers.Pickup };
             go.AddComponent(new MeshRenderer { Mesh = NpcFigure.GunMesh(weaponNumber).mesh });
@@ -95,6 +93,8 @@ public static class NpcTemplates
             go.AddComponent(new WeaponPickup { WeaponNumber = weaponNumber, Ammo = Math.Max(info.Magazine, 12), Loaded = -1 });
             return go;
         });
+        droppedWeapons[weaponNumber] = t;
+        return t;
     }
 
     /// <summary>An explosive barrel (red) or fuel tank (larger, bigger blast) standing on the ground at a point.</summary>

@@ -133,4 +133,22 @@ public class PositionalAudioTests
         Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 2048, $"{GC.GetAllocatedBytesForCurrentThread() - before} bytes");
         Assert.Equal(0, AudioMixer.PlayingCount);
     }
+
+    [Fact]
+    public void A_volley_louder_than_full_scale_is_held_under_the_ceiling_and_a_quiet_sound_passes_untouched()
+    {
+        using var host = new GameHost(memoryStore: true);
+        Ear(0f);
+        var quiet = new AudioClip("quiet", Enumerable.Repeat(0.3f, 4096).ToArray());
+        AudioMixer.PlayOneShot(quiet, 1f);
+        var buffer = new float[512];
+        AudioMixer.Mix(buffer, 256);
+        Assert.All(buffer, v => Assert.Equal(0.3f, v, 5));
+
+        AudioMixer.StopAll();
+        for (int i = 0; i < 6; i++) AudioMixer.PlayOneShot(Steady(), 1f);
+        AudioMixer.Mix(buffer, 256);
+        Assert.All(buffer, v => Assert.InRange(v, 0f, Mixer.Ceiling + 1e-4f));
+        Assert.Equal(Mixer.Ceiling, buffer[^1], 3);
+    }
 }

@@ -149,7 +149,31 @@ public sealed class Mixer
                 float vol = o.Volume * master;
                 if (MixClip(buffer, frames, o.Clip, ref o.Position, (double)o.Clip.SampleRate / OutputRate, vol * gl, vol * gr, false)) EndShot(i);
             }
+            if (buffer != null) Limit(buffer, frames);
         }
+    }
+
+    /// <summary>The level the output is held under: a firefight's many shots add up past full scale.</summary>
+    public const float Ceiling = 0.95f;
+    private const float LimiterRelease = 0.9997f;   // about 75 ms back to unity gain
+    private float limiterPeak;
+
+    // A peak limiter: the gain drops at once to keep the loudest sample at the ceiling, and recovers smoothly,
+    // so loud volleys duck the mix instead of clipping into harsh distortion.
+    private void Limit(float[] buffer, int frames)
+    {
+        float peak = limiterPeak;
+        for (int f = 0; f < frames; f++)
+        {
+            float l = buffer[f * 2], r = buffer[f * 2 + 1];
+            float level = MathF.Max(MathF.Abs(l), MathF.Abs(r));
+            peak = MathF.Max(level, peak * LimiterRelease);
+            if (peak <= Ceiling) continue;
+            float g = Ceiling / peak;
+            buffer[f * 2] = l * g;
+            buffer[f * 2 + 1] = r * g;
+        }
+        limiterPeak = float.IsFinite(peak) ? peak : 0f;
     }
 
     private static void Gains(Vector3? at, float blend, float maxDistance, Vector3 ear, Vector3 earRight, out float left, out float right)

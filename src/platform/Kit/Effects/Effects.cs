@@ -167,18 +167,20 @@ public static class Effects
             .AddComponent(new FadeOut { Duration = 0.12f, EndScale = 1.5f });
         Part("core", at, MeshFactory.Sphere, new Color(1f, 0.95f, 0.7f, 1f), new Vector3(radius * 0.22f))
             .AddComponent(new FadeOut { Duration = 0.35f, EndScale = 2.2f, EndColor = new Color(1f, 0.6f, 0.15f) });
-        for (int i = 0; i < 5; i++)
+        for (int i = 0; i < 4; i++)
         {
             var off = RandomDirection(0.5f) * radius * 0.12f;
             Part("fireball", at + off, MeshFactory.Sphere, new Color(1f, GameRandom.Range(0.5f, 0.7f), 0.15f, 0.95f), new Vector3(radius * GameRandom.Range(0.14f, 0.22f)))
                 .AddComponent(new FadeOut { Duration = GameRandom.Range(0.6f, 0.9f), EndScale = 2.4f, Drift = off * 2f + new Vector3(0, 1.2f, 0), EndColor = new Color(0.2f, 0.12f, 0.08f), Damping = 1.5f, FadeFrom = 0.4f });
         }
         // The smoke column: puffs that start small and low, rise at different speeds and spread as they go.
-        for (int i = 0; i < 8; i++)
+        // Fewer puffs at low quality: big see-through spheres are what a software renderer pays for.
+        int puffs = QualitySettings.Level >= 3 ? 6 : 3;
+        for (int i = 0; i < puffs; i++)
         {
             var off = new Vector3(GameRandom.Range(-1f, 1f), 0, GameRandom.Range(-1f, 1f)) * radius * 0.08f;
-            Part("smoke", at + off + new Vector3(0, 0.2f * i, 0), MeshFactory.Sphere, new Color(0.22f, 0.21f, 0.2f, 0.5f), new Vector3(radius * (0.1f + 0.02f * i)), unlit: false)
-                .AddComponent(new FadeOut { Duration = 3.2f + 0.3f * i, EndScale = 2.6f, Drift = new Vector3(off.X * 0.4f, 0.9f + 0.3f * i, off.Z * 0.4f), Damping = 0.3f, FadeFrom = 0.35f, EndColor = new Color(0.45f, 0.44f, 0.43f) });
+            Part("smoke", at + off + new Vector3(0, 0.25f * i, 0), MeshFactory.Sphere, new Color(0.22f, 0.21f, 0.2f, 0.5f), new Vector3(radius * (0.1f + 0.025f * i)), unlit: false)
+                .AddComponent(new FadeOut { Duration = 2.8f + 0.3f * i, EndScale = 2.2f, Drift = new Vector3(off.X * 0.4f, 0.9f + 0.35f * i, off.Z * 0.4f), Damping = 0.3f, FadeFrom = 0.3f, EndColor = new Color(0.45f, 0.44f, 0.43f) });
         }
         for (int i = 0; i < 10; i++)
         {

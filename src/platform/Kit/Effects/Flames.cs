@@ -71,12 +71,12 @@ public sealed class Flames : Component
         }
         if (Smokes && age >= nextSmoke && life > 0.1f)
         {
-            nextSmoke = age + GameRandom.Range(0.25f, 0.45f);
+            nextSmoke = age + GameRandom.Range(0.5f, 0.75f) * (QualitySettings.Level >= 3 ? 1f : 2f);
             var puff = new GameObject("smoke", null) { Layer = KitLayers.IgnoreRaycast };
             puff.Transform.Position = Transform.Position + new Vector3(GameRandom.Range(-0.1f, 0.1f), Size * 1.2f, GameRandom.Range(-0.1f, 0.1f));
             puff.Transform.LocalScale = new Vector3(Size * 0.5f);
             puff.AddComponent(new MeshRenderer { Mesh = MeshFactory.Sphere, Color = new Color(0.2f, 0.19f, 0.18f, 0.4f), Transparent = true });
-            puff.AddComponent(new FadeOut { Duration = 3f, EndScale = 4f, Drift = new Vector3(0.2f, 1.3f, 0.1f), Damping = 0.2f, EndColor = new Color(0.45f, 0.45f, 0.45f) });
+            puff.AddComponent(new FadeOut { Duration = 2.4f, EndScale = 3f, Drift = new Vector3(0.2f, 1.3f, 0.1f), Damping = 0.2f, EndColor = new Color(0.45f, 0.45f, 0.45f) });
         }
     }
 }

@@ -23,15 +23,29 @@ public static class NpcRoles
         // A long look through a scope: sees far in a narrow cone, takes its time, rarely misses, hits hard.
         NpcRole.Sniper => t with
         {
-            SightRange = t.SightRange * 2.4f, FieldOfView = t.FieldOfView * 0.6f, ReactionTime = t.ReactionTime + 1.2f,
-            FireDistanceMin = 20f, FireDistanceMax = t.SightRange * 2.4f, BaseAccuracy = MathF.Min(0.92f, t.BaseAccuracy + 0.35f),
-            AccuracyLossPerMetre = t.AccuracyLossPerMetre * 0.15f, ShotDamage = t.ShotDamage * 7f, FireInterval = 2.8f, Magazine = 5, ReloadTime = 3.5f,
+            SightRange = t.SightRange * 2.4f,
+            FieldOfView = t.FieldOfView * 0.6f,
+            ReactionTime = t.ReactionTime + 1.2f,
+            FireDistanceMin = 20f,
+            FireDistanceMax = t.SightRange * 2.4f,
+            BaseAccuracy = MathF.Min(0.92f, t.BaseAccuracy + 0.35f),
+            AccuracyLossPerMetre = t.AccuracyLossPerMetre * 0.15f,
+            ShotDamage = t.ShotDamage * 7f,
+            FireInterval = 2.8f,
+            Magazine = 5,
+            ReloadTime = 3.5f,
         },
         // Long bursts that keep heads down, loose at range.
         NpcRole.MachineGunner => t with
         {
-            SightRange = t.SightRange * 1.4f, FireDistanceMax = t.SightRange * 1.4f, BaseAccuracy = t.BaseAccuracy - 0.12f,
-            AccuracyLossPerMetre = t.AccuracyLossPerMetre * 0.6f, FireInterval = 0.11f, Magazine = 100, ReloadTime = 5f, ShotDamage = t.ShotDamage * 0.9f,
+            SightRange = t.SightRange * 1.4f,
+            FireDistanceMax = t.SightRange * 1.4f,
+            BaseAccuracy = t.BaseAccuracy - 0.12f,
+            AccuracyLossPerMetre = t.AccuracyLossPerMetre * 0.6f,
+            FireInterval = 0.11f,
+            Magazine = 100,
+            ReloadTime = 5f,
+            ShotDamage = t.ShotDamage * 0.9f,
         },
         NpcRole.Grenadier => t with { FireDistanceMin = t.FireDistanceMin + 3f },
         NpcRole.Flanker => t with { FireDistanceMin = t.FireDistanceMin - 2f, FireDistanceMax = t.FireDistanceMax - 4f },
