@@ -122,9 +122,13 @@ public sealed partial class LevelScene
         var timerText = UiKit.Label(panel.Transform, "TimerText", "", 34, new Vector2(0.5f, 1f), new Vector2(0, -4), new Vector2(240, 44), color: Color.White, localise: false);
         countdown.SetActive(false);
 
-        gp1.SetActive(false);
-        gp2.SetActive(false);
-        gp3.SetActive(false);
+        // Levels show the HUD when the objective is accepted; survival has no objective and plays from the start.
+        if (mode != LevelMode.Survival)
+        {
+            gp1.SetActive(false);
+            gp2.SetActive(false);
+            gp3.SetActive(false);
+        }
         return new HudParts { Canvas = canvas, Countdown = countdown, TimerText = timerText, BombButton = bomb, HintLine = hint };
     }
 

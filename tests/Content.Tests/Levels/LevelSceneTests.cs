@@ -99,4 +99,26 @@ public class LevelSceneTests
         }
         Assert.Equal(!touch, Input.CursorLocked);
     }
+
+    [Fact]
+    public void Campaign_level_1_is_won_by_killing_its_camp_and_the_squad_that_comes_up_the_road()
+    {
+        using var host = new GameHost(SceneTable.Register);
+        Prefs.SetInt(MyGameConstants.currentLevel, 1);
+        host.Load(2);
+        host.Seconds(2.1f);
+        var gsh = Gameplay_Script_Handler.gsh!;
+        gsh.Ok_dailoug_pressed();
+        host.Seconds(1.1f);
+        var qa = host.FindComponent<LevelQa>()!;
+        Assert.Equal(7, qa.KillEnemies());
+        Assert.Equal(2, gsh.CurrentLevel!.totalEnemies);
+        host.Seconds(1f);
+        Assert.Equal(2, qa.KillEnemies());
+        host.Frames(1);
+        Assert.True(gsh.CurrentLevel.onceUpdate);
+        host.Seconds(3.1f);
+        Assert.True(gsh.level_complete!.ActiveSelf);
+        Assert.Equal(2, Prefs.GetInt(MyGameConstants.unlockedLevels, 0));
+    }
 }

@@ -15,7 +15,7 @@ public sealed class FigureRig : Component, IAnimatorDriver
     private float phase;
     private float walkW, aimW, crouchW, jumpW, handsW, breath;
     private float hopT = -1f, standT = -1f, kickT, throwT = -1f;
-    private bool standWasSet, hopWasSet, posed;
+    private bool standWasSet, jumpTriggerWasSet, posed;
     private float downW, gestureT;
     private RestPose down, standFrom;
 
@@ -101,9 +101,10 @@ public sealed class FigureRig : Component, IAnimatorDriver
         crouchW += ((a.GetBool("crouch") ? 1f : 0f) - crouchW) * k;
         jumpW += ((a.GetBool("jump") ? 1f : 0f) - jumpW) * k;
         handsW += ((a.GetBool("newAnim") ? 1f : 0f) - handsW) * k;
-        bool hopBool = a.GetBool("Jump_Trigger");
-        if (a.ConsumeTrigger("Jump_Trigger") || (hopBool && !hopWasSet)) hopT = 0f;
-        hopWasSet = hopBool;
+        // "Jump_Trigger" hops as a trigger and, set as a bool by scripted scenes, once each time it turns true.
+        bool jumpTrigger = a.GetBool("Jump_Trigger");
+        if (a.ConsumeTrigger("Jump_Trigger") || (jumpTrigger && !jumpTriggerWasSet)) hopT = 0f;
+        jumpTriggerWasSet = jumpTrigger;
         if (a.ConsumeTrigger("Fire_Trigger")) kickT = 0.08f;
         if (a.ConsumeTrigger("Throw_Trigger")) throwT = 0f;
         bool stand = a.GetBool("standUp");
@@ -118,7 +119,11 @@ public sealed class FigureRig : Component, IAnimatorDriver
         if (handsW > 0.01f) gestureT += dt;
         else gestureT = 0f;
 
+        float before = phase;
         phase += dt * MathF.Max(speed, 0.8f) * StrideRate * MathF.Tau * walkW;
+        // A foot comes down each half stride: it leaves a print where the ground takes one.
+        if (walkW > 0.5f && (int)(phase / MathF.PI) != (int)(before / MathF.PI) && FootprintTrail.Current is { } trail)
+            trail.StepHere(Transform.Position, Transform.Forward, ((int)(phase / MathF.PI) & 1) == 1);
         breath += dt * 1.7f;
         float s = MathF.Sin(phase), c = MathF.Cos(phase);
 
