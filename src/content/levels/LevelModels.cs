@@ -7,13 +7,16 @@ namespace Frostline.Content.Levels;
 /// Low-poly models of the props levels place, built into a mesh chunk through a transform (scale, facing,
 /// position on the ground). Each prop also names the boxes that stop bullets and walkers, in its own axes.
 /// </summary>
-internal static class LevelModels
+internal static partial class LevelModels
 {
     /// <summary>Height of the floor NPCs stand on, for props that carry a post (the tower's platform, the bunker's roof).</summary>
     public static float PlatformHeight(LevelPropKind kind) => kind switch
     {
         LevelPropKind.Watchtower => 4.6f,
         LevelPropKind.Bunker => 2.2f,
+        LevelPropKind.Crane => CraneDeck,
+        LevelPropKind.Containers => ContainerStackTop,
+        LevelPropKind.Ship => ShipDeck,
         _ => 0f,
     };
 
@@ -45,6 +48,12 @@ internal static class LevelModels
             case LevelPropKind.Lamp: return Lamp(mb, m, p);
             case LevelPropKind.Bunker: return Bunker(mb, m, p);
             case LevelPropKind.FuelSilo: return FuelSilo(mb, m, p);
+            case LevelPropKind.Mast: return Mast(mb, m, p);
+            case LevelPropKind.Crane: return Crane(mb, m, n, p);
+            case LevelPropKind.Container: return Container(mb, m, n);
+            case LevelPropKind.Containers: return Containers(mb, m, n);
+            case LevelPropKind.Ship: return Ship(mb, m, p);
+            case LevelPropKind.Bridge: return Bridge(mb, m, p);
             default: return Debris(mb, m, n, p);
         }
     }
