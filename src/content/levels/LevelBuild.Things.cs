@@ -112,6 +112,7 @@ internal sealed partial class LevelBuild
         ai.Tuning = spec.Skill switch { LevelSkill.Recruit => NpcDifficulty.Recruit, LevelSkill.Veteran => NpcDifficulty.Veteran, _ => NpcDifficulty.Regular };
         if (spec.Hunt || spec.Role == LevelNpcRole.Flanker) ai.HuntPlayer = true;
         if (spec.Route != null) ai.SetRoute(routes[spec.Route]);
+        if (spec.Stay) ai.FollowPlayer = false;
         if (spec.Post && go.GetComponent<NavAgent>() is { } agent) agent.Enabled = false;
         var dmg = go.GetComponent<CharacterDamage>()!;
         if (spec.HitPoints > 0f) dmg.hitPoints = spec.HitPoints;
@@ -125,7 +126,7 @@ internal sealed partial class LevelBuild
         ordered = new List<NpcRoute>();
         foreach (var r in Map.Routes)
         {
-            var route = new GameObject(r.Name, root.Transform).AddComponent(new NpcRoute { PingPong = r.PingPong, Wait = r.Wait });
+            var route = new GameObject(r.Name, root.Transform).AddComponent(new NpcRoute { PingPong = r.PingPong, Wait = r.Wait, Once = r.Once });
             foreach (var cell in r.Points) route.AddPoint(Grid.CellCenter(cell.x, cell.z));
             routes[r.Name] = route;
             ordered.Add(route);

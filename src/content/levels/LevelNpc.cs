@@ -21,6 +21,8 @@ public sealed record LevelNpc(string Name, NpcKind Kind, (int x, int z) Cell, in
     public bool Pointer { get; init; }
     /// <summary>Holds its spot (a tower post, a gun nest): it turns and fires but never walks.</summary>
     public bool Post { get; init; }
+    /// <summary>An ally that keeps to its own route or spot instead of following the player.</summary>
+    public bool Stay { get; init; }
     /// <summary>Goes for the player from the moment it is released.</summary>
     public bool Hunt { get; init; }
     /// <summary>The level's prisoner of war (<c>pow</c>), hidden until the level shows it.</summary>
