@@ -33,7 +33,7 @@ public sealed class PlayerRig
         camGo.AddComponent<AudioListener>();
         var viewRoot = new GameObject("Weapons", camGo.Transform) { Layer = KitLayers.ViewModel };
         var walker = root.AddComponent(new FpsWalker { CameraPivot = pivot.Transform });
-        var look = root.AddComponent(new MouseLook { CameraPivot = pivot.Transform, Camera = cam });
+        var look = root.AddComponent(new MouseLook { CameraPivot = pivot.Transform, Camera = cam, WeaponRoot = viewRoot.Transform });
         look.StartYawProvider = () => yaw;
         var weapons = root.AddComponent(new PlayerWeapons { Player = player, Walker = walker, Look = look, Camera = cam });
         weapons.CreateStandardSet(viewRoot.Transform);
