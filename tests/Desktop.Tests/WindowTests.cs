@@ -92,7 +92,8 @@ public class WindowTests
 
         string png = Path.Combine(host.DataDirectory, "shots", "frame.png");
         Assert.True(backend.SaveScreenshot(png));
-        File.Copy(png, Path.Combine(Path.GetTempPath(), "frostline-window-test.png"), true);
+        // Kept for a look afterwards; named by process, as two checkouts may run their tests at once on one machine.
+        File.Copy(png, Path.Combine(Path.GetTempPath(), $"frostline-window-test-{Environment.ProcessId}.png"), true);
         using var shot = Read(png);
         Assert.Equal((960, 640), (shot.Width, shot.Height));
 
