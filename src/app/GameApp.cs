@@ -40,17 +40,17 @@ public sealed class GameApp
         }
 
         string dataDir = Path.GetFullPath(options.DataDirectory ?? LaunchOptions.DefaultDataDirectory());
-        LaunchOptions.DataDirectory = dataDir;
-        LaunchOptions.NoAds = options.NoAds;
-        LaunchOptions.Headless = options.Headless;
-        LaunchOptions.Seed = options.Seed;
-        LaunchOptions.Developer = options.Dev;
-        Screen.ForceWindowed = options.Windowed;
+        using var runtime = new Runtime
+        {
+            Launch = new LaunchSettings { DataDirectory = dataDir, NoAds = options.NoAds, Headless = options.Headless, Seed = options.Seed, Developer = options.Dev },
+            // A run without a seed differs every time; with one it repeats itself.
+            Random = options.Seed is int seed ? new Random(seed) : new Random(),
+        };
+        runtime.Display.ForceWindowed = options.Windowed;
         // Links reach the system browser only when a player is at the window; scripted and headless runs record them.
         UrlOpener.LaunchesBrowser = !options.Headless && options.Script == null;
 
         // Every option is checked before anything is written: a mistyped scene leaves no data directory behind.
-        using var runtime = new Runtime();
         SceneTable.Register(runtime.Scenes);
         string scene = options.Scene ?? "0";
         bool known = int.TryParse(scene, out int sceneIndex) ? runtime.Scenes.Has(sceneIndex) : runtime.Scenes.Has(scene);
@@ -61,18 +61,12 @@ public sealed class GameApp
         double beforeStore = clock.Elapsed.TotalMilliseconds;
         var sqlite = new SqliteSettingsStore(Path.Combine(dataDir, "settings.db"));
         double afterStore = clock.Elapsed.TotalMilliseconds;
-        Prefs.Use(sqlite);
+        runtime.Settings = sqlite;
         AnalyticsLog.Attach(sqlite);
         try
         {
             Log.Info($"Frostline starting: data in {dataDir}{(options.Headless ? ", headless" : "")}{(options.NoAds ? ", no adverts" : "")}" +
                      $" (settings opened in {sqlite.OpenMilliseconds:F0} ms)");
-            if (options.Seed is int seed)
-            {
-                runtime.Random = new Random(seed);
-                GameRandom.Reseed(seed);
-            }
-            else runtime.Random = new Random();
             // The desktop stand-in for the publisher's plug-in; without it the bridge behaves as on a platform without one.
             if (!options.NoAds) PublisherHost.Install();
             LocalizationText.RunLanguage = options.Language;
@@ -80,9 +74,9 @@ public sealed class GameApp
             // The stored quality is in place before the window opens: anti-aliasing is chosen with the window.
             GraphicsQuality.Apply(GameOptions.Quality);
 
-            using IBackend backend = options.Headless ? new HeadlessBackend() : new RaylibBackend();
+            using IBackend backend = options.Headless ? new HeadlessBackend() : new RaylibBackend(GameFont.FilePath);
             double beforeWindow = clock.Elapsed.TotalMilliseconds;
-            backend.Open("Frostline", Screen.LayoutWidth, Screen.LayoutHeight, options.FullScreen);
+            backend.Open(runtime, "Frostline", Screen.LayoutWidth, Screen.LayoutHeight, options.FullScreen);
             double afterWindow = clock.Elapsed.TotalMilliseconds;
             var loop = new GameLoop(runtime, backend) { RecordTimes = options.Bench };
             SceneTable.PrepareStartIn(scene);
@@ -143,8 +137,8 @@ public sealed class GameApp
         }
         finally
         {
-            AnalyticsLog.Attach(null);
-            Prefs.Use(new MemorySettingsStore());
+            // The scene's teardown hooks may still write settings: the store closes after them.
+            runtime.Dispose();
             sqlite.Dispose();
             Log.CloseFile();
         }

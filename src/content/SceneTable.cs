@@ -20,6 +20,7 @@ public static class SceneTable
         scenes.Register("sandbox-fight", 110, new SandboxFightScene());
         scenes.Register("sandbox-battle", 111, new SandboxFightScene(perSquad: 8, allies: 13, playerView: true));
         scenes.Register("sandbox", 112, new SandboxScene());
+        scenes.Register(LevelPreviewScene.SceneName, 120, new LevelPreviewScene());
         scenes.Register("sandbox-ruins", 113, new SandboxScene("sandbox-ruins"));
     }
 

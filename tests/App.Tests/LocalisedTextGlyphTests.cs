@@ -12,7 +12,7 @@ public class LocalisedTextGlyphTests
     [InlineData(LocalizationText.GameLanguage.Language_EN)]
     public void The_bundled_font_has_a_glyph_for_every_character_of_the_text_table(LocalizationText.GameLanguage language)
     {
-        EngineStatics.Reset();
+        using var runtime = new Runtime();
         LocalizationText.PutValueInDictionary(language);
         var font = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "FrostlineCJK.ttf"));
         var glyphs = new HashSet<int>(TrueTypeCmap.ReadCodepoints(font));
@@ -22,7 +22,6 @@ public class LocalisedTextGlyphTests
             .Select(r => r.ToString())
             .Distinct()
             .ToList();
-        EngineStatics.Reset();
         Assert.Empty(missing);
     }
 }

@@ -10,7 +10,6 @@ public class ProgramTests : IDisposable
 
     public void Dispose()
     {
-        EngineStatics.Reset();
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 

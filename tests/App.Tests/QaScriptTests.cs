@@ -15,7 +15,6 @@ public class QaScriptTests : IDisposable
 
     public void Dispose()
     {
-        EngineStatics.Reset();
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 

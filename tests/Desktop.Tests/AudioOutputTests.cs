@@ -2,6 +2,7 @@ using Frostline.Engine;
 
 namespace Frostline.Desktop.Tests;
 
+[Collection(RaylibDevices.Name)]
 public class AudioOutputTests
 {
     [Fact]
@@ -13,7 +14,7 @@ public class AudioOutputTests
         source.Play();
         using var output = new AudioOutput();
         output.Open(); // a machine without sound keeps going silently
-        for (int i = 0; i < 30; i++) output.Pump(1f / 60f);
+        for (int i = 0; i < 30; i++) output.Pump(host.Runtime.Audio, 1f / 60f);
         if (output.DeviceReady)
             Assert.True(source.Time > 0f, "the device stream pulled nothing from the mixer");
         else

@@ -5,14 +5,15 @@ using Raylib_cs;
 namespace Frostline.Desktop.Tests;
 
 /// <summary>Taps shorter than a frame reach the game in a real window, at a frame rate far below the usual.</summary>
+[Collection(RaylibDevices.Name)]
 public class InputTapTests
 {
     [WindowFact]
     public void Key_presses_and_clicks_of_5_ms_at_10_frames_a_second_each_count_once()
     {
         using var host = new GameHost(memoryStore: true);
-        using var backend = new RaylibBackend();
-        backend.Open("Frostline input test", 320, 240, false);
+        using var backend = new RaylibBackend(TestFont.FilePath);
+        backend.Open(host.Runtime, "Frostline input test", 320, 240, false);
         var loop = new GameLoop(host.Runtime, backend);
         using var fake = new FakeInput();
         var at = Raylib.GetWindowPosition();

@@ -32,7 +32,7 @@ public class QualityRenderTests
         using var host = new GameHost(memoryStore: true);
         RenderSettings.Fog = false;
         using var backend = new RaylibBackend();
-        backend.Open("Frostline test", Screen.LayoutWidth, Screen.LayoutHeight, false);
+        backend.Open(host.Runtime, "Frostline test", Screen.LayoutWidth, Screen.LayoutHeight, false);
         var loop = new GameLoop(host.Runtime, backend);
         var cam = new GameObject("Main Camera").AddComponent(new Camera { Clear = CameraClear.Sky });
         new GameObject("Sun").AddComponent<Light>().Transform.LocalEulerAngles = new Vector3(40, 20, 0);
@@ -67,7 +67,7 @@ public class QualityRenderTests
         RenderSettings.Fog = true;
         RenderSettings.FogDensity = 0.001f;
         using var backend = new RaylibBackend();
-        backend.Open("Frostline test", Screen.LayoutWidth, Screen.LayoutHeight, false);
+        backend.Open(host.Runtime, "Frostline test", Screen.LayoutWidth, Screen.LayoutHeight, false);
         var loop = new GameLoop(host.Runtime, backend);
         var cam = new GameObject("Main Camera").AddComponent(new Camera { Clear = CameraClear.SolidColor, BackgroundColor = EngineColor.Black, Far = 400f });
         new GameObject("Sun").AddComponent<Light>().Transform.LocalEulerAngles = new Vector3(40, 20, 0);

@@ -69,7 +69,7 @@ public class BundledFontTests
     }
 
     private static readonly Lazy<HashSet<int>> Mapped = new(() =>
-        TrueTypeCmap.ReadCodepoints(File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "FrostlineCJK.ttf"))).ToHashSet());
+        TrueTypeCmap.ReadCodepoints(File.ReadAllBytes(TestFont.FilePath)).ToHashSet());
 
     [Fact]
     public void CoversAsciiAndCommonChinese()
@@ -105,7 +105,7 @@ public class BundledFontTests
     [Fact]
     public void ATruncatedFontMapsNothingInsteadOfThrowing()
     {
-        var data = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "FrostlineCJK.ttf"));
+        var data = File.ReadAllBytes(TestFont.FilePath);
         Assert.Empty(TrueTypeCmap.ReadCodepoints(data.AsSpan(0, 400)));
     }
 }

@@ -7,6 +7,7 @@ using EngineTexture = Frostline.Engine.Texture;
 
 namespace Frostline.Desktop.Tests;
 
+[Collection(RaylibDevices.Name)]
 public class WindowTests
 {
     /// <summary>Paints two triangles of opposite winding, and a red-to-blue gradient.</summary>
@@ -49,8 +50,8 @@ public class WindowTests
     {
         using var host = new GameHost(memoryStore: true);
         RenderSettings.Fog = false;
-        using var backend = new RaylibBackend();
-        backend.Open("Frostline test", Screen.LayoutWidth, Screen.LayoutHeight, false);
+        using var backend = new RaylibBackend(TestFont.FilePath);
+        backend.Open(host.Runtime, "Frostline test", Screen.LayoutWidth, Screen.LayoutHeight, false);
         var loop = new GameLoop(host.Runtime, backend);
 
         var camGo = new GameObject("Main Camera") { Tag = "MainCamera" };
@@ -154,8 +155,8 @@ public class WindowTests
         using var host = new GameHost(memoryStore: true);
         RenderSettings.Fog = true;
         RenderSettings.FogDensity = 0.02f;
-        using var backend = new RaylibBackend();
-        backend.Open("Frostline test", Screen.LayoutWidth, Screen.LayoutHeight, false);
+        using var backend = new RaylibBackend(TestFont.FilePath);
+        backend.Open(host.Runtime, "Frostline test", Screen.LayoutWidth, Screen.LayoutHeight, false);
         var loop = new GameLoop(host.Runtime, backend);
         var camGo = new GameObject("Main Camera") { Tag = "MainCamera" };
         camGo.AddComponent<Camera>();
@@ -215,8 +216,8 @@ public class WindowTests
     public void FullScreenCoversTheDisplayAndComesBackToTheWindow()
     {
         using var host = new GameHost(memoryStore: true);
-        using var backend = new RaylibBackend();
-        backend.Open("Frostline test", Screen.LayoutWidth, Screen.LayoutHeight, false);
+        using var backend = new RaylibBackend(TestFont.FilePath);
+        backend.Open(host.Runtime, "Frostline test", Screen.LayoutWidth, Screen.LayoutHeight, false);
         var loop = new GameLoop(host.Runtime, backend);
         int monitor = Raylib.GetCurrentMonitor();
         var display = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));

@@ -1,2 +1,1 @@
-[assembly: Xunit.CollectionBehavior(DisableTestParallelization = true)]
 [assembly: System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1707", Justification = "test names read as sentences")]

@@ -43,6 +43,7 @@ public static class SoundBank
     public const string GrenadeThrow = "grenade_throw";
     public const string GrenadeBlast = "grenade_blast";
     public const string HitTick = "hit_tick";
+    public const string DeathCry = "death_cry";
 
     /// <summary>Sounds with several takes, named prefix + "_" + take (see <see cref="Take"/>).</summary>
     public const string StepSnow = "step_snow";
@@ -60,19 +61,19 @@ public static class SoundBank
     // In the order they are needed: the interface and the menu first.
     private static readonly Definition[] Definitions =
     {
-        new(ButtonClick, 1, (int)(0.07f * Rate), Effects.Click),
+        new(ButtonClick, 1, (int)(0.07f * Rate), SoundEffects.Click),
         new(MenuMusic, 2, 12 * 4 * (Rate * 60 / 84), Music.Menu),
-        new(CoinTick, 1, (int)(0.16f * Rate), Effects.Coin),
-        new(Bonus, 2, (int)(1.3f * Rate), Effects.Bonus),
+        new(CoinTick, 1, (int)(0.16f * Rate), SoundEffects.Coin),
+        new(Bonus, 2, (int)(1.3f * Rate), SoundEffects.Bonus),
         new(LevelMusic, 2, 16 * 4 * (Rate * 60 / 120), Music.Level),
-        new(LevelFail, 2, (int)(3.4f * Rate), Effects.LevelFail),
-        new(LevelComplete, 2, (int)(3.6f * Rate), Effects.LevelComplete),
-        new(Wind, 2, 20 * Rate, Effects.Wind),
-        new(Thunderstorm, 2, 24 * Rate, Effects.Thunderstorm),
-        new(BombPlanted, 2, (int)(1.1f * Rate), Effects.BombPlanted),
-        new(BombCountdown, 2, Rate, Effects.Countdown),
-        new(BombTicking, 2, Rate, Effects.Ticking),
-        new(BombDetonation, 2, (int)(4.2f * Rate), Effects.Detonation),
+        new(LevelFail, 2, (int)(3.4f * Rate), SoundEffects.LevelFail),
+        new(LevelComplete, 2, (int)(3.6f * Rate), SoundEffects.LevelComplete),
+        new(Wind, 2, 20 * Rate, SoundEffects.Wind),
+        new(Thunderstorm, 2, 24 * Rate, SoundEffects.Thunderstorm),
+        new(BombPlanted, 2, (int)(1.1f * Rate), SoundEffects.BombPlanted),
+        new(BombCountdown, 2, Rate, SoundEffects.Countdown),
+        new(BombTicking, 2, Rate, SoundEffects.Ticking),
+        new(BombDetonation, 2, (int)(4.2f * Rate), SoundEffects.Detonation),
         // The level's sounds, mono so that they can be placed in the world; the ones heard first come first.
         new(StepSnow + "_0", 1, Frames(0.22f), r => Foley.StepSnow(r, 0)),
         new(StepSnow + "_1", 1, Frames(0.25f), r => Foley.StepSnow(r, 1)),
@@ -103,6 +104,7 @@ public static class SoundBank
         new(Pain + "_0", 1, Frames(0.3f), r => Foley.Pain(r, 0)),
         new(Pain + "_1", 1, Frames(0.36f), r => Foley.Pain(r, 1)),
         new(Pain + "_2", 1, Frames(0.42f), r => Foley.Pain(r, 2)),
+        new(DeathCry, 1, Frames(0.48f), r => Foley.Pain(r, 3)),
         new(KnifeSwing, 1, Frames(0.3f), WeaponSynth.KnifeSwing),
         new(GrenadeThrow, 1, Frames(0.6f), WeaponSynth.GrenadeThrow),
         new(GrenadeBlast, 1, Frames(2.4f), WeaponSynth.GrenadeBlast),
@@ -165,11 +167,15 @@ public static class SoundBank
             {
                 var done = new TaskCompletionSource();
                 jobs[i] = done.Task;
-                new Thread(() =>
+                var worker = new Thread(() =>
                 {
                     while (queue.TryDequeue(out var d)) RenderInto(d);
                     done.SetResult();
-                }) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "sound synthesis" }.Start();
+                });
+                worker.IsBackground = true;
+                worker.Priority = ThreadPriority.BelowNormal;
+                worker.Name = "sound synthesis";
+                worker.Start();
             }
             warmUp = Task.WhenAll(jobs).ContinueWith(_ =>
             {

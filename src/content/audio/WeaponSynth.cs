@@ -203,89 +203,76 @@ internal static class WeaponSynth
         return o;
     }
 
-    /// <summary>A magazine change: release click, magazine out, magazine seated, charging handle back and home.</summary>
-    public static float[] Reload(int rate)
+    // A piece of handling is a few small noises at their moments: each part, when it starts (seconds) and how loud.
+    private static float[] Sequence(int rate, float seconds, float peak, params (float[] part, double at, float gain)[] parts)
     {
-        var o = new float[(int)(1.25f * rate)];
-        Dsp.AddAt(o, Click(rate, 3000f, 0.008f, 41), 0.0, 0.7f, rate);
-        Dsp.AddAt(o, Scrape(rate, 0.16f, 1400f, 42), 0.05, 0.5f, rate);
-        Dsp.AddAt(o, Scrape(rate, 0.14f, 1200f, 43), 0.5, 0.45f, rate);
-        Dsp.AddAt(o, Knock(rate, 190f, 0.02f, 44), 0.64, 0.9f, rate);
-        Dsp.AddAt(o, Click(rate, 2400f, 0.01f, 45), 0.645, 0.8f, rate);
-        Dsp.AddAt(o, Scrape(rate, 0.09f, 2200f, 46), 0.9, 0.5f, rate);
-        Dsp.AddAt(o, Click(rate, 3300f, 0.012f, 47), 1.0, 1f, rate);
-        Dsp.AddAt(o, Knock(rate, 260f, 0.015f, 48), 1.0, 0.6f, rate);
-        return Finish(o, 0.75f);
+        var o = new float[(int)(seconds * rate)];
+        foreach (var (part, at, gain) in parts) Dsp.AddAt(o, part, at, gain, rate);
+        return Finish(o, peak);
     }
 
+    /// <summary>A magazine change: release click, magazine out, magazine seated, charging handle back and home.</summary>
+    public static float[] Reload(int rate) => Sequence(rate, 1.25f, 0.75f,
+        (Click(rate, 3000f, 0.008f, 41), 0.0, 0.7f),
+        (Scrape(rate, 0.16f, 1400f, 42), 0.05, 0.5f),
+        (Scrape(rate, 0.14f, 1200f, 43), 0.5, 0.45f),
+        (Knock(rate, 190f, 0.02f, 44), 0.64, 0.9f),
+        (Click(rate, 2400f, 0.01f, 45), 0.645, 0.8f),
+        (Scrape(rate, 0.09f, 2200f, 46), 0.9, 0.5f),
+        (Click(rate, 3300f, 0.012f, 47), 1.0, 1f),
+        (Knock(rate, 260f, 0.015f, 48), 1.0, 0.6f));
+
     /// <summary>One shell pushed into the shotgun's tube: a slide and a click home.</summary>
-    public static float[] ShellIn(int rate)
-    {
-        var o = new float[(int)(0.2f * rate)];
-        Dsp.AddAt(o, Scrape(rate, 0.07f, 1700f, 51), 0.0, 0.45f, rate);
-        Dsp.AddAt(o, Click(rate, 2050f, 0.012f, 55), 0.07, 0.8f, rate);
-        return Finish(o, 0.7f);
-    }
+    public static float[] ShellIn(int rate) => Sequence(rate, 0.2f, 0.7f,
+        (Scrape(rate, 0.07f, 1700f, 51), 0.0, 0.45f),
+        (Click(rate, 2050f, 0.012f, 55), 0.07, 0.8f));
 
     /// <summary>The crossbow's crank: a ratchet clicking round, then the latch.</summary>
     public static float[] ReloadBow(int rate)
     {
-        var o = new float[(int)(1.3f * rate)];
-        for (int k = 0; k < 9; k++) Dsp.AddAt(o, Click(rate, 2600f + (k % 2) * 300f, 0.005f, 61u + (uint)k), 0.05 + k * 0.11, 0.5f + 0.03f * k, rate);
-        Dsp.AddAt(o, Knock(rate, 210f, 0.02f, 71), 1.1, 0.9f, rate);
-        Dsp.AddAt(o, Click(rate, 1900f, 0.015f, 72), 1.1, 0.9f, rate);
-        return Finish(o, 0.75f);
+        var parts = new (float[], double, float)[11];
+        for (int k = 0; k < 9; k++) parts[k] = (Click(rate, 2600f + (k % 2) * 300f, 0.005f, 61u + (uint)k), 0.05 + k * 0.11, 0.5f + 0.03f * k);
+        parts[9] = (Knock(rate, 210f, 0.02f, 71), 1.1, 0.9f);
+        parts[10] = (Click(rate, 1900f, 0.015f, 72), 1.1, 0.9f);
+        return Sequence(rate, 1.3f, 0.75f, parts);
     }
 
     /// <summary>The dry click of a trigger on an empty chamber.</summary>
-    public static float[] Empty(int rate)
-    {
-        var o = new float[(int)(0.09f * rate)];
-        Dsp.AddAt(o, Click(rate, 3600f, 0.004f, 81), 0.0, 1f, rate);
-        Dsp.AddAt(o, Click(rate, 2200f, 0.003f, 82), 0.012, 0.4f, rate);
-        return Finish(o, 0.6f);
-    }
+    public static float[] Empty(int rate) => Sequence(rate, 0.09f, 0.6f,
+        (Click(rate, 3600f, 0.004f, 81), 0.0, 1f),
+        (Click(rate, 2200f, 0.003f, 82), 0.012, 0.4f));
 
     /// <summary>A bolt action: lift, pull back, push forward, turn down.</summary>
-    public static float[] Bolt(int rate)
-    {
-        var o = new float[(int)(0.75f * rate)];
-        Dsp.AddAt(o, Click(rate, 2800f, 0.008f, 91), 0.0, 0.8f, rate);
-        Dsp.AddAt(o, Scrape(rate, 0.13f, 1800f, 92), 0.06, 0.6f, rate);
-        Dsp.AddAt(o, Click(rate, 2300f, 0.01f, 93), 0.2, 0.7f, rate);
-        Dsp.AddAt(o, Scrape(rate, 0.12f, 2000f, 94), 0.36, 0.6f, rate);
-        Dsp.AddAt(o, Knock(rate, 240f, 0.015f, 95), 0.5, 0.6f, rate);
-        Dsp.AddAt(o, Click(rate, 3100f, 0.01f, 96), 0.58, 0.9f, rate);
-        return Finish(o, 0.7f);
-    }
+    public static float[] Bolt(int rate) => Sequence(rate, 0.75f, 0.7f,
+        (Click(rate, 2800f, 0.008f, 91), 0.0, 0.8f),
+        (Scrape(rate, 0.13f, 1800f, 92), 0.06, 0.6f),
+        (Click(rate, 2300f, 0.01f, 93), 0.2, 0.7f),
+        (Scrape(rate, 0.12f, 2000f, 94), 0.36, 0.6f),
+        (Knock(rate, 240f, 0.015f, 95), 0.5, 0.6f),
+        (Click(rate, 3100f, 0.01f, 96), 0.58, 0.9f));
 
     /// <summary>The shotgun's pump: back and forward, a heavy slide each way.</summary>
-    public static float[] Pump(int rate)
-    {
-        var o = new float[(int)(0.42f * rate)];
-        Dsp.AddAt(o, Scrape(rate, 0.08f, 1100f, 101), 0.0, 0.8f, rate);
-        Dsp.AddAt(o, Knock(rate, 150f, 0.025f, 102), 0.08, 1f, rate);
-        Dsp.AddAt(o, Click(rate, 1800f, 0.01f, 103), 0.08, 0.7f, rate);
-        Dsp.AddAt(o, Scrape(rate, 0.07f, 1300f, 104), 0.2, 0.7f, rate);
-        Dsp.AddAt(o, Knock(rate, 170f, 0.025f, 105), 0.27, 1f, rate);
-        Dsp.AddAt(o, Click(rate, 2100f, 0.012f, 106), 0.27, 0.8f, rate);
-        return Finish(o, 0.75f);
-    }
+    public static float[] Pump(int rate) => Sequence(rate, 0.42f, 0.75f,
+        (Scrape(rate, 0.08f, 1100f, 101), 0.0, 0.8f),
+        (Knock(rate, 150f, 0.025f, 102), 0.08, 1f),
+        (Click(rate, 1800f, 0.01f, 103), 0.08, 0.7f),
+        (Scrape(rate, 0.07f, 1300f, 104), 0.2, 0.7f),
+        (Knock(rate, 170f, 0.025f, 105), 0.27, 1f),
+        (Click(rate, 2100f, 0.012f, 106), 0.27, 0.8f));
 
     /// <summary>Grenade out: the pin's ping, the lever flying off, the throw's rush.</summary>
     public static float[] GrenadeThrow(int rate)
     {
-        var o = new float[(int)(0.6f * rate)];
         var ping = new float[(int)(0.25f * rate)];
         for (int i = 0; i < ping.Length; i++)
         {
             float t = (float)i / rate;
             ping[i] = (MathF.Sin(t * Dsp.TwoPi * 3150f) + 0.4f * MathF.Sin(t * Dsp.TwoPi * 5320f)) * Dsp.Perc(t, 0.0005f, 0.05f);
         }
-        Dsp.AddAt(o, ping, 0.0, 0.5f, rate);
-        Dsp.AddAt(o, Click(rate, 2500f, 0.006f, 111), 0.12, 0.6f, rate);
-        Dsp.AddAt(o, Whoosh(rate, 0.32f, 350f, 1600f, 112), 0.2, 0.9f, rate);
-        return Finish(o, 0.7f);
+        return Sequence(rate, 0.6f, 0.7f,
+            (ping, 0.0, 0.5f),
+            (Click(rate, 2500f, 0.006f, 111), 0.12, 0.6f),
+            (Whoosh(rate, 0.32f, 350f, 1600f, 112), 0.2, 0.9f));
     }
 
     /// <summary>A grenade going off some way off: crack, roar that darkens, a rumble off the hills, debris; mono, to be placed.</summary>

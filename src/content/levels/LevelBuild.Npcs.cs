@@ -83,6 +83,7 @@ internal sealed partial class LevelBuild
                 var npc = BuildNpc(spec, Root.Transform, routes);
                 reg.Register(npc.GetComponent<NpcController>()!);
                 pop.Npcs[spec.Name] = npc.GetComponent<NpcController>()!;
+                RescueZone(npc);
                 npc.SetActive(false);
                 pop.Pow = npc;
             }

@@ -61,6 +61,7 @@ internal sealed partial class LevelBuild
             box.Size = size;
             box.IsTrigger = true;
             zones[z.Name] = box;
+            if (z.Tag == FinishTag) go.AddComponent<LevelCompleteTriggerHandler>();
             if (z.Name == "finalDestination")
             {
                 go.AddComponent(new MapMarker { Color = new Color(1f, 0.8f, 0.2f) });
@@ -70,6 +71,20 @@ internal sealed partial class LevelBuild
             }
         }
         return zones;
+    }
+
+    /// <summary>Zones with this tag complete the level when the player reaches them.</summary>
+    public const string FinishTag = "Finish";
+
+    /// <summary>The prisoner of war's rescue: a zone round him that completes the level, live only while he is shown.</summary>
+    public static void RescueZone(GameObject pow)
+    {
+        var go = new GameObject("powRescue", pow.Transform) { Tag = FinishTag };
+        go.Transform.LocalPosition = new Vector3(0, 1f, 0);
+        var box = go.AddComponent<BoxCollider>();
+        box.Size = new Vector3(3.5f, 2f, 3.5f);
+        box.IsTrigger = true;
+        go.AddComponent<LevelCompleteTriggerHandler>();
     }
 
     private Vector3 NpcPosition(LevelNpc npc)

@@ -242,12 +242,14 @@ internal sealed partial class LevelBuild
     private void Door(MeshBuilder mb, int x, int z, Vector3 c)
     {
         static bool Built(LevelTile t) => t is LevelTile.Wall or LevelTile.Hut or LevelTile.Ruin or LevelTile.Fence or LevelTile.Block;
-        bool wallsAlongX = Built(Grid[x - 1, z]) || Built(Grid[x + 1, z]);
+        bool wallsAlongX = Built(Grid[x - 1, z]) || Built(Grid[x + 1, z]) || Grid[x - 1, z] == LevelTile.Door || Grid[x + 1, z] == LevelTile.Door;
         var side = wallsAlongX ? Vector3.UnitX : Vector3.UnitZ;
         float h = MathF.Min(Map.Descriptor.WallHeight, 2.4f);
         var post = new Vector3(0.2f, h, 0.2f);
-        mb.Box(c - side * (Tile / 2f - 0.1f) + new Vector3(0, h / 2f, 0), post, Palette.Wood);
-        mb.Box(c + side * (Tile / 2f - 0.1f) + new Vector3(0, h / 2f, 0), post, Palette.Wood);
+        // A wide doorway of several door tiles has posts only at its two ends.
+        var (sx, sz) = wallsAlongX ? (1, 0) : (0, 1);
+        if (Grid[x - sx, z - sz] != LevelTile.Door) mb.Box(c - side * (Tile / 2f - 0.1f) + new Vector3(0, h / 2f, 0), post, Palette.Wood);
+        if (Grid[x + sx, z + sz] != LevelTile.Door) mb.Box(c + side * (Tile / 2f - 0.1f) + new Vector3(0, h / 2f, 0), post, Palette.Wood);
         mb.Box(c + new Vector3(0, h - 0.1f, 0), wallsAlongX ? new Vector3(Tile, 0.2f, 0.25f) : new Vector3(0.25f, 0.2f, Tile), Palette.Wood);
     }
 

@@ -44,6 +44,7 @@ internal static class LevelModels
             case LevelPropKind.Crates: return Crates(mb, m, n, p);
             case LevelPropKind.Lamp: return Lamp(mb, m, p);
             case LevelPropKind.Bunker: return Bunker(mb, m, p);
+            case LevelPropKind.FuelSilo: return FuelSilo(mb, m, p);
             default: return Debris(mb, m, n, p);
         }
     }
@@ -350,6 +351,22 @@ internal static class LevelModels
             (new Vector3(0, 1.5f, -0.25f), new Vector3(5f, 0.4f, 3.5f)),
             (new Vector3(0, roof - 0.25f, 0), new Vector3(5.4f, 0.5f, 4.4f)),
         };
+    }
+
+    private static IReadOnlyList<(Vector3, Vector3)> FuelSilo(MeshBuilder mb, Matrix4x4 m, LevelPalette p)
+    {
+        var paint = new Color(0.62f, 0.6f, 0.52f);
+        Cylinder(mb, m, new Vector3(0, 0.15f, 0), 7.4f, 0.3f, p.Concrete * 0.9f);
+        Cylinder(mb, m, new Vector3(0, 3.2f, 0), 7f, 6f, paint);
+        for (int k = 1; k < 4; k++) Cylinder(mb, m, new Vector3(0, k * 1.5f + 0.2f, 0), 7.06f, 0.08f, paint * 0.8f);
+        mb.Append(MeshFactory.Cone, Matrix4x4.CreateScale(7.1f, 0.9f, 7.1f) * Matrix4x4.CreateTranslation(0, 6.2f, 0) * m, p.WallTop);
+        // A ladder up the side and a rail round the roof.
+        Box(mb, m, new Vector3(0, 3.2f, 3.6f), new Vector3(0.5f, 6.2f, 0.05f), p.Metal * 0.5f);
+        for (float y = 0.6f; y < 6.2f; y += 0.45f) Box(mb, m, new Vector3(0, y, 3.62f), new Vector3(0.5f, 0.04f, 0.06f), p.Metal * 0.5f);
+        Cylinder(mb, m, new Vector3(0, 6.6f, 0), 6.8f, 0.05f, p.Metal * 0.6f);
+        // A pipe along the ground towards the pump house.
+        Cylinder(mb, m, new Vector3(0, 0.4f, -5.5f), 0.35f, 4f, p.Metal * 0.7f, LieAlongZ);
+        return new[] { (new Vector3(0, 3.1f, 0), new Vector3(6.4f, 6.2f, 6.4f)) };
     }
 
     private static IReadOnlyList<(Vector3, Vector3)> Debris(MeshBuilder mb, Matrix4x4 m, float n, LevelPalette p)

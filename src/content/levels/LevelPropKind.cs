@@ -20,4 +20,6 @@ public enum LevelPropKind
     Bunker,
     /// <summary>Charred wreckage: the destroyed version of a gun, a vehicle or a shed.</summary>
     Debris,
+    /// <summary>A storage tank of a fuel depot, 7 m across.</summary>
+    FuelSilo,
 }

@@ -23,11 +23,15 @@ public static class NpcTemplates
     };
 
     /// <param name="armoured">a helmet and vest: head shots and body hits do less (an armoured captain survives a sniper's head shot)</param>
-    public static GameObject Build(NpcKind kind, string name, int weaponNumber = 2, Transform? parent = null, bool armoured = false)
+    /// <param name="role">what it does in a fight (snipers get the sniper rifle, machine gunners the machine gun)</param>
+    public static GameObject Build(NpcKind kind, string name, int weaponNumber = 2, Transform? parent = null, bool armoured = false, NpcRole role = NpcRole.Rifleman)
     {
-        var go = NpcFigure.Build(kind, name, weaponNumber, parent, armoured);
+        if (role == NpcRole.Sniper) weaponNumber = 5;
+        else if (role == NpcRole.MachineGunner) weaponNumber = 4;
+        var go = NpcFigure.Build(kind, name, weaponNumber, parent, armoured, role);
         WeaponSounds.ApplyNpc(go, weaponNumber);
         var ai = go.GetComponent<NpcController>()!;
+        ai.Role = role;
         var rig = go.GetComponent<FigureRig>()!;
         // The player's stray shots do not turn its own side against it.
         ai.IgnoreFriendlyFire = ai.IsAlly;
@@ -35,7 +39,7 @@ public static class NpcTemplates
             bone.GameObject.AddComponent(new LocationDamageModified { AIComponent = ai, isHeadShot = bone.Name == "Head" });
         go.AddComponent(new BodyRemover { StayTime = 30f }).Enabled = false;
         go.AddComponent(new MapMarker { Color = ai.IsAlly ? new Color(0.3f, 0.6f, 1f) : new Color(0.95f, 0.25f, 0.2f) });
-        go.AddComponent(new CharacterDamage
+        var damage = go.AddComponent(new CharacterDamage
         {
             hitPoints = HitPointsOf(kind),
             gunObj = rig.Gun,
@@ -44,8 +48,29 @@ public static class NpcTemplates
             bodyStayTime = 30f,
             gunStayTime = 45f,
             sloMoDeathChance = 0.05f,
+            dieSound = SoundBank.Get(SoundBank.DeathCry),
         });
+        // The badly hurt fall back: the brain reads how much of its hit points are left.
+        ai.HealthRatio = () => damage.initialHitPoints > 0f ? damage.hitPoints / damage.initialHitPoints : 1f;
         return go;
+    }
+
+    public static Template Npc(NpcKind kind, string name, int weaponNumber, NpcRole role) => new(name, () => Build(kind, name, weaponNumber, role: role));
+
+    /// <summary>A squad to put soldiers in (they share what they see, keep apart, flank, take turns with grenades).</summary>
+    public static NpcSquad Squad(string name, Transform? parent = null, bool flanking = false) =>
+        new GameObject(name, parent).AddComponent(new NpcSquad { Flanking = flanking });
+
+    /// <summary>A machine-gun post facing a direction with its gunner behind the gun.</summary>
+    public static (MachineGunPost post, NpcController gunner) MachineGunNest(Vector3 at, float yawDegrees, string gunnerName, Transform? parent = null)
+    {
+        var post = MachineGunPost.Build(at, yawDegrees, parent);
+        var gunner = Build(NpcKind.Soldier, gunnerName, 4, parent, role: NpcRole.MachineGunner);
+        var ai = gunner.GetComponent<NpcController>()!;
+        gunner.Transform.Position = post.GunnerSpot;
+        gunner.Transform.EulerAngles = new Vector3(0, yawDegrees, 0);
+        post.Assign(ai);
+        return (post, ai);
     }
 
     public static Template Npc(NpcKind kind, string name, int weaponNumber = 2) => new(name, () => Build(kind, name, weaponNumber));

@@ -47,7 +47,6 @@ internal sealed class LevelContent
         handler.enemies = level.Enemies.ToArray<GameObject?>();
         handler.totalEnemies = level.TotalEnemies;
         handler.waveSystem = level.WaveSystem;
-        handler.containsCutScene = d.CutScene;
         handler.npcReg = level.NpcReg;
         handler.wayPoints = level.WayPoints.ToArray<NpcRoute?>();
         handler.generalNPC = level.GeneralNPC;
@@ -65,7 +64,13 @@ internal sealed class LevelContent
         if (level.TimeHandler != null) handler.TimeHandler = scene.WireCountdown(level.TimeHandler, d.TimerSeconds, d.TimerMinutesSeconds);
         if (level.WaveSystem) AddWaveManager(level);
         PointAtTargets(level);
+    }
 
+    /// <summary>What the controller needs of a level the moment its root is switched on: its cut-scene flag and its objectives.</summary>
+    public static void Prepare(Gameplay_Script_Handler g, Level_EventHandler handler, LevelMap map, int number)
+    {
+        var d = map.Descriptor;
+        handler.containsCutScene = d.CutScene;
         if (number >= 1 && number <= g.objectiveText.Length && d.Objective.Length > 0) g.objectiveText[number - 1] = d.Objective;
         if (d.Secondary.Length > 0 && g.secObjective.Length > 0) g.secObjective[0] = d.Secondary;
     }

@@ -47,7 +47,8 @@ public sealed partial class LevelScene
 
     private void MapShell(GameObject mapRoot, SurvivalMap which, Transform?[] points, int first, int count, Survival_Script_Handler ssh)
     {
-        var shell = mapRoot.AddComponent(new LevelShell { FileName = LevelLoader.NameOf(LevelMode.Survival, 0, which), NotLoadedNotice = notLoaded });
+        // The survival controller places the player and takes the map's waves as soon as it shows the map.
+        var shell = mapRoot.AddComponent(new LevelShell { FileName = LevelLoader.NameOf(LevelMode.Survival, 0, which), NotLoadedNotice = notLoaded, BuildAtOnce = true });
         shell.Build = map =>
         {
             var level = LevelBuilder.Build(map, new LevelBuildOptions { Root = mapRoot });

@@ -30,6 +30,7 @@ public sealed partial class LevelScene : ISceneBuilder
 
     public void Build()
     {
+        LevelLoadClock.Begin();
         LocalizationText.InitText();
         // A level scene started directly (a QA run, --scene 2) has the same companions as one reached from the menu.
         SoundManagerFactory.Build();
@@ -142,6 +143,7 @@ public sealed partial class LevelScene : ISceneBuilder
         var shell = root.AddComponent(new LevelShell { FileName = LevelLoader.NameOf(mode, n), NotLoadedNotice = notLoaded });
         var handler = root.AddComponent<Level_EventHandler>();
         shell.DependsOnContent.Add(handler);
+        shell.Prepare = map => LevelContent.Prepare(gsh, handler, map, n);
         shell.Build = map => new LevelContent(this, root, handler, map, n).Build();
         root.SetActive(false);
         return root;

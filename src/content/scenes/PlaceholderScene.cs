@@ -8,23 +8,13 @@ namespace Frostline.Content;
 public sealed class PlaceholderScene : ISceneBuilder
 {
     private readonly string title;
-    private readonly bool holdsSoundManager;
 
-    public PlaceholderScene(string title, bool holdsSoundManager = false)
-    {
-        this.title = title;
-        this.holdsSoundManager = holdsSoundManager;
-    }
+    public PlaceholderScene(string title) { this.title = title; }
 
     public void Build()
     {
         var cam = new GameObject("Main Camera") { Tag = "MainCamera" };
         cam.AddComponent(new Camera { Clear = CameraClear.SolidColor, BackgroundColor = new Color(0.08f, 0.1f, 0.12f) });
-        if (holdsSoundManager)
-        {
-            SoundManagerFactory.Build();
-            PersistentObjects.Build();
-        }
 
         var canvas = new GameObject("Canvas");
         canvas.AddComponent<Canvas>();

@@ -7,8 +7,8 @@ namespace Frostline.Content;
 
 /// <summary>
 /// Runs the sandbox: captures the mouse for looking (Escape frees it, a click on the view captures it again),
-/// shows the on-screen controls while the mouse is free, tops up ammunition when asked, and offers short
-/// calls for scripted demonstrations.
+/// shows the on-screen controls while the mouse is free, tops up ammunition when asked, brings the player back at
+/// the start a few seconds after a death, and offers short calls for scripted demonstrations.
 /// </summary>
 public sealed class SandboxDirector : Component
 {
@@ -16,6 +16,13 @@ public sealed class SandboxDirector : Component
     public GameObject? TouchControls { get; set; }
     public CameraFilterRig? Filters { get; set; }
     public bool CaptureAtStart { get; set; } = true;
+    /// <summary>Seconds from the player's death to its return at the start.</summary>
+    public float RespawnDelay { get; set; } = 3f;
+    /// <summary>Shown while the player waits to come back (a text on the HUD).</summary>
+    public Text? RespawnText { get; set; }
+    public const string RespawnMessage = "KILLED IN ACTION - BACK IN A MOMENT";
+    private System.Numerics.Vector3 spawn;
+    private float spawnYaw;
 
     protected override void Start()
     {
@@ -24,7 +31,9 @@ public sealed class SandboxDirector : Component
         {
             Rig.Weapons.RefillNeeded.Add(Refill);
             Rig.Player.Hurt.Add(_ => Hit());
-            Rig.Player.Died.Add(() => { Filter("glass", true); Filter("blood", true); });
+            Rig.Player.Died.Add(() => { Filter("glass", true); Filter("blood", true); StartCoroutine(Respawn()); });
+            spawn = Rig.Root.Transform.Position;
+            spawnYaw = Rig.Look.Yaw;
         }
     }
 
@@ -33,6 +42,26 @@ public sealed class SandboxDirector : Component
         if (Input.GetKeyDown(Key.Escape)) Input.CursorLocked = false;
         else if (!Input.CursorLocked && Input.GetMouseButtonDown(0) && !UiSystem.PointerOverUi) Input.CursorLocked = true;
         TouchControls?.SetActive(!Input.CursorLocked);
+    }
+
+    private IEnumerator Respawn()
+    {
+        if (RespawnText != null) { RespawnText.Content = TextLookup.Get(RespawnMessage); RespawnText.GameObject.SetActive(true); }
+        yield return new WaitForSeconds(RespawnDelay);
+        var rig = Rig;
+        if (rig == null) yield break;
+        rig.Root.Transform.Position = spawn;
+        rig.Look.SetYaw(spawnYaw);
+        rig.Look.SetPitch(0f);
+        foreach (var w in rig.Weapons.AllWeapons)
+        {
+            if (w is Gun g) { g.Ammo = g.Info.DefaultReserve * 3; g.LoadedAmmo = g.Magazine; }
+            else if (w is GrenadeWeapon) w.Ammo = 10;
+        }
+        rig.Player.Revive();
+        foreach (var f in new[] { "glass", "blood", "hit", "holes" }) if (FilterOf(f) is { } c) c.Enabled = false;
+        if (RespawnText != null) RespawnText.GameObject.SetActive(false);
+        Log.Info("sandbox: player respawned");
     }
 
     private void Refill(PlayerWeapon weapon)
@@ -62,19 +91,21 @@ public sealed class SandboxDirector : Component
     /// <summary>Switches a camera effect on or off: rain, glass, holes, hit or blood.</summary>
     public void Filter(string which, bool on)
     {
-        CameraFilter? f = which switch
-        {
-            "rain" => Filters?.Rain,
-            "glass" => Filters?.BrokenGlass,
-            "holes" => Filters?.BulletHoles,
-            "hit" => Filters?.BloodHit,
-            "blood" => Filters?.Blood,
-            _ => null,
-        };
+        var f = FilterOf(which);
         if (f == null) { Log.Warn($"sandbox: no camera effect '{which}'"); return; }
         f.Enabled = on;
         Log.Info($"sandbox: camera effect {which} {(on ? "on" : "off")}");
     }
+
+    private CameraFilter? FilterOf(string which) => which switch
+    {
+        "rain" => Filters?.Rain,
+        "glass" => Filters?.BrokenGlass,
+        "holes" => Filters?.BulletHoles,
+        "hit" => Filters?.BloodHit,
+        "blood" => Filters?.Blood,
+        _ => null,
+    };
 
     /// <summary>Shows every bullet hole at a weight (0 to 1).</summary>
     public void Holes(float weight)

@@ -43,6 +43,17 @@ public sealed class SandboxFightScene : ISceneBuilder
 
         var (registry, gsh) = AddFight(level, perSquad, allies, huntPlayer: false);
         var g = level.Grid;
+        if (perSquad >= 8)
+        {
+            // The big battle also has a sniper on the far side of the yard and a machine-gun post on its east flank.
+            var extras = new GameObject("Squad C");
+            var sniper = NpcTemplates.Build(NpcKind.Soldier, "Enemy sniper", 5, extras.Transform, role: NpcRole.Sniper);
+            sniper.Transform.Position = g.CellCenter(12, 14);
+            sniper.Transform.EulerAngles = new Vector3(0, 180, 0);
+            registry.Register(sniper.GetComponent<NpcController>()!);
+            var (_, gunner) = NpcTemplates.MachineGunNest(g.CellCenter(21, 10), 250f, "Enemy gunner", extras.Transform);
+            registry.Register(gunner);
+        }
 
         var cam = new GameObject("Main Camera") { Tag = "MainCamera" };
         var centre = new Vector3(g.Width * g.TileSize * 0.5f, 0, g.Depth * g.TileSize * 0.5f) + g.Origin;
@@ -98,19 +109,29 @@ public sealed class SandboxFightScene : ISceneBuilder
         var sweep = new GameObject("route_sweep").AddComponent(new NpcRoute { Wait = 1f });
         sweep.AddPoint(g.CellCenter(3, 9)).AddPoint(g.CellCenter(9, 5)).AddPoint(g.CellCenter(20, 4)).AddPoint(g.CellCenter(13, 12));
         Vector3 north = clearRange ? g.CellCenter(22, 11) : g.CellCenter(13, 13), west = g.CellCenter(3, 9), south = level.PlayerSpawn.Position;
-        var kinds = new[] { NpcKind.Officer, NpcKind.Soldier, NpcKind.Soldier, NpcKind.Soldier, NpcKind.Soldier };
+        // Two squads: the officer's on patrol (a grenadier among them), the captain's sweeping the yard with a man
+        // working round the flank. Squad-mates walk behind their leader and share what they see.
+        var patrol = NpcTemplates.Squad("squad_patrol", squadA.Transform);
+        var sweepers = NpcTemplates.Squad("squad_sweep", squadB.Transform);
         for (int i = 0; i < perSquad; i++)
         {
-            var a = Place(nav, registry, NpcTemplates.Build(kinds[i % kinds.Length], "Enemy A" + i, i % 3 == 0 ? 1 : 2, squadA.Transform), north, i, 180f);
-            a.SetRoute(route);
-            var b = Place(nav, registry, NpcTemplates.Build(i == 0 ? NpcKind.Captain : NpcKind.Soldier, (i == 0 ? "Captain B" : "Enemy B") + i, i % 2 == 0 ? 2 : 4, squadB.Transform), west, i, 90f);
+            var roleA = i == 2 ? NpcRole.Grenadier : NpcRole.Rifleman;
+            var a = Place(nav, registry, NpcTemplates.Build(i == 0 ? NpcKind.Officer : NpcKind.Soldier, "Enemy A" + i, i % 3 == 0 ? 1 : 2, squadA.Transform, role: roleA), north, i, 180f);
+            patrol.Add(a);
+            if (i == 0) a.SetRoute(route);
+            var roleB = i == perSquad - 1 && perSquad >= 3 ? NpcRole.Flanker : i == 3 ? NpcRole.Grenadier : NpcRole.Rifleman;
+            var b = Place(nav, registry, NpcTemplates.Build(i == 0 ? NpcKind.Captain : NpcKind.Soldier, (i == 0 ? "Captain B" : "Enemy B") + i, i % 2 == 0 ? 2 : 4, squadB.Transform, role: roleB), west, i, 90f);
+            sweepers.Add(b);
             if (huntPlayer) b.HuntPlayer = true;
-            else b.SetRoute(sweep);
+            else if (i == 0) b.SetRoute(sweep);
             if (i == 0) b.GameObject.AddComponent(new ObjectiveIndicator { Label = "Captain" });
         }
+        // The allies follow the player where there is one; without, they go up the yard as a squad.
+        var alliedSquad = NpcTemplates.Squad("squad_allies", friends.Transform);
         for (int i = 0; i < allies; i++)
         {
             var ally = Place(nav, registry, NpcTemplates.Build(NpcKind.Ally, "Allies " + i, 2, friends.Transform), south + new Vector3(2, 0, 2), i, 0f);
+            alliedSquad.Add(ally);
             ally.FollowPlayer = true;
             ally.FollowSide = (i % 2 == 0 ? 1f : -1f) * (1.5f + 1.2f * (i / 2));
             // Without a player to follow, allies push up the middle of the yard.

@@ -68,9 +68,14 @@ public sealed class SandboxScene : ISceneBuilder
 
         SandboxFightScene.AddFight(level, squadSize: 4, allies: 3, clearRange: true);
 
+        var respawn = new GameObject("respawn", canvas.Transform);
+        respawn.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(700, 50));
+        var respawnText = respawn.AddComponent(new Text { Content = "", FontSize = 30, Color = new Color(1f, 0.85f, 0.8f), Shadow = new Color(0, 0, 0, 0.8f) });
+        respawn.SetActive(false);
+
         var filters = CameraFilterRig.Build();
         var director = new GameObject("Sandbox");
-        director.AddComponent(new SandboxDirector { Rig = rig, TouchControls = touch, Filters = filters });
+        director.AddComponent(new SandboxDirector { Rig = rig, TouchControls = touch, Filters = filters, RespawnText = respawnText });
     }
 
     // The yard's open ground is snow underfoot; everything else keeps the default hard surface.
@@ -80,7 +85,7 @@ public sealed class SandboxScene : ISceneBuilder
             if (c.GameObject.Name == "ground") c.GameObject.AddComponent(new SurfaceMaterial { Kind = SurfaceKind.Snow });
     }
 
-        // A small stack of loose crates that shots and blasts can knock over.
+    // A small stack of loose crates that shots and blasts can knock over.
     private static void Stack(Vector3 at)
     {
         var parent = new GameObject("looseCrates");

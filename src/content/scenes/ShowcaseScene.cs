@@ -29,17 +29,17 @@ public sealed class ShowcaseScene : ISceneBuilder
         ground.AddComponent(new MeshRenderer { Mesh = MeshFactory.Plane, Color = new Color(0.68f, 0.7f, 0.73f), IsStatic = true });
 
         // Deterministic layout: 50 columns by 40 rows of crates of varied height and tint.
-        var rng = new Random(7);
+        var rng = new SeededRandom(7);
         var crates = new GameObject("Crates");
         for (int i = 0; i < CrateCount; i++)
         {
             int col = i % 50, row = i / 50;
-            float h = 0.6f + (float)rng.NextDouble() * 2.4f;
+            float h = 0.6f + rng.Value * 2.4f;
             var crate = new GameObject("crate", crates.Transform);
-            crate.Transform.Position = new Vector3((col - 24.5f) * 4f + (float)rng.NextDouble(), h / 2f, row * 4.5f + (float)rng.NextDouble());
-            crate.Transform.LocalEulerAngles = new Vector3(0, (float)rng.NextDouble() * 90f, 0);
+            crate.Transform.Position = new Vector3((col - 24.5f) * 4f + rng.Value, h / 2f, row * 4.5f + rng.Value);
+            crate.Transform.LocalEulerAngles = new Vector3(0, rng.Value * 90f, 0);
             crate.Transform.LocalScale = new Vector3(1.4f, h, 1.4f);
-            float t = (float)rng.NextDouble();
+            float t = rng.Value;
             var tint = Color.Lerp(new Color(0.55f, 0.42f, 0.28f), new Color(0.36f, 0.45f, 0.33f), t);
             crate.AddComponent(new MeshRenderer { Mesh = MeshFactory.Box, Color = tint, IsStatic = true });
         }

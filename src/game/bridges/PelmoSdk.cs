@@ -23,21 +23,33 @@ public sealed class PelmoSdk : Component
     public string analysis_data_id = "";
     public string game_packageName = "";
 
-    private static PelmoSdk? _instance;
-    private static AndroidJavaClass? playerClass;
-    private static AndroidJavaObject? activity;
-    private static IJavaClass? activitySource;
+    private sealed class Slots
+    {
+        public PelmoSdk? Instance;
+        public AndroidJavaClass? PlayerClass;
+        public AndroidJavaObject? Activity;
+        public IJavaClass? ActivitySource;
+        public Action? VideoComplete;
+        public bool VideoReady;
+        public float LastLoadVideo, LastPlayVideo, LastInterstitial;
+        public bool StartupAdvertShown;
+    }
 
-    public static Action? videoComplete;
-    public static bool IsVieoReady;
-    public static float last_load_video_time;
-    public static float last_play_video_time;
-    public static float last_interstitial_time;
+    private static readonly RuntimeLocal<Slots> slots = new(() => new Slots());
+
+    private static PelmoSdk? _instance { get => slots.Value.Instance; set => slots.Value.Instance = value; }
+    private static AndroidJavaClass? playerClass { get => slots.Value.PlayerClass; set => slots.Value.PlayerClass = value; }
+    private static AndroidJavaObject? activity { get => slots.Value.Activity; set => slots.Value.Activity = value; }
+    private static IJavaClass? activitySource { get => slots.Value.ActivitySource; set => slots.Value.ActivitySource = value; }
+
+    public static Action? videoComplete { get => slots.Value.VideoComplete; set => slots.Value.VideoComplete = value; }
+    public static bool IsVieoReady { get => slots.Value.VideoReady; set => slots.Value.VideoReady = value; }
+    public static float last_load_video_time { get => slots.Value.LastLoadVideo; set => slots.Value.LastLoadVideo = value; }
+    public static float last_play_video_time { get => slots.Value.LastPlayVideo; set => slots.Value.LastPlayVideo = value; }
+    public static float last_interstitial_time { get => slots.Value.LastInterstitial; set => slots.Value.LastInterstitial = value; }
 
     // The start-up express advert comes at most once per run.
-    private static bool startupAdvertShown;
-
-    static PelmoSdk() => EngineStatics.OnReset(ResetStatics);
+    private static bool startupAdvertShown { get => slots.Value.StartupAdvertShown; set => slots.Value.StartupAdvertShown = value; }
 
     /// <summary>The live bridge, or null when there is none (or its object is gone).</summary>
     public static PelmoSdk? Instance => _instance is { IsAlive: true } ? _instance : null;
@@ -352,19 +364,5 @@ public sealed class PelmoSdk : Component
         }
         int close = name.IndexOf('>');
         return close > 1 ? name[1..close] : null;
-    }
-
-    private static void ResetStatics()
-    {
-        _instance = null;
-        playerClass = null;
-        activity = null;
-        activitySource = null;
-        videoComplete = null;
-        IsVieoReady = false;
-        last_load_video_time = 0f;
-        last_play_video_time = 0f;
-        last_interstitial_time = 0f;
-        startupAdvertShown = false;
     }
 }

@@ -8,8 +8,6 @@ namespace Frostline.Game;
 /// </summary>
 public static class GameOptions
 {
-    static GameOptions() => EngineStatics.OnReset(() => WindowModeFromCommandLine = false);
-
     /// <summary>Text: "zh" or "en".</summary>
     public const string LanguageKey = "opt_language";
     /// <summary>Int: 1 (default) lets the small advert of the start show once a run, 0 keeps it off.</summary>
@@ -22,7 +20,9 @@ public static class GameOptions
     public const int DefaultQuality = 2;
 
     /// <summary>Set when the command line asked for a window or full screen: it then wins over the stored choice.</summary>
-    public static bool WindowModeFromCommandLine { get; set; }
+    public static bool WindowModeFromCommandLine { get => windowModeFromCommandLine.Value; set => windowModeFromCommandLine.Value = value; }
+
+    private static readonly RuntimeLocal<bool> windowModeFromCommandLine = new();
 
     public static bool StartupAdverts => Prefs.GetInt(StartupAdvertsKey, 1) != 0;
 

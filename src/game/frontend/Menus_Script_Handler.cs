@@ -13,12 +13,9 @@ namespace Frostline.Game;
 /// </summary>
 public sealed class Menus_Script_Handler : Component
 {
-    private static Menus_Script_Handler? live;
+    private static readonly RuntimeLocal<Menus_Script_Handler?> slot = new();
 
-    static Menus_Script_Handler()
-    {
-        EngineStatics.OnReset(() => live = null);
-    }
+    private static Menus_Script_Handler? live { get => slot.Value; set => slot.Value = value; }
 
     /// <summary>The menu controller of the menu scene now loaded, or null when that scene is gone.</summary>
     public static Menus_Script_Handler? msh => live is { IsAlive: true } ? live : null;

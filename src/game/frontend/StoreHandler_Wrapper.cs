@@ -8,12 +8,9 @@ namespace Frostline.Game;
 /// </summary>
 public sealed class StoreHandler_Wrapper : Component
 {
-    private static StoreHandler_Wrapper? live;
+    private static readonly RuntimeLocal<StoreHandler_Wrapper?> slot = new();
 
-    static StoreHandler_Wrapper()
-    {
-        EngineStatics.OnReset(() => live = null);
-    }
+    private static StoreHandler_Wrapper? live { get => slot.Value; set => slot.Value = value; }
 
     /// <summary>The store controller of the menu scene now loaded, or null when that scene is gone.</summary>
     public static StoreHandler_Wrapper? shw => live is { IsAlive: true } ? live : null;

@@ -12,12 +12,9 @@ namespace Frostline.Game;
 /// </summary>
 public sealed class WeaponSelection_Handler : Component
 {
-    private static WeaponSelection_Handler? live;
+    private static readonly RuntimeLocal<WeaponSelection_Handler?> slot = new();
 
-    static WeaponSelection_Handler()
-    {
-        EngineStatics.OnReset(() => live = null);
-    }
+    private static WeaponSelection_Handler? live { get => slot.Value; set => slot.Value = value; }
 
     public static WeaponSelection_Handler? wsh => live is { IsAlive: true } ? live : null;
 

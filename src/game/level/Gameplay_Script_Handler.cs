@@ -20,9 +20,9 @@ public sealed partial class Gameplay_Script_Handler : Component
     public const float SkipButtonDelay = 4f;
     public const float EnemiesAfterOk = 1f;
 
-    private static Gameplay_Script_Handler? slot;
+    private static readonly RuntimeLocal<Gameplay_Script_Handler?> slots = new();
 
-    static Gameplay_Script_Handler() => EngineStatics.OnReset(() => slot = null);
+    private static Gameplay_Script_Handler? slot { get => slots.Value; set => slots.Value = value; }
 
     /// <summary>The controller of the running level scene; null when that scene is gone.</summary>
     public static Gameplay_Script_Handler? gsh

@@ -17,9 +17,9 @@ public sealed class Survival_Script_Handler : Component
     public const int FirstCityStartPoint = 5;
     public const int MaxExtraWaveSize = 14;
 
-    private static Survival_Script_Handler? slot;
+    private static readonly RuntimeLocal<Survival_Script_Handler?> slots = new();
 
-    static Survival_Script_Handler() => EngineStatics.OnReset(() => slot = null);
+    private static Survival_Script_Handler? slot { get => slots.Value; set => slots.Value = value; }
 
     public static Survival_Script_Handler? ssh
     {
@@ -61,6 +61,7 @@ public sealed class Survival_Script_Handler : Component
     public GameObject? ReleasedGroup { get; private set; }
 
     private float runStart;
+    private int preparedGroups;
     private float? runEnd;
     private readonly List<Vector3> entryPoints = new();
 
@@ -91,6 +92,7 @@ public sealed class Survival_Script_Handler : Component
             fpsPlayer.Rotation = start.Rotation;
         }
         fpsPlayer?.Parent?.GameObject.SetActive(true);
+        preparedGroups = Groups?.Count ?? 0;
         CollectEntryPoints();
         runStart = Time.GameTime;
         warmUpTime();
@@ -122,7 +124,7 @@ public sealed class Survival_Script_Handler : Component
     {
         var groups = Groups;
         if (groups == null) return;
-        if (currentWave >= groups.Count && BuildExtraWave(currentWave) is { } fresh) groups.Add(fresh);
+        while (currentWave >= groups.Count && BuildExtraWave(groups.Count) is { } fresh) groups.Add(fresh);
         if (currentWave >= 0 && currentWave < groups.Count)
         {
             var group = groups[currentWave];
@@ -165,7 +167,7 @@ public sealed class Survival_Script_Handler : Component
     {
         var groups = Groups;
         if (groups == null || extraWaveEnemies.Length == 0 || entryPoints.Count == 0) return null;
-        int prepared = groups.Count;
+        int prepared = Math.Min(preparedGroups, groups.Count);
         int k = Math.Max(1, wave - prepared + 1);
         int lastSize = prepared > 0 ? Math.Max(1, groups[prepared - 1].Transform.ChildCount) : 4;
         int size = Math.Min(MaxExtraWaveSize, lastSize + 2 * k);

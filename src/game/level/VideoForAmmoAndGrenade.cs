@@ -17,15 +17,15 @@ public sealed class VideoForAmmoAndGrenade : Component
     public const int GrenadesPerRefill = 2;
     public const int GrenadesPerMediationVideo = 1;
 
-    // Weapon number: order entry, announced by video, announced for coins, rounds of the mediation grant, key suffix, default.
-    private static readonly (int entry, string video, string coins, int rounds, string suffix, int fallback)[] table =
+    // Weapon number: order entry, rounds of the mediation video grant, reserve key suffix, default when reading back.
+    private static readonly (int entry, int rounds, string suffix, int fallback)[] table =
     {
-        (3, "15", "30", 15, "1", 30),
-        (4, "75", "150", 75, "2", 150),
-        (5, "75", "150", 75, "3", 150),
-        (2, "15", "30", 15, "4", 30),
-        (6, "150", "300", 150, "5", 300),
-        (7, "15", "30", 15, "6", 30),
+        (3, 15, "1", 30),
+        (4, 75, "2", 150),
+        (5, 75, "3", 150),
+        (2, 15, "4", 30),
+        (6, 150, "5", 300),
+        (7, 15, "6", 30),
     };
 
     public bool rewardedAmmoClicked, rewardedGrenadeClicked;
@@ -50,12 +50,17 @@ public sealed class VideoForAmmoAndGrenade : Component
 
     protected override void OnDisable() => AdMediation.RewardedVideoShown -= rewardedAdCompleted;
 
+    /// <summary>
+    /// What the two ammunition offers announce: both give thirty rounds to the weapon in hand, so both say so
+    /// (weapons 6 and 7 keep the scene's texts).
+    /// </summary>
     public void assignHowMuchUserWillHaveAmmo()
     {
         int weapon = ProgressKeys.CurrentWeapon;
         if (weapon < 0 || weapon >= table.Length) return;
-        if (userWillhaveAmmoText_vid != null) userWillhaveAmmoText_vid.Content = table[weapon].video;
-        if (userWillhaveAmmoText_Buy != null) userWillhaveAmmoText_Buy.Content = table[weapon].coins;
+        string rounds = "+" + RoundsPerRefill.ToString(CultureInfo.InvariantCulture);
+        if (userWillhaveAmmoText_vid != null) userWillhaveAmmoText_vid.Content = rounds;
+        if (userWillhaveAmmoText_Buy != null) userWillhaveAmmoText_Buy.Content = rounds;
     }
 
     public void buyAmmoButton()

@@ -177,6 +177,7 @@ public static class GameTexts
         ("Captain", "上尉"),
         ("FRIENDLY", "友军"),
         ("RELOADING", "换弹中"),
+        ("KILLED IN ACTION - BACK IN A MOMENT", "你已阵亡，即将归队"),
         ("FIRE", "开火"),
         ("AIM", "瞄准"),
         ("JUMP", "跳跃"),

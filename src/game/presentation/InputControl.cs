@@ -13,7 +13,9 @@ namespace Frostline.Game;
 /// </summary>
 public sealed class InputControl : Component, IPlayerInput
 {
-    public static InputControl? inputControl;
+    public static InputControl? inputControl { get => slot.Value; set => slot.Value = value; }
+
+    private static readonly RuntimeLocal<InputControl?> slot = new();
 
     private FpsPlayer? FPSPlayerComponent;
 
@@ -41,8 +43,6 @@ public sealed class InputControl : Component, IPlayerInput
     /// </summary>
     public GameObject? joystickControl, grenadeControl, sprintControl;
     public GameObject?[] controlGroups = Array.Empty<GameObject?>();
-
-    static InputControl() => EngineStatics.OnReset(() => inputControl = null);
 
     protected override void Awake() => inputControl = this;
 
@@ -186,7 +186,6 @@ public sealed class InputControl : Component, IPlayerInput
     /// <summary>input × |input| × smoothed frame seconds × 60: gentle near the centre, one unit a frame at full push.</summary>
     public static float AccelerateInput(float input) => Time.SmoothDeltaTime * (input * 0.125f * (MathF.Abs(input) * 8f)) * 60f;
 
-    // ---- the record as the kit reads it ----
     float IPlayerInput.MoveX => moveX;
     float IPlayerInput.MoveY => moveY;
     float IPlayerInput.LookX => lookX;

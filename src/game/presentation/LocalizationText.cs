@@ -15,17 +15,29 @@ public static class LocalizationText
         Language_EN = 1,
     }
 
-    public static GameLanguage Curlanguage;
+    private sealed class Table
+    {
+        public GameLanguage Language;
+        public Dictionary<string, string> Texts = new();
+        public GameLanguage? RunLanguage;
+        public Action? LanguageChanged;
+    }
 
-    public static Dictionary<string, string> dictionary1 = new();
+    private static readonly RuntimeLocal<Table> table = new(() => new Table());
 
-    static LocalizationText() => EngineStatics.OnReset(Reset);
+    public static GameLanguage Curlanguage { get => table.Value.Language; set => table.Value.Language = value; }
+
+    public static Dictionary<string, string> dictionary1 { get => table.Value.Texts; set => table.Value.Texts = value; }
 
     /// <summary>Raised after a change of language, once the table holds the new one's texts.</summary>
-    public static event Action? LanguageChanged;
+    public static event Action? LanguageChanged
+    {
+        add => table.Value.LanguageChanged += value;
+        remove => table.Value.LanguageChanged -= value;
+    }
 
     /// <summary>The language asked for on the command line for this run, over the stored choice.</summary>
-    public static GameLanguage? RunLanguage { get; set; }
+    public static GameLanguage? RunLanguage { get => table.Value.RunLanguage; set => table.Value.RunLanguage = value; }
 
     /// <summary>The language a run starts in: the command line's, else the player's stored choice, else Chinese.</summary>
     public static GameLanguage ChosenLanguage => RunLanguage ?? Parse(Prefs.GetString(GameOptions.LanguageKey, "")) ?? GameLanguage.Language_ZH;
@@ -54,7 +66,7 @@ public static class LocalizationText
         Log.Info("language: " + Code(language));
         if (Runtime.Current != null)
             foreach (var widget in GameObject.FindObjectsOfType<LangaugeLocalize>(includeInactive: true)) widget.Relocalise();
-        LanguageChanged?.Invoke();
+        table.Value.LanguageChanged?.Invoke();
     }
 
     /// <summary>"zh" or "en", as stored and as the command line spells them.</summary>
@@ -98,14 +110,6 @@ public static class LocalizationText
         if (dictionary1.TryGetValue(key, out var text)) return text;
         // A caller may hand in a text that was translated already.
         return dictionary1.ContainsValue(key) ? key : "";
-    }
-
-    private static void Reset()
-    {
-        Curlanguage = GameLanguage.Language_ZH;
-        dictionary1 = new Dictionary<string, string>();
-        RunLanguage = null;
-        LanguageChanged = null;
     }
 
     private static (string key, string text)[] EnglishRows()

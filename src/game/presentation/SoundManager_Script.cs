@@ -8,7 +8,9 @@ namespace Frostline.Game;
 /// </summary>
 public sealed class SoundManager_Script : Component
 {
-    public static SoundManager_Script? _instance;
+    public static SoundManager_Script? _instance { get => slot.Value; set => slot.Value = value; }
+
+    private static readonly RuntimeLocal<SoundManager_Script?> slot = new();
 
     public Slider? volumeSilder;
     public Slider? musicSilder;
@@ -22,8 +24,6 @@ public sealed class SoundManager_Script : Component
     public AudioClip? levelComplete;
     public AudioClip? WindEffect;
     public AudioClip? ThunderStorm;
-
-    static SoundManager_Script() => EngineStatics.OnReset(() => _instance = null);
 
     /// <summary>The live manager, or null when none exists (a slot whose object is gone counts as empty).</summary>
     public static SoundManager_Script? Live => _instance != null && _instance.IsAlive ? _instance : null;

@@ -8,13 +8,10 @@ namespace Frostline.Game;
 /// </summary>
 public static class CoinTexts
 {
-    private static Component? owner;
-    private static Action? refresh;
+    private static readonly RuntimeLocal<(Component? owner, Action? refresh)> slot = new();
 
-    static CoinTexts()
-    {
-        EngineStatics.OnReset(() => { owner = null; refresh = null; });
-    }
+    private static Component? owner { get => slot.Value.owner; set => slot.Value = (value, slot.Value.refresh); }
+    private static Action? refresh { get => slot.Value.refresh; set => slot.Value = (slot.Value.owner, value); }
 
     /// <summary>True while a main menu controller is registered and alive.</summary>
     public static bool HasMenu => owner is { IsAlive: true } && refresh != null;

@@ -8,18 +8,15 @@ namespace Frostline.Game;
 /// </summary>
 public static class MyGameConstants
 {
-    static MyGameConstants()
-    {
-        // A new game (or test) starts in campaign mode, as every launch does.
-        EngineStatics.OnReset(() => mode = 1);
-    }
-
     public static readonly string currentLevel = "Selected_level";
     public static readonly string unlockedLevels = "unlockLevel";
     public static readonly string unlockedMissions = "unlockMissions";
 
     /// <summary>The play mode chosen last in the menu: 1 campaign, 2 story. In memory only; 1 at every launch.</summary>
-    public static int mode = 1;
+    public static int mode { get => modes.Value; set => modes.Value = value; }
+
+    // A new game (or test) starts in campaign mode, as every launch does.
+    private static readonly RuntimeLocal<int> modes = new(() => 1);
 
     public static readonly string preGameCutsceneForLevels = "pregameCutScene";
     public static readonly string weaponHolding = "currentWeapon";

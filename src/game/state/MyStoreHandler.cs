@@ -10,12 +10,9 @@ namespace Frostline.Game;
 /// </summary>
 public sealed class MyStoreHandler : Component
 {
-    private static MyStoreHandler? instance;
+    private static readonly RuntimeLocal<MyStoreHandler?> slot = new();
 
-    static MyStoreHandler()
-    {
-        EngineStatics.OnReset(() => instance = null);
-    }
+    private static MyStoreHandler? instance { get => slot.Value; set => slot.Value = value; }
 
     /// <summary>The single live wallet; empty until the first wallet is loaded.</summary>
     public static MyStoreHandler? myStoreInstance => instance is { IsAlive: true } ? instance : null;

@@ -34,7 +34,7 @@ internal sealed unsafe class AudioOutput : IDisposable
                 return;
             }
             Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
-            stream = Raylib.LoadAudioStream(AudioMixer.OutputRate, 32, 2);
+            stream = Raylib.LoadAudioStream(Mixer.OutputRate, 32, 2);
             if (!Raylib.IsAudioStreamValid(stream))
             {
                 Log.Warn("the sound stream could not be opened: the game runs silent");
@@ -50,20 +50,20 @@ internal sealed unsafe class AudioOutput : IDisposable
         }
     }
 
-    public void Pump(float unscaledDelta)
+    public void Pump(Mixer mixer, float unscaledDelta)
     {
         if (!open)
         {
-            debt += unscaledDelta * AudioMixer.OutputRate;
+            debt += unscaledDelta * Mixer.OutputRate;
             int n = (int)debt;
             debt -= n;
-            if (n > 0) AudioMixer.Mix(null, n);
+            if (n > 0) mixer.Mix(null, n);
             return;
         }
         // Both halves of the stream's double buffer may be free after a stall; refill what the device consumed.
         for (int i = 0; i < 2 && Raylib.IsAudioStreamProcessed(stream); i++)
         {
-            AudioMixer.Mix(buffer, BufferFrames);
+            mixer.Mix(buffer, BufferFrames);
             fixed (float* p = buffer) Raylib.UpdateAudioStream(stream, p, BufferFrames);
         }
     }

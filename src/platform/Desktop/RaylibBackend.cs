@@ -24,6 +24,11 @@ public sealed class RaylibBackend : IBackend
     private long frames;
     private int appliedQuality = int.MinValue;
 
+    private readonly string? fontPath;
+
+    /// <summary>A backend whose interface texts use the font file given (the game's bundled one); null keeps raylib's own.</summary>
+    public RaylibBackend(string? fontPath = null) { this.fontPath = fontPath; }
+
     public string Name => "raylib";
     public bool IsHeadless => false;
     public IInputSource? InputSource => open ? input : null;
@@ -44,14 +49,14 @@ public sealed class RaylibBackend : IBackend
     /// <summary>The interface painter once the window is open (tests measure text with it).</summary>
     internal IUiPainter? Painter => painter;
 
-    public void Open(string title, int width, int height, bool fullScreen)
+    public void Open(Runtime runtime, string title, int width, int height, bool fullScreen)
     {
         if (open) return;
-        font = UiFont.BeginLoad();
+        font = UiFont.BeginLoad(fontPath);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
-        if (QualitySettings.AntiAliasing > 0) flags |= ConfigFlags.Msaa4xHint;
-        if (QualitySettings.VSyncCount > 0) flags |= ConfigFlags.VSyncHint;
+        if (runtime.Quality.AntiAliasing > 0) flags |= ConfigFlags.Msaa4xHint;
+        if (runtime.Quality.VSyncCount > 0) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         windowedWidth = Math.Max(320, width);
         windowedHeight = Math.Max(240, height);
@@ -63,18 +68,19 @@ public sealed class RaylibBackend : IBackend
         // Escape is the game's back key, not a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         input.OpenDevices();
-        ApplyPacing();
+        ApplyPacing(runtime.Quality);
         textures = new TextureCache();
         scene = new SceneRenderer(textures);
         font.Finish();
         painter = new RaylibPainter(font, textures);
-        if (fullScreen && !Screen.ForceWindowed) SetFullScreen(true);
-        Report();
+        if (fullScreen && !runtime.Display.ForceWindowed) SetFullScreen(true);
+        Report(runtime.Display);
     }
 
-    public void BeginFrame()
+    public void BeginFrame(Runtime runtime)
     {
         if (!open) return;
+        var screen = runtime.Display;
         // The Enter of Alt+Enter stays hidden from the game until it is let go, so it never presses a button.
         if (input.SwallowEnter && !Raylib.IsKeyDown(KeyboardKey.Enter)) input.SwallowEnter = false;
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
@@ -82,24 +88,24 @@ public sealed class RaylibBackend : IBackend
         bool altEnter = alt && input.Pressed(Key.Enter);
         if (alt && input.Pressed(Key.F4)) quitChord = true;
         if (altEnter) input.SwallowEnter = true;
-        if ((input.Pressed(Key.F11) || altEnter) && !Screen.ForceWindowed) Screen.ToggleFullScreen();
-        if (Screen.TakeRequest() is { } r) Apply(r.width, r.height, r.fullScreen);
-        Report();
-        if (QualitySettings.Version != appliedQuality) ApplyPacing();
+        if ((input.Pressed(Key.F11) || altEnter) && !screen.ForceWindowed) screen.ToggleFullScreen();
+        if (screen.TakeRequest() is { } r) Apply(r.width, r.height, r.fullScreen);
+        Report(screen);
+        if (runtime.Quality.Version != appliedQuality) ApplyPacing(runtime.Quality);
 
         // A minimised window holds the game as an advert would: no game time passes.
         bool minimised = Raylib.IsWindowMinimized();
-        if (minimised != suspended && Runtime.Current is { } rt)
+        if (minimised != suspended)
         {
             suspended = minimised;
-            if (minimised) rt.Suspend(this); else rt.Resume(this);
+            if (minimised) runtime.Suspend(this); else runtime.Resume(this);
         }
     }
 
-    private void ApplyPacing()
+    private void ApplyPacing(QualityState quality)
     {
-        appliedQuality = QualitySettings.Version;
-        bool vsync = QualitySettings.VSyncCount > 0;
+        appliedQuality = quality.Version;
+        bool vsync = quality.VSyncCount > 0;
         if (vsync != Raylib.IsWindowState(ConfigFlags.VSyncHint))
         {
             if (vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint); else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
@@ -108,7 +114,7 @@ public sealed class RaylibBackend : IBackend
         if (hz < 30 || hz > 500) hz = 60;
         // A little faster than the display: where the swap waits for it, the pacer never adds a wait of its own
         // (and so cannot make a frame miss its refresh); where it does not (software rendering), this keeps ~60 fps.
-        pacer.Period = vsync ? Math.Min(QualitySettings.VSyncCount, 4) / (hz * 1.04) : 1.0 / 300.0;
+        pacer.Period = vsync ? Math.Min(quality.VSyncCount, 4) / (hz * 1.04) : 1.0 / 300.0;
     }
 
     private void Apply(int width, int height, bool fullScreen)
@@ -135,8 +141,8 @@ public sealed class RaylibBackend : IBackend
             Raylib.SetWindowSize(windowedWidth, windowedHeight);
     }
 
-    private void Report() =>
-        Screen.ReportActual(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
+    private static void Report(ScreenState screen) =>
+        screen.ReportActual(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
 
     public void Draw(Runtime runtime)
     {
@@ -161,19 +167,22 @@ public sealed class RaylibBackend : IBackend
     private void Render(Runtime runtime)
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        scene!.SyncStatics();
-        scene.RenderTargets();
-        if (!SceneRenderer.ScreenIsCleared()) Raylib.ClearBackground(Raylib_cs.Color.Black);
-        scene.RenderScreen(w, h);
-        UiSystem.Paint(painter!, w, h, runtime.Overlays);
+        var world = runtime.Render;
+        scene!.DrawDistance = runtime.Quality.DrawDistance;
+        scene.RenderScale = runtime.Quality.RenderScale;
+        scene.SyncStatics(world);
+        scene.RenderTargets(world);
+        if (!SceneRenderer.ScreenIsCleared(world)) Raylib.ClearBackground(Raylib_cs.Color.Black);
+        scene.RenderScreen(world, w, h);
+        runtime.Interface.Paint(painter!, w, h, runtime.Overlays);
         painter!.EndFrame();
     }
 
-    public void PumpAudio(float unscaledDelta)
+    public void PumpAudio(Runtime runtime, float unscaledDelta)
     {
         // The device opens after the first frame is on screen, so it does not delay start-up.
         if (open && frames >= 1) audio.Open();
-        audio.Pump(unscaledDelta);
+        audio.Pump(runtime.Audio, unscaledDelta);
     }
 
     public void WaitForNextFrame()

@@ -6,7 +6,7 @@ using EngineMesh = Frostline.Engine.Mesh;
 
 namespace Frostline.Desktop;
 
-/// <summary>Draws the cameras of the render registry: clear, sky, merged static geometry, renderers, transparent last.</summary>
+/// <summary>Draws the cameras of a runtime's render world: clear, sky, merged static geometry, renderers, transparent last.</summary>
 internal sealed class SceneRenderer : IDisposable
 {
     private struct Draw
@@ -53,18 +53,24 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     public int StaticBatchCount => statics.Count;
+
+    /// <summary>The quality level's draw distance for this frame (0: each camera's own far plane).</summary>
+    public float DrawDistance { get; set; }
+
+    /// <summary>The quality level's share of the screen's resolution the world is drawn at this frame (1: every pixel).</summary>
+    public float RenderScale { get; set; } = 1f;
     public int LastDrawCalls { get; private set; }
     /// <summary>Renderers the last screen frame drew as copies in instanced draws rather than one by one.</summary>
     public int LastInstanced { get; private set; }
 
     /// <summary>Rebuilds the merged static meshes when the set of static renderers changed (normally once per scene load).</summary>
-    public void SyncStatics()
+    public void SyncStatics(RenderWorld world)
     {
-        if (staticVersion == RenderRegistry.StaticVersion) return;
-        staticVersion = RenderRegistry.StaticVersion;
+        if (staticVersion == world.StaticVersion) return;
+        staticVersion = world.StaticVersion;
         foreach (var s in statics) s.gpu.Dispose();
         statics.Clear();
-        foreach (var b in StaticBatcher.Build(RenderRegistry.Renderers))
+        foreach (var b in StaticBatcher.Build(world.Renderers))
         {
             var gpu = new GpuMesh(b.Mesh);
             var (c, r) = GlMath.BoundingSphere(b.Mesh.BoundsMin, b.Mesh.BoundsMax, Matrix4x4.Identity);
@@ -73,24 +79,24 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Cameras with a target texture draw into their render textures; call before the screen is drawn.</summary>
-    public void RenderTargets()
+    public void RenderTargets(RenderWorld world)
     {
-        var cameras = RenderRegistry.Cameras;
+        var cameras = world.Cameras;
         for (int ci = 0; ci < cameras.Count; ci++)
         {
             var cam = cameras[ci];
             if (!cam.IsActiveAndEnabled || cam.TargetTexture is not { } tex) continue;
             var rt = textures.TargetFor(tex);
             Raylib.BeginTextureMode(rt);
-            RenderCamera(cam, 0, 0, rt.Texture.Width, rt.Texture.Height, rt.Texture.Width, rt.Texture.Height);
+            RenderCamera(world, cam, 0, 0, rt.Texture.Width, rt.Texture.Height, rt.Texture.Width, rt.Texture.Height);
             Raylib.EndTextureMode();
         }
     }
 
     /// <summary>Whether some screen camera clears the whole screen, which makes clearing it beforehand wasted work.</summary>
-    public static bool ScreenIsCleared()
+    public static bool ScreenIsCleared(RenderWorld world)
     {
-        var cameras = RenderRegistry.Cameras;
+        var cameras = world.Cameras;
         for (int i = 0; i < cameras.Count; i++)
             if (cameras[i] is var cam && cam.IsActiveAndEnabled && cam.TargetTexture == null && cam.Clear is CameraClear.Sky or CameraClear.SolidColor
                 && cam.Viewport == new Vector4(0, 0, 1, 1))
@@ -99,14 +105,14 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Screen cameras, in depth order, into their viewport rectangles (normalised, origin bottom left).</summary>
-    public void RenderScreen(int width, int height)
+    public void RenderScreen(RenderWorld world, int width, int height)
     {
         LastDrawCalls = 0;
         LastInstanced = 0;
-        float k = QualitySettings.RenderScale;
-        if (k <= 0f || k >= 0.999f || !AnyScreenCamera())
+        float k = RenderScale;
+        if (k <= 0f || k >= 0.999f || !AnyScreenCamera(world))
         {
-            RenderScreenCameras(width, height);
+            RenderScreenCameras(world, width, height);
             return;
         }
         // The pixels of the world are most of a software-rendered frame: a lower quality draws the world into a
@@ -120,24 +126,24 @@ internal sealed class SceneRenderer : IDisposable
         }
         Raylib.BeginTextureMode(scaledTarget);
         Raylib.ClearBackground(Raylib_cs.Color.Black);
-        RenderScreenCameras(sw, sh);
+        RenderScreenCameras(world, sw, sh);
         Raylib.EndTextureMode();
         // Render textures are stored bottom up: the source rectangle's negative height turns the picture upright.
         Raylib.DrawTexturePro(scaledTarget.Texture, new Rectangle(0, 0, sw, -sh), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
     }
 
-    private static bool AnyScreenCamera()
+    private static bool AnyScreenCamera(RenderWorld world)
     {
-        var cameras = RenderRegistry.Cameras;
+        var cameras = world.Cameras;
         for (int i = 0; i < cameras.Count; i++)
             if (cameras[i].IsActiveAndEnabled && cameras[i].TargetTexture == null) return true;
         return false;
     }
 
-    private void RenderScreenCameras(int width, int height)
+    private void RenderScreenCameras(RenderWorld world, int width, int height)
     {
-        var cameras = RenderRegistry.Cameras;
+        var cameras = world.Cameras;
         for (int ci = 0; ci < cameras.Count; ci++)
         {
             var cam = cameras[ci];
@@ -148,11 +154,11 @@ internal sealed class SceneRenderer : IDisposable
             x = Math.Clamp(x, 0, width); y = Math.Clamp(y, 0, height);
             w = Math.Min(w, width - x); h = Math.Min(h, height - y);
             if (w <= 0 || h <= 0) continue;
-            RenderCamera(cam, x, y, w, h, width, height);
+            RenderCamera(world, cam, x, y, w, h, width, height);
         }
     }
 
-    private unsafe void RenderCamera(Camera cam, int x, int y, int w, int h, int targetWidth, int targetHeight)
+    private unsafe void RenderCamera(RenderWorld world, Camera cam, int x, int y, int w, int h, int targetWidth, int targetHeight)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableScissorTest();
@@ -163,9 +169,9 @@ internal sealed class SceneRenderer : IDisposable
         switch (cam.Clear)
         {
             case CameraClear.Sky:
-                Rlgl.ClearColor(Byte(RenderSettings.SkyHorizon.R), Byte(RenderSettings.SkyHorizon.G), Byte(RenderSettings.SkyHorizon.B), 255);
+                Rlgl.ClearColor(Byte(world.SkyHorizon.R), Byte(world.SkyHorizon.G), Byte(world.SkyHorizon.B), 255);
                 Rlgl.ClearScreenBuffers();
-                DrawSky(cam, rot, x, y, w, h);
+                DrawSky(world, cam, rot, x, y, w, h);
                 Rlgl.DrawRenderBatchActive();
                 break;
             case CameraClear.SolidColor:
@@ -185,7 +191,7 @@ internal sealed class SceneRenderer : IDisposable
         // A quality level's draw distance pulls the far plane in; the fog then thickens so the world fades out
         // before its edge instead of ending in a line.
         float far = cam.Far;
-        float reach = QualitySettings.DrawDistance;
+        float reach = DrawDistance;
         bool shortened = reach > 0f && reach < far;
         if (shortened) far = MathF.Max(cam.Near * 2f, reach);
         var view = GlMath.View(pos, rot);
@@ -195,11 +201,11 @@ internal sealed class SceneRenderer : IDisposable
         int mask = cam.CullingMask;
 
         Light? light = null;
-        var lights = RenderRegistry.Lights;
+        var lights = world.Lights;
         for (int i = 0; i < lights.Count; i++) if (lights[i].IsActiveAndEnabled) { light = lights[i]; break; }
         var lightDir = light != null ? Vector3.Normalize(light.Transform.Forward) : -Vector3.UnitY;
         var lightCol = light != null ? Rgb(light.Color) * light.Intensity : Vector3.Zero;
-        float fog = RenderSettings.Fog ? MathF.Max(0f, RenderSettings.FogDensity) : 0f;
+        float fog = world.Fog ? MathF.Max(0f, world.FogDensity) : 0f;
         if (shortened) fog = MathF.Max(fog, FogAtEdge / far);
 
         Rlgl.EnableDepthTest();
@@ -208,7 +214,7 @@ internal sealed class SceneRenderer : IDisposable
         cameraStamp++;
         current = null;
         (sceneLightDir, sceneLightColor, sceneAmbient, sceneView, sceneFogColor, sceneFog) =
-            (lightDir, lightCol, Rgb(RenderSettings.AmbientLight), pos, Rgb(RenderSettings.FogColor), fog);
+            (lightDir, lightCol, Rgb(world.AmbientLight), pos, Rgb(world.FogColor), fog);
         Rlgl.ActiveTextureSlot(0);
         uint white = Rlgl.GetTextureIdDefault();
         transparent.Clear();
@@ -239,7 +245,7 @@ internal sealed class SceneRenderer : IDisposable
             LastDrawCalls++;
         }
 
-        var renderers = RenderRegistry.Renderers;
+        var renderers = world.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -348,7 +354,7 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Top colour at the zenith fading to the horizon colour at the horizon line; the ground shows the horizon colour.</summary>
-    private static void DrawSky(Camera cam, Quaternion rot, int x, int y, int w, int h)
+    private static void DrawSky(RenderWorld world, Camera cam, Quaternion rot, int x, int y, int w, int h)
     {
         var fwd = Vector3.Transform(Vector3.UnitZ, rot);
         float elev = MathF.Asin(Math.Clamp(fwd.Y, -1f, 1f));
@@ -356,19 +362,19 @@ internal sealed class SceneRenderer : IDisposable
         float tanHalf = MathF.Tan(half);
         float ndc = Math.Clamp(-MathF.Tan(Math.Clamp(elev, -1.5f, 1.5f)) / tanHalf, -4f, 4f);
         float horizonY = y + (1f - ndc) * 0.5f * h;
-        var top = SkyAt(elev + half);
-        var horizon = RenderSettings.SkyHorizon;
+        var top = SkyAt(world, elev + half);
+        var horizon = world.SkyHorizon;
         float bottom = MathF.Min(horizonY, y + h);
         if (bottom > y)
         {
             var c0 = ToRaylib(top);
-            var c1 = ToRaylib(horizonY <= y + h ? horizon : SkyAt(elev - half));
+            var c1 = ToRaylib(horizonY <= y + h ? horizon : SkyAt(world, elev - half));
             Raylib.DrawRectangleGradientEx(new Rectangle(x, y, w, bottom - y), c0, c1, c1, c0);
         }
     }
 
-    private static EngineColor SkyAt(float elevation) =>
-        EngineColor.Lerp(RenderSettings.SkyHorizon, RenderSettings.SkyTop, Math.Clamp(elevation / 1.1f, 0f, 1f));
+    private static EngineColor SkyAt(RenderWorld world, float elevation) =>
+        EngineColor.Lerp(world.SkyHorizon, world.SkyTop, Math.Clamp(elevation / 1.1f, 0f, 1f));
 
     private GpuMesh GpuFor(EngineMesh mesh)
     {

@@ -39,14 +39,14 @@ internal sealed unsafe class UiFont : IDisposable
     public Font Font { get; private set; }
     public bool IsBundled { get; private set; }
 
-    public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "FrostlineCJK.ttf");
-
-    /// <summary>Starts rasterising; nothing here touches OpenGL, so it may run before the window exists.</summary>
-    public static UiFont BeginLoad(string? path = null)
+    /// <summary>
+    /// Starts rasterising the font file the game hands over; nothing here touches OpenGL, so it may run before the
+    /// window exists. Without a file raylib's own font stands in.
+    /// </summary>
+    public static UiFont BeginLoad(string? path)
     {
-        path ??= DefaultPath;
-        string p = path;
-        return new UiFont(p, Task.Run(() => Rasterise(p)));
+        if (path == null) return new UiFont("(none given)", Task.FromResult<Prepared?>(null));
+        return new UiFont(path, Task.Run(() => Rasterise(path)));
     }
 
     private static Prepared? Rasterise(string path)

@@ -113,7 +113,9 @@ internal sealed partial class X11RawButtons : IDisposable
     [LibraryImport(LibX11)] private static partial int XFlush(IntPtr display);
     [LibraryImport(LibX11)] private static partial int XPending(IntPtr display);
     [LibraryImport(LibX11)] private static partial int XNextEvent(IntPtr display, IntPtr ev);
-    [LibraryImport(LibX11)] [return: MarshalAs(UnmanagedType.Bool)] private static partial bool XGetEventData(IntPtr display, IntPtr cookie);
+    [LibraryImport(LibX11)]
+    [return: MarshalAs(UnmanagedType.Bool)]
+    private static partial bool XGetEventData(IntPtr display, IntPtr cookie);
     [LibraryImport(LibX11)] private static partial void XFreeEventData(IntPtr display, IntPtr cookie);
     [LibraryImport(LibX11)] private static partial int XGetPointerMapping(IntPtr display, byte[] map, int count);
     [LibraryImport(LibX11, StringMarshalling = StringMarshalling.Utf8)]

@@ -40,4 +40,33 @@ public class SandboxSceneTests
         Assert.True(target.Hits > 0, "the assault rifle hits the target it faces");
         Assert.False(Log.HistoryContains("failed"));
     }
+
+    [Fact]
+    public void A_player_killed_in_the_sandbox_comes_back_at_the_start_and_plays_on()
+    {
+        using var host = new GameHost(SceneTable.Register);
+        host.Load("sandbox").Seconds(1f);
+        var player = host.FindComponent<FpsPlayer>()!;
+        var start = player.Transform.Position;
+        player.Transform.Position += new Vector3(4, 0, 4);
+        player.ApplyDamage(10000f, Vector3.UnitZ, Vector3.Zero, null, false, false, null);
+        Assert.True(player.IsDead);
+        host.Seconds(1f);
+        Assert.True(host.Get("Canvas/respawn").ActiveInHierarchy);
+        Assert.Equal("你已阵亡，即将归队", host.Get<Text>("Canvas/respawn").Content);
+        host.Seconds(3f);
+        Assert.False(player.IsDead);
+        Assert.Equal(player.MaxHitPoints, player.HitPoints);
+        Assert.True(Vector3.Distance(start, player.Transform.Position) < 0.5f, $"back at the start: {player.Transform.Position}");
+        Assert.False(host.Get("Canvas/respawn").ActiveInHierarchy);
+
+        // It plays on: it walks and its weapon fires.
+        var weapons = host.FindComponent<PlayerWeapons>()!;
+        var gun = (Gun)weapons.Current!;
+        int loaded = gun.LoadedAmmo;
+        TouchInput.SetVirtualButton("Fire", true);
+        host.Seconds(0.3f);
+        TouchInput.SetVirtualButton("Fire", false);
+        Assert.True(gun.LoadedAmmo < loaded);
+    }
 }

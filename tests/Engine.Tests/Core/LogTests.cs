@@ -1,10 +1,13 @@
 namespace Frostline.Engine.Tests;
 
 /// <summary>The log never throws at the game, whatever happens to its file or console.</summary>
+[Collection(WholeProcess.Name)]
 public class LogTests : IDisposable
 {
     private readonly TempDir dir = new();
     private readonly StringWriter output = new(), errors = new();
+    // The log's tail belongs to a runtime.
+    private readonly Runtime runtime = new();
 
     public LogTests() => Log.AttachConsole(output, errors);
 
@@ -12,6 +15,7 @@ public class LogTests : IDisposable
     {
         Log.CloseFile();
         Log.AttachConsole(null, null);
+        runtime.Dispose();
         dir.Dispose();
     }
 

@@ -7,10 +7,12 @@ namespace Frostline.Engine.Tests;
 public class StoreFaultTests : IDisposable
 {
     private readonly TempDir dir = new();
+    // Prefs and the log's tail belong to a runtime.
+    private readonly Runtime runtime = new();
 
     public void Dispose()
     {
-        Prefs.Use(new MemorySettingsStore());
+        runtime.Dispose();
         dir.Dispose();
     }
 

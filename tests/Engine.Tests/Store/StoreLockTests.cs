@@ -8,10 +8,13 @@ public class StoreLockTests : IDisposable
 {
     private readonly TempDir dir = new();
     private readonly List<IDisposable> open = new();
+    // The log's tail belongs to a runtime.
+    private readonly Runtime runtime = new();
 
     public void Dispose()
     {
         foreach (var d in open) d.Dispose();
+        runtime.Dispose();
         dir.Dispose();
     }
 

@@ -4,6 +4,8 @@ using Frostline.Tools.Promotion;
 namespace Frostline.Engine.Tests;
 
 /// <summary>Web requests against the promotion server tool on the loopback, started and stopped by each test.</summary>
+// One case counts the bytes the whole process allocates.
+[Collection(WholeProcess.Name)]
 public sealed class WebRequestTests : IAsyncLifetime
 {
     private const string ListPath = "/plumtartfair/CrossPromotion/Android/Settings/crossPromo.txt";
@@ -136,6 +138,8 @@ public sealed class WebRequestTests : IAsyncLifetime
         string path = what == "a missing file" ? IconPath.Replace("icerun", "missing") : image ? IconPath : ListPath;
         string url = Url(path);
         if (what == "server down") await server.DisposeAsync();
+        // An await may go on on another thread; the game's runtime is the current one only on its own.
+        host.Runtime.MakeCurrent();
 
         long allocated = GC.GetTotalAllocatedBytes(precise: true);
         var w = Start(image ? WebRequest.GetImage(url) : WebRequest.GetText(url));

@@ -14,7 +14,7 @@ namespace Frostline.Game.Tests.level;
 /// </summary>
 internal sealed class LevelFixture : IDisposable
 {
-    public readonly GameHost Host = new(memoryStore: true);
+    public readonly GameHost Host = new(s => s.Register(1, new PlaceholderScene("menu")), memoryStore: true);
     public readonly Gameplay_Script_Handler Gsh;
     public readonly Level_EventHandler? Level;
     public readonly GameObject? Root;
@@ -37,6 +37,9 @@ internal sealed class LevelFixture : IDisposable
         SoundManagerFactory.Build();
         PersistentObjects.BuildWallet();
 
+        var ground = new GameObject("ground");
+        ground.Transform.Position = new Vector3(0, -0.5f, 0);
+        ground.AddComponent(new BoxCollider { Size = new Vector3(200, 1, 200) });
         var sun = new GameObject("directionalLight");
         sun.AddComponent(new Light { Intensity = 1f });
         Gsh = new Gameplay_Script_Handler

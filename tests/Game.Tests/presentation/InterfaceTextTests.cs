@@ -19,9 +19,10 @@ public class InterfaceTextTests : IDisposable
                 .SelectMany(n => Word.Matches(n).Select(m => m.Value))),
         StringComparer.OrdinalIgnoreCase);
 
-    public InterfaceTextTests() => EngineStatics.Reset();
+    // Tests that read the text table without a scene still need a runtime to hold it.
+    private readonly Runtime runtime = new();
 
-    public void Dispose() => EngineStatics.Reset();
+    public void Dispose() => runtime.Dispose();
 
     private static IEnumerable<string> EnglishWords(string text) => Word.Matches(text).Select(m => m.Value).Where(w => !Allowed.Contains(w));
 

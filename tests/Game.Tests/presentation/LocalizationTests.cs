@@ -5,9 +5,17 @@ namespace Frostline.Game.Tests;
 
 public class LocalizationTests : IDisposable
 {
-    public LocalizationTests() => EngineStatics.Reset();
+    // The text table belongs to a runtime; tests without a scene make one of their own.
+    private Runtime runtime = new();
 
-    public void Dispose() => EngineStatics.Reset();
+    public void Dispose() => runtime.Dispose();
+
+    /// <summary>A new game: the table and the run's language start empty again.</summary>
+    private void NewRuntime()
+    {
+        runtime.Dispose();
+        runtime = new Runtime();
+    }
 
     [Theory]
     [InlineData(null, "own", "own")]
@@ -68,11 +76,11 @@ public class LocalizationTests : IDisposable
     {
         LocalizationText.InitText();
         Assert.Equal("商店", LocalizationText.GetLocalizeTextByKey("STORE"));
-        EngineStatics.Reset();
+        NewRuntime();
         Prefs.SetString(GameOptions.LanguageKey, "en");
         LocalizationText.InitText();
         Assert.Equal("STORE", LocalizationText.GetLocalizeTextByKey("STORE"));
-        EngineStatics.Reset();
+        NewRuntime();
         Prefs.SetString(GameOptions.LanguageKey, "en");
         LocalizationText.RunLanguage = LocalizationText.GameLanguage.Language_ZH;
         LocalizationText.InitText();

@@ -36,7 +36,11 @@ public class ProgressKeysTests
     [Fact]
     public void Mode_starts_in_campaign_for_every_new_game()
     {
-        MyGameConstants.mode = 2;
+        using (new GameHost(memoryStore: true))
+        {
+            MyGameConstants.mode = 2;
+            Assert.Equal(2, MyGameConstants.mode);
+        }
         using var host = new GameHost(memoryStore: true);
         Assert.Equal(1, MyGameConstants.mode);
     }

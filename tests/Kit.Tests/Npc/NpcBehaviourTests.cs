@@ -60,7 +60,7 @@ public class NpcBehaviourTests
         if (pz < 10f) npc.Transform.EulerAngles = new Vector3(0, 180f, 0);
         host.Seconds(0.5f);
         Assert.Equal(notices, npc.Target == player.Transform);
-        Assert.Equal(notices ? NpcState.Combat : NpcState.Idle, npc.State);
+        Assert.Equal(notices, npc.IsFighting);
     }
 
     [Fact]
@@ -86,7 +86,8 @@ public class NpcBehaviourTests
         using var _ = host;
         var npc = Soldier(new Vector3(20.5f, 0, 37.5f), 90f);
         npc.HuntPlayer = true;
-        host.Seconds(10f);
+        // Shots on the move rarely tell; it settles at a firing distance and hits from there.
+        host.Seconds(16f);
         float d = Vector3.Distance(npc.Transform.Position, player.Transform.Position);
         Assert.InRange(d, npc.Tuning.FireDistanceMin * 0.5f, npc.Tuning.FireDistanceMax + 1f);
         Assert.True(player.HitPoints < 100f, "the hunter should have landed hits");
@@ -175,22 +176,31 @@ public class NpcBehaviourTests
     }
 
     [Fact]
-    public void HurtNpcTakesCoverOutOfTheShootersSight()
+    public void In_a_fight_an_npc_hides_behind_cover_and_leans_out_to_fire()
     {
-        // The NPC stands in the open near a pillar; the player shoots from the south.
+        // The NPC stands in the open near a pillar; the player is to the south.
         var grid = new NavGrid(30, 30, 1f, Vector3.Zero);
         grid.SetWalkable(10, 14, false);
         grid.SetWalkable(11, 14, false);
         var (host, player) = Level(grid, new Vector3(10.5f, 0, 2.5f));
         using var _ = host;
+        player.HitPoints = 10000f;
         var npc = Soldier(new Vector3(12.5f, 0, 13.5f), 180f);
         host.Seconds(1f);
-        Assert.Equal(NpcState.Combat, npc.State);
-        npc.Damaged = true;
-        npc.LastAttackTime = Time.GameTime;
-        host.Seconds(0.3f);
         Assert.Equal(NpcState.TakeCover, npc.State);
-        host.Seconds(2f);
-        Assert.False(grid.HasLineOfSight(npc.Transform.Position + new Vector3(0, 1, 0), player.EyePosition));
+        Assert.NotNull(npc.Spot);
+        Assert.False(grid.HasLineOfSight(npc.Spot!.Value, player.EyePosition), "its place is hidden from the player");
+
+        int hiddenFrames = 0, peekFrames = 0;
+        for (int i = 0; i < 60 * 12; i++)
+        {
+            host.Frames(1);
+            bool seen = grid.HasLineOfSight(npc.Transform.Position + new Vector3(0, 1f, 0), player.EyePosition);
+            if (seen) peekFrames++; else hiddenFrames++;
+        }
+        Assert.True(hiddenFrames > 90, $"hidden for {hiddenFrames} frames");
+        Assert.True(peekFrames > 60, $"out in the open for {peekFrames} frames");
+        Assert.True(npc.Attack!.ShotsFired > 3, "it fires when it leans out");
+        Assert.True(player.HitPoints < 10000f);
     }
 }

@@ -20,16 +20,18 @@ public sealed class CustomCrossPromo : Component
     private const string StatsPath = "/ads_mgmt/controllers/set_ads_stats.php";
     private const string StorePath = "/store/apps/details";
 
-    public static string platform = "";
-    public static List<string> packages = new();
-    public static List<CustomSprite>? promotionalSprites;
-
-    static CustomCrossPromo() => EngineStatics.OnReset(() =>
+    private sealed class Shared
     {
-        platform = "";
-        packages = new List<string>();
-        promotionalSprites = null;
-    });
+        public string Platform = "";
+        public List<string> Packages = new();
+        public List<CustomSprite>? PromotionalSprites;
+    }
+
+    private static readonly RuntimeLocal<Shared> shared = new(() => new Shared());
+
+    public static string platform { get => shared.Value.Platform; set => shared.Value.Platform = value; }
+    public static List<string> packages { get => shared.Value.Packages; set => shared.Value.Packages = value; }
+    public static List<CustomSprite>? promotionalSprites { get => shared.Value.PromotionalSprites; set => shared.Value.PromotionalSprites = value; }
 
     // Scene data.
     public string ApplicationPackage = "";

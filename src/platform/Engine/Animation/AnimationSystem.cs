@@ -1,22 +1,19 @@
-using System.Runtime.CompilerServices;
-
 namespace Frostline.Engine;
 
 /// <summary>Ticks the live animators and legacy animations of one runtime after the per-frame hooks.</summary>
 public sealed class AnimationSystem : IFrameSystem
 {
-    private static readonly ConditionalWeakTable<Runtime, AnimationSystem> systems = new();
+    private static readonly RuntimeLocal<AnimationSystem> systems = new(runtime =>
+    {
+        var s = new AnimationSystem();
+        runtime.AddFrameSystem(s);
+        return s;
+    });
+
     private readonly List<Animator> animators = new();
     private readonly List<Animation> animations = new();
 
-    public static AnimationSystem For(Runtime runtime)
-    {
-        if (systems.TryGetValue(runtime, out var s)) return s;
-        s = new AnimationSystem();
-        systems.Add(runtime, s);
-        runtime.AddFrameSystem(s);
-        return s;
-    }
+    public static AnimationSystem For(Runtime runtime) => systems.For(runtime);
 
     internal void Add(Animator a) { if (!animators.Contains(a)) animators.Add(a); }
     internal void Remove(Animator a) => animators.Remove(a);

@@ -32,7 +32,7 @@ public sealed class AudioSource : Component
         if (Clip == null) return;
         position = 0;
         playing = true;
-        AudioMixer.Add(this);
+        GameObject.Runtime.Audio.Add(this);
     }
 
     public void Stop()
@@ -47,11 +47,12 @@ public sealed class AudioSource : Component
     {
         if (Clip == null) return;
         playing = true;
-        AudioMixer.Add(this);
+        GameObject.Runtime.Audio.Add(this);
     }
 
     /// <summary>Plays a clip once over whatever this source plays.</summary>
-    public void PlayOneShot(AudioClip clip, float volumeScale = 1f) => AudioMixer.PlayOneShot(clip, Volume * volumeScale, SpatialBlend > 0 ? Transform.Position : null);
+    public void PlayOneShot(AudioClip clip, float volumeScale = 1f) =>
+        GameObject.Runtime.Audio.PlayOneShot(clip, Volume * volumeScale, SpatialBlend > 0 ? Transform.Position : null, MaxDistance);
 
     internal void Ended() { playing = false; position = 0; }
 

@@ -5,7 +5,7 @@ namespace Frostline.Engine;
 /// <summary>What the application reports about itself: its product name and the platform it runs on.</summary>
 public static class AppInfo
 {
-    public static string ProductName { get; set; } = "Frostline";
+    public const string ProductName = "Frostline";
 
     /// <summary>The running platform by name, as the engine reports it in feedback and logs.</summary>
     public static string PlatformName

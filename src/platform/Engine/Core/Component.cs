@@ -1,11 +1,12 @@
 using System.Collections;
-using System.Reflection;
 
 namespace Frostline.Engine;
 
 /// <summary>
-/// A behaviour attached to a scene object. The engine calls the lifecycle hooks at fixed moments:
-/// Awake, OnEnable, Start, FixedUpdate, Update, LateUpdate, OnDisable, OnDestroy, plus trigger and collision hooks.
+/// A behaviour attached to a scene object. The engine calls its hooks at fixed moments, in this order: Awake,
+/// OnEnable, Start, then each frame FixedUpdate (per physics step, with the trigger and collision hooks after it),
+/// Update and LateUpdate, and at the end OnDisable and OnDestroy. The whole frame is
+/// <see cref="GameLoop.RunFrame(float?)"/>.
 /// </summary>
 public abstract class Component
 {
@@ -50,30 +51,81 @@ public abstract class Component
         hooks = HookFlagsCache.Get(GetType());
     }
 
+    /// <summary>
+    /// Created: once, the first time the object is active in the hierarchy after this component was added (for a
+    /// scene or template being built, once the build is over). Runs before anything else of this component, then
+    /// <see cref="OnEnable"/> follows at once. The frame: <see cref="GameLoop.RunFrame(float?)"/>.
+    /// </summary>
     protected virtual void Awake() { }
     internal void CallAwake() => Awake();
+
+    /// <summary>
+    /// Enabled: each time the component becomes enabled on an object active in the hierarchy, the first time right
+    /// after <see cref="Awake"/>. Undone by <see cref="OnDisable"/>.
+    /// </summary>
     protected virtual void OnEnable() { }
     internal void CallOnEnable() => OnEnable();
+
+    /// <summary>
+    /// Started: once, before the component's first <see cref="FixedUpdate"/> or <see cref="Update"/>, at the start of
+    /// the next frame after it was first enabled; for a scene being loaded, after every object of that scene was
+    /// created and enabled and before its first frame.
+    /// </summary>
     protected virtual void Start() { }
     internal void CallStart() => Start();
+
+    /// <summary>
+    /// Per frame: every frame the game is not suspended, for enabled components on active objects, in creation
+    /// order; after the frame's physics steps and before routines, animation, tweens and <see cref="LateUpdate"/>.
+    /// </summary>
     protected virtual void Update() { }
     internal void CallUpdate() => Update();
+
+    /// <summary>
+    /// After all updates: every frame, after every <see cref="Update"/>, the routines, animation and tweens, and
+    /// before drawing (cameras that follow a target move here).
+    /// </summary>
     protected virtual void LateUpdate() { }
     internal void CallLateUpdate() => LateUpdate();
+
+    /// <summary>
+    /// Physics step: on a fixed step of 0.02 s of scaled time, as many as the frame's scaled time needs (none while
+    /// the time scale is 0), before the frame's <see cref="Update"/>; the physics world steps right after it, then
+    /// the trigger and collision callbacks run.
+    /// </summary>
     protected virtual void FixedUpdate() { }
     internal void CallFixedUpdate() => FixedUpdate();
+
+    /// <summary>
+    /// Disabled: when the component is disabled, when its object (or an ancestor) is deactivated, and before
+    /// <see cref="OnDestroy"/> when it is destroyed. Deactivating the object also stops its routines.
+    /// </summary>
     protected virtual void OnDisable() { }
     internal void CallOnDisable() => OnDisable();
+
+    /// <summary>
+    /// Destroyed: once, at the end of the frame in which the component or its object was destroyed (or when a scene
+    /// load unloads it), after <see cref="OnDisable"/>; only for components whose <see cref="Awake"/> ran.
+    /// </summary>
     protected virtual void OnDestroy() { }
     internal void CallOnDestroy() => OnDestroy();
+
+    /// <summary>Trigger entered: after the physics step in which another collider began to overlap a trigger of this object (both sides hear it).</summary>
     protected virtual void OnTriggerEnter(Collider other) { }
     internal void CallOnTriggerEnter(Collider other) => OnTriggerEnter(other);
+
+    /// <summary>Trigger left: after the physics step in which that overlap ended.</summary>
     protected virtual void OnTriggerExit(Collider other) { }
     internal void CallOnTriggerExit(Collider other) => OnTriggerExit(other);
+
+    /// <summary>Collision: after the physics step in which this object's body first touched another one (both sides hear it).</summary>
     protected virtual void OnCollisionEnter(Collision collision) { }
     internal void CallOnCollisionEnter(Collision collision) => OnCollisionEnter(collision);
 
-    /// <summary>Called by the engine's message delivery (for example plug-in callbacks addressed to this object by name).</summary>
+    /// <summary>
+    /// A message addressed to this object by name (plug-in callbacks): delivered at the start of the next frame the
+    /// game is not suspended, before <see cref="Start"/> and the physics steps, to enabled components.
+    /// </summary>
     protected virtual void OnMessage(string method, string argument) { }
     internal void CallOnMessage(string method, string argument) => OnMessage(method, argument);
 
@@ -101,38 +153,4 @@ public abstract class Component
     }
 
     public override string ToString() => $"{GetType().Name} on {gameObject?.Name ?? "(detached)"}";
-}
-
-[Flags]
-internal enum HookFlags
-{
-    None = 0,
-    Update = 1,
-    LateUpdate = 2,
-    FixedUpdate = 4,
-}
-
-internal static class HookFlagsCache
-{
-    private static readonly Dictionary<Type, HookFlags> cache = new();
-
-    public static HookFlags Get(Type t)
-    {
-        lock (cache)
-        {
-            if (cache.TryGetValue(t, out var f)) return f;
-            f = HookFlags.None;
-            if (Overrides(t, "Update")) f |= HookFlags.Update;
-            if (Overrides(t, "LateUpdate")) f |= HookFlags.LateUpdate;
-            if (Overrides(t, "FixedUpdate")) f |= HookFlags.FixedUpdate;
-            cache[t] = f;
-            return f;
-        }
-    }
-
-    private static bool Overrides(Type t, string name)
-    {
-        var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
-        return m != null && m.DeclaringType != typeof(Component);
-    }
 }

@@ -2,13 +2,13 @@ using System.Text;
 
 namespace Frostline.Engine;
 
-public enum LogLevel { Debug, Info, Warning, Error }
-
 /// <summary>
 /// The one logger of the game: the console the app attaches, a log file in the data directory, and an in-memory
 /// tail for scripts. Logging never throws at the game: a log file that cannot be opened, rotated, written or
 /// closed (a full disk, a vanished drive) is given up and the game goes on without it, saying so once on the
-/// error console; a console that cannot be written is given up the same way.
+/// error console; a console that cannot be written is given up the same way. The console and the file belong to the
+/// process; the tail belongs to the runtime of the thread that writes, so runtimes side by side (parallel tests)
+/// each read only their own lines.
 /// </summary>
 public static class Log
 {
@@ -17,7 +17,12 @@ public static class Log
     private static string? filePath;
     private static bool fileTroubleReported;
     private static TextWriter? consoleOut, consoleError;
-    private static readonly List<string> lines = new();
+    private const int TailLimit = 20000;
+    private static readonly RuntimeLocal<List<string>> tail = new(() => new List<string>());
+
+    // Lines written with no runtime on the thread (start-up, background workers) go to the console and the file only.
+    private static List<string> lines => tail.ValueOr(NoTail);
+    private static readonly List<string> NoTail = new();
 
     public static LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
     public static bool ConsoleEnabled { get; set; } = true;
@@ -28,7 +33,7 @@ public static class Log
         get { lock (Gate) { return file != null; } }
     }
 
-    /// <summary>Every line written since the process started (or since <see cref="ClearHistory"/>).</summary>
+    /// <summary>Every line the current runtime's thread wrote since the runtime started (or since <see cref="ClearHistory"/>).</summary>
     public static IReadOnlyList<string> History
     {
         get { lock (Gate) { return lines.ToArray(); } }
@@ -118,8 +123,12 @@ public static class Log
         string tag = level switch { LogLevel.Debug => "debug", LogLevel.Info => "info", LogLevel.Warning => "warn", _ => "error" };
         lock (Gate)
         {
-            lines.Add(message);
-            if (lines.Count > 20000) lines.RemoveRange(0, 5000);
+            var l = lines;
+            if (!ReferenceEquals(l, NoTail))
+            {
+                l.Add(message);
+                if (l.Count > TailLimit) l.RemoveRange(0, TailLimit / 4);
+            }
             if (file != null)
             {
                 try { file.WriteLine($"{DateTime.Now:HH:mm:ss.fff} [{tag}] {message}"); }

@@ -2,27 +2,16 @@ using System.Numerics;
 
 namespace Frostline.Engine;
 
-/// <summary>A system ticked once a frame after the per-frame hooks (animation, path movers, tweens).</summary>
-public interface IFrameSystem
-{
-    void Tick(float deltaTime, float unscaledDeltaTime);
-}
-
-/// <summary>The physics world as the frame loop sees it: stepped after the physics-step hooks, then its callbacks are delivered.</summary>
-public interface IPhysicsStepper
-{
-    void Step(float fixedDelta);
-    void DeliverCallbacks();
-}
-
 /// <summary>
-/// One running game: the objects, their components, the clock, routines and scenes. The frame order is
-/// input, physics steps, per-frame hooks and routines, frame systems, after-all-updates hooks, draw, end of frame.
+/// One running game: the objects, their components, the clock, routines and scenes, and everything else the game
+/// changes as it runs (what is drawn, the interface, the mixer, the screen, the settings store). Nothing of a game
+/// lives in process-wide statics: the static fronts (<see cref="Time"/>, <see cref="Prefs"/>, <see cref="Screen"/>,
+/// <see cref="Input"/> and the like) forward to the runtime of the calling thread. The frame itself is
+/// <see cref="GameLoop.RunFrame(float?)"/>.
 /// </summary>
 public sealed class Runtime : IDisposable
 {
     [ThreadStatic] private static Runtime? current;
-    private static Runtime? primary;
 
     private readonly List<GameObject> objects = new();
     private readonly List<Component> updates = new();
@@ -37,6 +26,8 @@ public sealed class Runtime : IDisposable
     private readonly Queue<(string target, string method, string arg)> messages = new();
     private readonly object messageGate = new();
     private readonly HashSet<object> suspenders = new();
+    private object?[] locals = new object?[16];
+    private readonly object localsGate = new();
     private WebRequests? web;
     private long nextOrder;
     private int buildDepth;
@@ -50,13 +41,12 @@ public sealed class Runtime : IDisposable
         Scenes = new SceneManagerCore(this);
         Input = new InputState();
         current = this;
-        primary = this;
     }
 
-    /// <summary>The runtime of this thread (falls back to the last one created, for hooks on other threads).</summary>
-    public static Runtime? Current => current ?? primary;
+    /// <summary>The runtime of the calling thread, or null when this thread runs none.</summary>
+    public static Runtime? Current => current;
 
-    public static Runtime Require() => Current ?? throw new InvalidOperationException("no engine runtime is running");
+    public static Runtime Require() => current ?? throw new InvalidOperationException("no engine runtime is running on this thread");
 
     public GameClock Clock { get; }
     public RoutineScheduler Routines { get; }
@@ -64,7 +54,29 @@ public sealed class Runtime : IDisposable
     public InputState Input { get; }
     public IPhysicsStepper? Physics { get; set; }
     public IInputSource? InputSource { get; set; }
+
+    /// <summary>The runtime's seeded random numbers, which <see cref="GameRandom"/> draws from.</summary>
     public Random Random { get; set; } = new(1);
+
+    /// <summary>Renderers, cameras, lights and the scene-wide look.</summary>
+    public RenderWorld Render { get; } = new();
+
+    public QualityState Quality { get; } = new();
+
+    /// <summary>The screen's size and full-screen state, and the resolution asked of the backend.</summary>
+    public ScreenState Display { get; } = new();
+
+    /// <summary>Canvases, focus and pointer routing.</summary>
+    public InterfaceSystem Interface { get; } = new();
+
+    /// <summary>The software mixer, its listeners and the global volume.</summary>
+    public Mixer Audio { get; } = new();
+
+    /// <summary>The settings store that <see cref="Prefs"/> reads and writes; in memory until the app opens the real one.</summary>
+    public ISettingsStore Settings { get; set; } = new MemorySettingsStore();
+
+    /// <summary>What the command line asked for.</summary>
+    public LaunchSettings Launch { get; set; } = new();
 
     /// <summary>This game's web requests (made on first use; closing the game stops the ones still running).</summary>
     public WebRequests Web => web ??= new WebRequests();
@@ -90,7 +102,42 @@ public sealed class Runtime : IDisposable
     public List<IOverlay> Overlays { get; } = new();
 
     /// <summary>Makes this runtime the current one of the calling thread.</summary>
-    public void MakeCurrent() { current = this; primary = this; }
+    public void MakeCurrent() => current = this;
+
+    internal T GetLocal<T>(RuntimeLocal<T> slot, Func<Runtime, T> create)
+    {
+        var l = locals;
+        if (slot.Id < l.Length && l[slot.Id] is Box<T> box) return box.Value;
+        var made = create(this);
+        lock (localsGate)
+        {
+            // The maker may itself have filled the slot (a system that looks itself up while it hooks in).
+            if (TryGetLocal(slot, out var existing)) return existing;
+            SetLocal(slot, made);
+        }
+        return made;
+    }
+
+    internal bool TryGetLocal<T>(RuntimeLocal<T> slot, out T value)
+    {
+        var l = locals;
+        if (slot.Id < l.Length && l[slot.Id] is Box<T> box) { value = box.Value; return true; }
+        value = default!;
+        return false;
+    }
+
+    internal void SetLocal<T>(RuntimeLocal<T> slot, T value)
+    {
+        lock (localsGate)
+        {
+            if (slot.Id >= locals.Length) Array.Resize(ref locals, Math.Max(slot.Id + 1, locals.Length * 2));
+            if (locals[slot.Id] is Box<T> box) box.Value = value;
+            else locals[slot.Id] = new Box<T> { Value = value };
+        }
+    }
+
+    // Values sit in a box so that a slot holding null still counts as made.
+    private sealed class Box<T> { public T Value = default!; }
 
     internal long NextOrder() => ++nextOrder;
 
@@ -102,8 +149,6 @@ public sealed class Runtime : IDisposable
         if ((c.hooks & HookFlags.LateUpdate) != 0) lateUpdates.Add(c);
         if ((c.hooks & HookFlags.FixedUpdate) != 0) fixedUpdates.Add(c);
     }
-
-    // ---- activation and lifecycle ----
 
     /// <summary>While building a scene or a template, lifecycle hooks wait until the build is over.</summary>
     public bool IsBuilding => buildDepth > 0;
@@ -214,8 +259,6 @@ public sealed class Runtime : IDisposable
         }
     }
 
-    // ---- destroy ----
-
     internal void ScheduleDestroy(GameObject go, float delay)
     {
         if (delay > 0f) { delayedDestroys.Add((go, Clock.Time + delay)); return; }
@@ -257,7 +300,7 @@ public sealed class Runtime : IDisposable
         anyDied = true;
     }
 
-    private void FlushDestroys()
+    internal void FlushDestroys()
     {
         if (delayedDestroys.Count > 0)
         {
@@ -292,8 +335,6 @@ public sealed class Runtime : IDisposable
         fixedUpdates.RemoveAll(c => !c.IsAlive);
     }
 
-    // ---- finding ----
-
     public GameObject? Find(string nameOrPath, bool includeInactive)
     {
         string first = nameOrPath;
@@ -314,8 +355,6 @@ public sealed class Runtime : IDisposable
         return null;
     }
 
-    // ---- templates ----
-
     public GameObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent)
     {
         BeginBuild();
@@ -331,15 +370,13 @@ public sealed class Runtime : IDisposable
         return go;
     }
 
-    // ---- messages from outside code ----
-
     /// <summary>Queues a message to the object of that name; it is delivered on the main thread at the start of a frame.</summary>
     public void PostMessage(string objectName, string method, string argument)
     {
         lock (messageGate) messages.Enqueue((objectName, method, argument));
     }
 
-    private void DeliverMessages()
+    internal void DeliverMessages()
     {
         while (true)
         {
@@ -360,52 +397,23 @@ public sealed class Runtime : IDisposable
         }
     }
 
-    // ---- the frame ----
+    // The steps of a frame, in the order GameLoop.RunFrame calls them.
 
-    /// <summary>Runs one frame of the game logic; realDelta is the wall-clock time since the last frame.</summary>
-    public void Step(float realDelta)
+    internal void BeginFrame(float realDelta)
     {
         MakeCurrent();
         Clock.BeginFrame(realDelta, IsSuspended);
         Input.BeginFrame(InputSource, Clock.UnscaledTime);
-        AndroidUiThread.RunPending(this);
-        for (int i = 0; i < Overlays.Count; i++) Overlays[i].Tick(Clock.UnscaledDeltaTime, Input);
-        if (!IsSuspended)
-        {
-            UiSystem.Process(Input, Screen.Width, Screen.Height, Clock.UnscaledTime);
-            DeliverMessages();
-            RunPendingStarts();
-            RunFixedSteps();
-            RunPendingStarts();
-            RunUpdates(updates, u => u.CallUpdate(), "Update");
-            Routines.Tick(RoutineTick.Frame);
-            float dt = Clock.DeltaTime, udt = Clock.UnscaledDeltaTime;
-            for (int i = 0; i < frameSystems.Count; i++)
-            {
-                try { frameSystems[i].Tick(dt, udt); }
-                catch (Exception e)
-                {
-                    Log.Error($"{frameSystems[i].GetType().Name} failed: {e}");
-                    if (RethrowHookErrors) throw;
-                }
-            }
-            RunUpdates(lateUpdates, u => u.CallLateUpdate(), "LateUpdate");
-        }
     }
 
-    /// <summary>The end of the frame, after drawing: end-of-frame routines, deferred destroys, a pending scene load.</summary>
-    public void EndFrame()
+    internal void TickOverlays()
     {
-        if (!IsSuspended) Routines.Tick(RoutineTick.EndOfFrame);
-        FlushDestroys();
-        Scenes.ApplyPendingLoad();
-        // The old scene's objects leave the object list before the new scene's first frame.
-        if (anyDied) Compact();
-        Input.EndFrame();
-        for (int i = Overlays.Count - 1; i >= 0; i--) if (Overlays[i].IsFinished) Overlays.RemoveAt(i);
+        for (int i = 0; i < Overlays.Count; i++) Overlays[i].Tick(Clock.UnscaledDeltaTime, Input);
     }
 
-    private void RunFixedSteps()
+    internal void ProcessInterfaceInput() => Interface.Process(Input, Display.Width, Display.Height, Clock.UnscaledTime);
+
+    internal void RunFixedSteps()
     {
         float step = GameClock.FixedDeltaTime;
         fixedAccumulator += Clock.DeltaTime;
@@ -427,6 +435,37 @@ public sealed class Runtime : IDisposable
         if (guard >= 8) fixedAccumulator = 0f;
     }
 
+    internal void RunUpdates() => RunUpdates(updates, u => u.CallUpdate(), "Update");
+
+    internal void TickFrameSystems()
+    {
+        float dt = Clock.DeltaTime, udt = Clock.UnscaledDeltaTime;
+        for (int i = 0; i < frameSystems.Count; i++)
+        {
+            try { frameSystems[i].Tick(dt, udt); }
+            catch (Exception e)
+            {
+                Log.Error($"{frameSystems[i].GetType().Name} failed: {e}");
+                if (RethrowHookErrors) throw;
+            }
+        }
+    }
+
+    internal void RunLateUpdates() => RunUpdates(lateUpdates, u => u.CallLateUpdate(), "LateUpdate");
+
+    /// <summary>Destroys asked for this frame (and delayed ones now due) take effect.</summary>
+    internal void CarryOutDestroys() => FlushDestroys();
+
+    internal void ApplyPendingLoad() => Scenes.ApplyPendingLoad();
+
+    internal void FinishFrame()
+    {
+        // The old scene's objects leave the object list before the new scene's first frame.
+        if (anyDied) Compact();
+        Input.EndFrame();
+        for (int i = Overlays.Count - 1; i >= 0; i--) if (Overlays[i].IsFinished) Overlays.RemoveAt(i);
+    }
+
     private void RunUpdates(List<Component> list, Action<Component> hook, string name)
     {
         int n = list.Count;
@@ -445,10 +484,12 @@ public sealed class Runtime : IDisposable
 
     public void Dispose()
     {
+        var was = current;
+        current = this;
         foreach (var go in objects.ToArray()) if (go.alive && go.Transform.Parent == null) DestroyNow(go);
         Compact();
+        Audio.StopAll();
         web?.Dispose();
-        if (current == this) current = null;
-        if (primary == this) primary = null;
+        current = was == this ? null : was;
     }
 }

@@ -10,17 +10,15 @@ public sealed class GameHost : IDisposable
 
     public GameHost(Action<SceneManagerCore>? registerScenes = null, bool memoryStore = false)
     {
-        EngineStatics.Reset();
         dir = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "frostline-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
-        // Whatever the game reads from its data directory comes from the test's own folder, not the user's.
-        LaunchOptions.DataDirectory = dir;
         if (memoryStore) Store = new MemorySettingsStore();
         else Store = SqliteStore = new SqliteSettingsStore(System.IO.Path.Combine(dir, "settings.db"));
-        Prefs.Use(Store);
-        Runtime = new Runtime { RethrowHookErrors = true };
+        Runtime = new Runtime { RethrowHookErrors = true, Settings = Store };
+        // Whatever the game reads from its data directory comes from the test's own folder, not the user's.
+        Runtime.Launch.DataDirectory = dir;
         Backend = new HeadlessBackend();
-        Backend.Open("test", Screen.LayoutWidth, Screen.LayoutHeight, false);
+        Backend.Open(Runtime, "test", Screen.LayoutWidth, Screen.LayoutHeight, false);
         Loop = new GameLoop(Runtime, Backend);
         registerScenes?.Invoke(Runtime.Scenes);
         Log.ClearHistory();
@@ -50,7 +48,6 @@ public sealed class GameHost : IDisposable
 
     public GameHost Frames(int n)
     {
-        Runtime.MakeCurrent();
         for (int i = 0; i < n; i++) Loop.RunFrame();
         return this;
     }
@@ -94,8 +91,6 @@ public sealed class GameHost : IDisposable
     {
         Runtime.Dispose();
         SqliteStore?.Dispose();
-        Prefs.Use(new MemorySettingsStore());
-        EngineStatics.Reset();
         try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

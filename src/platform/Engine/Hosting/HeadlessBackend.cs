@@ -12,22 +12,22 @@ public sealed class HeadlessBackend : IBackend
     public double Now => frames / 60.0;
     public bool CloseRequested => false;
 
-    public void Open(string title, int width, int height, bool fullScreen) => Screen.ReportActual(width, height, false);
+    public void Open(Runtime runtime, string title, int width, int height, bool fullScreen) => runtime.Display.ReportActual(width, height, false);
 
-    public void BeginFrame()
+    public void BeginFrame(Runtime runtime)
     {
         frames++;
-        if (Screen.TakeRequest() is { } r) Screen.ReportActual(r.width, r.height, false);
+        if (runtime.Display.TakeRequest() is { } r) runtime.Display.ReportActual(r.width, r.height, false);
     }
 
-    public void Draw(Runtime runtime) => UiSystem.Paint(NullPainter.Instance, Screen.Width, Screen.Height, runtime.Overlays);
+    public void Draw(Runtime runtime) => runtime.Interface.Paint(NullPainter.Instance, runtime.Display.Width, runtime.Display.Height, runtime.Overlays);
 
-    public void PumpAudio(float unscaledDelta)
+    public void PumpAudio(Runtime runtime, float unscaledDelta)
     {
-        audioDebt += unscaledDelta * AudioMixer.OutputRate;
+        audioDebt += unscaledDelta * Mixer.OutputRate;
         int n = (int)audioDebt;
         audioDebt -= n;
-        if (n > 0) AudioMixer.Mix(null, n);
+        if (n > 0) runtime.Audio.Mix(null, n);
     }
 
     public bool SaveScreenshot(string path)

@@ -1,6 +1,9 @@
 namespace Frostline.Engine;
 
-/// <summary>What the frame loop needs of a platform: a window to draw in, devices to read and a sound output.</summary>
+/// <summary>
+/// What the frame loop needs of a platform: a window to draw in, devices to read and a sound output. Every call is
+/// handed the runtime it works for; the backend reads what to draw, the screen requests and the mixer from it.
+/// </summary>
 public interface IBackend : IDisposable
 {
     string Name { get; }
@@ -12,16 +15,17 @@ public interface IBackend : IDisposable
 
     bool CloseRequested { get; }
 
-    void Open(string title, int width, int height, bool fullScreen);
+    /// <summary>Opens the window (if any) and reports its size to the runtime's screen.</summary>
+    void Open(Runtime runtime, string title, int width, int height, bool fullScreen);
 
-    /// <summary>Applies pending screen requests and reports the window size to <see cref="Screen"/>.</summary>
-    void BeginFrame();
+    /// <summary>Window events: applies the runtime's pending screen and quality requests and reports the window size back.</summary>
+    void BeginFrame(Runtime runtime);
 
     /// <summary>Draws the frame: cameras, then canvases, then overlays.</summary>
     void Draw(Runtime runtime);
 
-    /// <summary>Feeds the sound device with mixed frames (or advances the mixer silently).</summary>
-    void PumpAudio(float unscaledDelta);
+    /// <summary>Feeds the sound device with frames of the runtime's mixer (or advances the mixer silently).</summary>
+    void PumpAudio(Runtime runtime, float unscaledDelta);
 
     /// <summary>Saves the last drawn frame as a PNG; false when there is nothing to save.</summary>
     bool SaveScreenshot(string path);

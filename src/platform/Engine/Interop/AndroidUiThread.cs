@@ -6,7 +6,9 @@ namespace Frostline.Engine;
 /// </summary>
 public static class AndroidUiThread
 {
-    private static readonly Queue<Action> pending = new();
+    private static readonly RuntimeLocal<Queue<Action>> queue = new(() => new Queue<Action>());
+
+    private static Queue<Action> pending => queue.Value;
 
     public static void Post(Action action)
     {
@@ -21,12 +23,13 @@ public static class AndroidUiThread
     /// <summary>Runs everything posted so far; what those actions post runs next frame.</summary>
     public static void RunPending(Runtime runtime)
     {
+        var q = queue.For(runtime);
         Action[] batch;
-        lock (pending)
+        lock (q)
         {
-            if (pending.Count == 0) return;
-            batch = pending.ToArray();
-            pending.Clear();
+            if (q.Count == 0) return;
+            batch = q.ToArray();
+            q.Clear();
         }
         foreach (var a in batch) runtime.GuardAction("interface-thread action", a);
     }

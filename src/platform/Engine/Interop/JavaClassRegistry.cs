@@ -1,12 +1,14 @@
 namespace Frostline.Engine;
 
 /// <summary>
-/// The Java classes a platform host has made available, by their full name. Empty on a platform without one, where
-/// <see cref="AndroidJavaClass"/> fails as a missing class does.
+/// The Java classes a platform host has made available to the current runtime, by their full name. Empty on a
+/// platform without one, where <see cref="AndroidJavaClass"/> fails as a missing class does.
 /// </summary>
 public static class JavaClassRegistry
 {
-    private static readonly Dictionary<string, IJavaClass> classes = new(StringComparer.Ordinal);
+    private static readonly RuntimeLocal<Dictionary<string, IJavaClass>> table = new(() => new Dictionary<string, IJavaClass>(StringComparer.Ordinal));
+
+    private static Dictionary<string, IJavaClass> classes => table.Value;
 
     public static void Register(IJavaClass javaClass)
     {

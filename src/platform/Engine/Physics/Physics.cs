@@ -6,7 +6,7 @@ using Jitter2.LinearMath;
 namespace Frostline.Engine;
 
 /// <summary>
-/// Queries against the current runtime's physics world and the project-wide layer collision matrix.
+/// Queries against the current runtime's physics world and its layer collision matrix.
 /// Layer masks have bit n set for layer n. Queries skip trigger colliders unless asked.
 /// </summary>
 public static class Physics
@@ -15,10 +15,6 @@ public static class Physics
     public const int AllLayers = ~0;
     /// <summary>Every layer except "ignore ray cast" (2).</summary>
     public const int DefaultRaycastLayers = ~(1 << IgnoreRaycastLayer);
-
-    private static readonly uint[] ignoreMatrix = new uint[32];
-
-    static Physics() => EngineStatics.OnReset(() => Array.Clear(ignoreMatrix));
 
     public static Vector3 Gravity
     {
@@ -30,23 +26,20 @@ public static class Physics
     public static void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
     {
         Check(layerA); Check(layerB);
-        if (ignore) { ignoreMatrix[layerA] |= 1u << layerB; ignoreMatrix[layerB] |= 1u << layerA; }
-        else { ignoreMatrix[layerA] &= ~(1u << layerB); ignoreMatrix[layerB] &= ~(1u << layerA); }
+        PhysicsWorld.Of(Runtime.Require()).IgnoreLayers(layerA, layerB, ignore);
     }
 
     public static bool GetIgnoreLayerCollision(int layerA, int layerB)
     {
         Check(layerA); Check(layerB);
-        return (ignoreMatrix[layerA] & (1u << layerB)) != 0;
+        return PhysicsWorld.Current is { } w && !w.LayersCollide(layerA, layerB);
     }
-
-    internal static bool LayersCollide(int a, int b) => (ignoreMatrix[a] & (1u << b)) == 0;
 
     /// <summary>The mask of layers that collide with the given layer.</summary>
     public static int GetLayerCollisionMask(int layer)
     {
         Check(layer);
-        return (int)~ignoreMatrix[layer];
+        return PhysicsWorld.Current?.CollisionMask(layer) ?? AllLayers;
     }
 
     /// <summary>Stops (or restores) contacts and trigger reports between two colliders.</summary>

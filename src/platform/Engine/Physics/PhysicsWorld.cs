@@ -23,6 +23,8 @@ public sealed class PhysicsWorld : IPhysicsStepper, IBroadPhaseFilter, INarrowPh
     private readonly List<Arbiter> newContacts = new();
     private readonly HashSet<Arbiter> seenContacts = new(ReferenceEqualityComparer.Instance);
     private readonly List<IDynamicTreeProxy> queryHits = new();
+    // Bit b of entry a set: layers a and b pass through each other.
+    private readonly uint[] ignoredLayers = new uint[32];
 
     public PhysicsWorld()
     {
@@ -57,8 +59,6 @@ public sealed class PhysicsWorld : IPhysicsStepper, IBroadPhaseFilter, INarrowPh
         collider = null!;
         return false;
     }
-
-    // ---- membership ----
 
     internal void Add(Collider c)
     {
@@ -202,8 +202,6 @@ public sealed class PhysicsWorld : IPhysicsStepper, IBroadPhaseFilter, INarrowPh
         touching.RemoveWhere(p => p.trigger == c || p.other == c);
     }
 
-    // ---- ignored pairs and layers ----
-
     internal void SetIgnored(Collider a, Collider b, bool ignore)
     {
         var key = Key(a, b);
@@ -223,8 +221,18 @@ public sealed class PhysicsWorld : IPhysicsStepper, IBroadPhaseFilter, INarrowPh
         return CanCollide(a, b);
     }
 
+    internal void IgnoreLayers(int a, int b, bool ignore)
+    {
+        if (ignore) { ignoredLayers[a] |= 1u << b; ignoredLayers[b] |= 1u << a; }
+        else { ignoredLayers[a] &= ~(1u << b); ignoredLayers[b] &= ~(1u << a); }
+    }
+
+    internal bool LayersCollide(int a, int b) => (ignoredLayers[a] & (1u << b)) == 0;
+
+    internal int CollisionMask(int layer) => (int)~ignoredLayers[layer];
+
     private bool CanCollide(Collider a, Collider b) =>
-        Physics.LayersCollide(a.GameObject.Layer, b.GameObject.Layer) && (ignored.Count == 0 || !ignored.Contains(Key(a, b)));
+        LayersCollide(a.GameObject.Layer, b.GameObject.Layer) && (ignored.Count == 0 || !ignored.Contains(Key(a, b)));
 
     bool INarrowPhaseFilter.Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
     {
@@ -238,8 +246,6 @@ public sealed class PhysicsWorld : IPhysicsStepper, IBroadPhaseFilter, INarrowPh
     {
         lock (newContacts) if (seenContacts.Add(arbiter)) newContacts.Add(arbiter);
     }
-
-    // ---- stepping ----
 
     public void Step(float fixedDelta)
     {
@@ -339,8 +345,6 @@ public sealed class PhysicsWorld : IPhysicsStepper, IBroadPhaseFilter, INarrowPh
         var oa = ba.Orientation; var ob = bb.Orientation; var pa = ba.Position; var pb = bb.Position;
         return NarrowPhase.Overlap(a, b, oa, ob, pa, pb);
     }
-
-    // ---- callbacks ----
 
     public void DeliverCallbacks()
     {

@@ -63,6 +63,6 @@ public sealed class Camera : Component
         return (Transform.Position, Vector3.Normalize(Transform.TransformDirection(dirLocal)));
     }
 
-    protected override void OnEnable() => RenderRegistry.Add(this);
-    protected override void OnDisable() => RenderRegistry.Remove(this);
+    protected override void OnEnable() => GameObject.Runtime.Render.Add(this);
+    protected override void OnDisable() => GameObject.Runtime.Render.Remove(this);
 }

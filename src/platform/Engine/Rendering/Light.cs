@@ -6,6 +6,6 @@ public sealed class Light : Component
     public float Intensity { get; set; } = 1f;
     public Color Color { get; set; } = Color.White;
 
-    protected override void OnEnable() => RenderRegistry.Add(this);
-    protected override void OnDisable() => RenderRegistry.Remove(this);
+    protected override void OnEnable() => GameObject.Runtime.Render.Add(this);
+    protected override void OnDisable() => GameObject.Runtime.Render.Remove(this);
 }

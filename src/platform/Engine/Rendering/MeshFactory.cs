@@ -2,20 +2,24 @@ using System.Numerics;
 
 namespace Frostline.Engine;
 
-/// <summary>The primitive meshes, unit sized and centred, shared by every renderer that uses them.</summary>
+/// <summary>
+/// The primitive meshes, unit sized and centred, shared by every renderer that uses them. They are built once per
+/// process on first use and never change afterwards, so runtimes can share them.
+/// </summary>
 public static class MeshFactory
 {
-    private static Mesh? box, sphere, capsule, cylinder, plane, quad, cone;
+    private static readonly Lazy<Mesh> box = new(BuildBox), sphere = new(() => BuildSphere(10, 14)), capsule = new(() => BuildCapsule(10, 12)),
+        cylinder = new(() => BuildCylinder(14)), cone = new(() => BuildCone(12)), plane = new(() => BuildPlane(10f)), quad = new(BuildQuad);
 
-    public static Mesh Box => box ??= BuildBox();
-    public static Mesh Sphere => sphere ??= BuildSphere(10, 14);
-    public static Mesh Capsule => capsule ??= BuildCapsule(10, 12);
-    public static Mesh Cylinder => cylinder ??= BuildCylinder(14);
-    public static Mesh Cone => cone ??= BuildCone(12);
+    public static Mesh Box => box.Value;
+    public static Mesh Sphere => sphere.Value;
+    public static Mesh Capsule => capsule.Value;
+    public static Mesh Cylinder => cylinder.Value;
+    public static Mesh Cone => cone.Value;
     /// <summary>A 10 x 10 plane facing up, like a floor tile.</summary>
-    public static Mesh Plane => plane ??= BuildPlane(10f);
+    public static Mesh Plane => plane.Value;
     /// <summary>A 1 x 1 quad facing -Z (towards a camera looking along +Z).</summary>
-    public static Mesh Quad => quad ??= BuildQuad();
+    public static Mesh Quad => quad.Value;
 
     private static Mesh BuildBox()
     {

@@ -19,6 +19,6 @@ public sealed class MeshRenderer : Component
     /// <summary>Only cameras whose culling mask has this object's layer bit draw it.</summary>
     public int Layer => GameObject.Layer;
 
-    protected override void OnEnable() => RenderRegistry.Add(this);
-    protected override void OnDisable() => RenderRegistry.Remove(this);
+    protected override void OnEnable() => GameObject.Runtime.Render.Add(this);
+    protected override void OnDisable() => GameObject.Runtime.Render.Remove(this);
 }

@@ -1,38 +1,34 @@
 namespace Frostline.Engine;
 
-/// <summary>Quality level (0 lowest), vertical sync count and anti-aliasing samples; the backend applies them.</summary>
+/// <summary>Quality level (0 lowest), vertical sync count and anti-aliasing samples of the current runtime (see <see cref="QualityState"/>).</summary>
 public static class QualitySettings
 {
-    public static readonly string[] Names = { "Fastest", "Fast", "Simple", "Good", "Beautiful", "Fantastic" };
+    public static readonly IReadOnlyList<string> Names = new[] { "Fastest", "Fast", "Simple", "Good", "Beautiful", "Fantastic" };
 
-    private static int level = 3;
+    private static QualityState State => Runtime.Require().Quality;
 
     public static int Level
     {
-        get => level;
-        set => level = Math.Clamp(value, 0, Names.Length - 1);
+        get => State.Level;
+        set => State.Level = value;
     }
 
-    public static int VSyncCount { get; set; } = 1;
-    public static int AntiAliasing { get; set; }
+    public static int VSyncCount { get => State.VSyncCount; set => State.VSyncCount = value; }
+    public static int AntiAliasing { get => State.AntiAliasing; set => State.AntiAliasing = value; }
 
     /// <summary>
     /// Metres beyond which the renderer draws nothing, with the fog thickened to hide the edge; 0 keeps each
     /// camera's own far plane.
     /// </summary>
-    public static float DrawDistance { get; set; }
+    public static float DrawDistance { get => State.DrawDistance; set => State.DrawDistance = value; }
 
     /// <summary>The share of the screen's width and height the world is drawn at (1 = every pixel); the interface is always sharp.</summary>
-    public static float RenderScale { get; set; } = 1f;
+    public static float RenderScale { get => State.RenderScale; set => State.RenderScale = value; }
 
     /// <summary>Changed settings the backend has not applied yet.</summary>
-    public static int Version { get; private set; }
+    public static int Version => State.Version;
 
-    public static void SetQualityLevel(int value, bool applyExpensiveChanges = true)
-    {
-        Level = value;
-        Version++;
-    }
+    public static void SetQualityLevel(int value, bool applyExpensiveChanges = true) => State.SetQualityLevel(value);
 
-    public static void MarkChanged() => Version++;
+    public static void MarkChanged() => State.MarkChanged();
 }

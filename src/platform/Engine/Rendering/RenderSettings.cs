@@ -1,22 +1,16 @@
 namespace Frostline.Engine;
 
-/// <summary>Scene-wide look: ambient light, exponential fog and the sky gradient.</summary>
+/// <summary>Scene-wide look of the current runtime: ambient light, exponential fog and the sky gradient.</summary>
 public static class RenderSettings
 {
-    public static bool Fog { get; set; } = true;
-    public static float FogDensity { get; set; } = 0.01f;
-    public static Color FogColor { get; set; } = new(0.62f, 0.68f, 0.74f);
-    public static Color AmbientLight { get; set; } = new(0.38f, 0.40f, 0.45f);
-    public static Color SkyTop { get; set; } = new(0.30f, 0.42f, 0.58f);
-    public static Color SkyHorizon { get; set; } = new(0.70f, 0.74f, 0.78f);
+    private static RenderWorld World => Runtime.Require().Render;
 
-    public static void Reset()
-    {
-        Fog = true;
-        FogDensity = 0.01f;
-        FogColor = new(0.62f, 0.68f, 0.74f);
-        AmbientLight = new(0.38f, 0.40f, 0.45f);
-        SkyTop = new(0.30f, 0.42f, 0.58f);
-        SkyHorizon = new(0.70f, 0.74f, 0.78f);
-    }
+    public static bool Fog { get => World.Fog; set => World.Fog = value; }
+    public static float FogDensity { get => World.FogDensity; set => World.FogDensity = value; }
+    public static Color FogColor { get => World.FogColor; set => World.FogColor = value; }
+    public static Color AmbientLight { get => World.AmbientLight; set => World.AmbientLight = value; }
+    public static Color SkyTop { get => World.SkyTop; set => World.SkyTop = value; }
+    public static Color SkyHorizon { get => World.SkyHorizon; set => World.SkyHorizon = value; }
+
+    public static void Reset() => World.ResetLook();
 }

@@ -78,8 +78,12 @@ public sealed class SceneManagerCore
     {
         if (pending is not { } p) return;
         pending = null;
+        // Destroys asked for before the load, and those the old scene's teardown hooks ask for, take effect before
+        // the next scene is built: it never meets an object already on its way out (a second wallet, say).
+        runtime.FlushDestroys();
         foreach (var go in runtime.Objects.ToArray())
             if (go.IsAlive && go.Transform.Parent == null && !go.survivesSceneLoad) runtime.DestroyNow(go);
+        runtime.FlushDestroys();
         ActiveSceneIndex = p.index;
         ActiveSceneName = SceneName(p.index);
         LoadCount++;

@@ -1,13 +1,13 @@
 namespace Frostline.Engine;
 
-/// <summary>The settings store of the running game. Missing keys read as the default the caller passes.</summary>
+/// <summary>The settings store of the current runtime. Missing keys read as the default the caller passes.</summary>
 public static class Prefs
 {
-    private static ISettingsStore store = new MemorySettingsStore();
+    private static ISettingsStore store => Runtime.Require().Settings;
 
     public static ISettingsStore Store => store;
 
-    public static void Use(ISettingsStore s) => store = s;
+    public static void Use(ISettingsStore s) => Runtime.Require().Settings = s;
 
     /// <summary>Whether progress is being saved, and where the data lives (for the main menu's notice).</summary>
     public static SettingsStoreStatus Status => Safe(() => store.Status, SettingsStoreStatus.InMemory);

@@ -3,8 +3,6 @@ namespace Frostline.Engine;
 /// <summary>The root of an interface tree, laid out in a 960 x 640 reference frame and scaled to the screen.</summary>
 public sealed class Canvas : Component
 {
-    private static readonly List<Canvas> liveCanvases = new();
-
     public CanvasMode Mode { get; set; } = CanvasMode.Overlay;
     public float PlaneDistance { get; set; } = 100f;
     public Camera? WorldCamera { get; set; }
@@ -27,25 +25,21 @@ public sealed class Canvas : Component
         return MathF.Pow(2f, lw + (lh - lw) * MatchWidthOrHeight);
     }
 
-    public static IReadOnlyList<Canvas> Live => liveCanvases;
+    /// <summary>The enabled canvases of the current runtime.</summary>
+    public static IReadOnlyList<Canvas> Live => Runtime.Require().Interface.Canvases;
 
-    internal static void ClearLive() => liveCanvases.Clear();
+    /// <summary>The current runtime's enabled canvases in drawing order (see <see cref="InterfaceSystem.InDrawOrder"/>).</summary>
+    public static List<Canvas> InDrawOrder(List<Canvas> into) => Runtime.Require().Interface.InDrawOrder(into);
 
-    /// <summary>Canvases in drawing order: camera canvases from far to near, then overlays by sort order.</summary>
-    public static List<Canvas> InDrawOrder(List<Canvas> into)
+    /// <summary>Drawing order: camera canvases from far to near, then overlays by sort order, then creation order.</summary>
+    internal static readonly Comparison<Canvas> DrawOrder = (a, b) =>
     {
-        into.Clear();
-        foreach (var c in liveCanvases) if (c.IsActiveAndEnabled) into.Add(c);
-        into.Sort((a, b) =>
-        {
-            if (a.Mode != b.Mode) return a.Mode == CanvasMode.Camera ? -1 : 1;
-            if (a.Mode == CanvasMode.Camera && a.PlaneDistance != b.PlaneDistance) return b.PlaneDistance.CompareTo(a.PlaneDistance);
-            if (a.SortOrder != b.SortOrder) return a.SortOrder.CompareTo(b.SortOrder);
-            return a.order.CompareTo(b.order);
-        });
-        return into;
-    }
+        if (a.Mode != b.Mode) return a.Mode == CanvasMode.Camera ? -1 : 1;
+        if (a.Mode == CanvasMode.Camera && a.PlaneDistance != b.PlaneDistance) return b.PlaneDistance.CompareTo(a.PlaneDistance);
+        if (a.SortOrder != b.SortOrder) return a.SortOrder.CompareTo(b.SortOrder);
+        return a.order.CompareTo(b.order);
+    };
 
-    protected override void OnEnable() => liveCanvases.Add(this);
-    protected override void OnDisable() => liveCanvases.Remove(this);
+    protected override void OnEnable() => GameObject.Runtime.Interface.Add(this);
+    protected override void OnDisable() => GameObject.Runtime.Interface.Remove(this);
 }

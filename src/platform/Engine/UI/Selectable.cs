@@ -13,7 +13,7 @@ public abstract class Selectable : Component
 
     public bool IsHovered { get; internal set; }
     public bool IsPressed { get; internal set; }
-    public bool IsFocused => UiSystem.Focused == this;
+    public bool IsFocused => IsAlive && GameObject.Runtime.Interface.Focused == this;
 
     /// <summary>The graphic whose tint follows the state; by default the one on this object.</summary>
     public Graphic? TargetGraphic { get; set; }
@@ -42,6 +42,7 @@ public abstract class Selectable : Component
     {
         IsHovered = false;
         IsPressed = false;
-        if (UiSystem.Focused == this) UiSystem.Focused = null;
+        var ui = GameObject.Runtime.Interface;
+        if (ui.Focused == this) ui.Focused = null;
     }
 }

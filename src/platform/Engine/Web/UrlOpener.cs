@@ -5,25 +5,30 @@ namespace Frostline.Engine;
 /// <summary>
 /// The system URL opener. Only http, https and mailto links are handed to the desktop (xdg-open on Linux, started
 /// without a shell and with the link as one argument); anything else is refused with a log line. Until the app
-/// switches <see cref="LaunchesBrowser"/> on (windowed runs), links are only recorded, so tests and headless runs
-/// never start a browser.
+/// switches <see cref="LaunchesBrowser"/> on for its runtime (windowed runs), links are only recorded, so tests and
+/// headless runs never start a browser.
 /// </summary>
 public static class UrlOpener
 {
-    private static readonly List<string> opened = new();
-
-    static UrlOpener()
+    private sealed class State
     {
-        EngineStatics.OnReset(() => { opened.Clear(); LaunchesBrowser = false; });
+        public readonly List<string> Opened = new();
+        public bool LaunchesBrowser;
     }
 
+    private static readonly RuntimeLocal<State> state = new(() => new State());
+
     /// <summary>True when links really go to the system browser or mail program.</summary>
-    public static bool LaunchesBrowser { get; set; }
+    public static bool LaunchesBrowser
+    {
+        get => state.Value.LaunchesBrowser;
+        set => state.Value.LaunchesBrowser = value;
+    }
 
-    /// <summary>Every link accepted since the last reset, in order (refused ones are not listed).</summary>
-    public static IReadOnlyList<string> Opened => opened;
+    /// <summary>Every link this runtime accepted, in order (refused ones are not listed).</summary>
+    public static IReadOnlyList<string> Opened => state.Value.Opened;
 
-    public static string? LastOpened => opened.Count > 0 ? opened[^1] : null;
+    public static string? LastOpened => Opened.Count > 0 ? Opened[^1] : null;
 
     /// <summary>Opens the link when its scheme is allowed; false when it was refused or could not be started.</summary>
     public static bool Open(string? url)
@@ -33,8 +38,9 @@ public static class UrlOpener
             Log.Warn($"URL not opened (only http, https and mailto links to a plain address are): '{ForLog(url)}'");
             return false;
         }
-        opened.Add(url!);
-        if (!LaunchesBrowser)
+        var s = state.Value;
+        s.Opened.Add(url!);
+        if (!s.LaunchesBrowser)
         {
             Log.Info($"URL recorded: {ForLog(url)}");
             return true;

@@ -163,22 +163,24 @@ public static class Effects
         if (Physics.Raycast(at + new Vector3(0, 0.2f, 0), -Vector3.UnitY, out var floor, 4f, 1 << KitLayers.Default)) ground = floor.Point.Y;
         var foot = new Vector3(at.X, ground, at.Z);
 
-        Part("flash", at, MeshFactory.Sphere, new Color(1f, 1f, 0.9f, 0.9f), new Vector3(radius * 0.9f))
-            .AddComponent(new FadeOut { Duration = 0.12f, EndScale = 1.6f });
-        Part("core", at, MeshFactory.Sphere, new Color(1f, 0.95f, 0.7f, 1f), new Vector3(radius * 0.3f))
-            .AddComponent(new FadeOut { Duration = 0.35f, EndScale = 2.4f, EndColor = new Color(1f, 0.6f, 0.15f) });
-        for (int i = 0; i < 5; i++)
+        Part("flash", at, MeshFactory.Sphere, new Color(1f, 1f, 0.9f, 0.9f), new Vector3(radius * 0.6f))
+            .AddComponent(new FadeOut { Duration = 0.12f, EndScale = 1.5f });
+        Part("core", at, MeshFactory.Sphere, new Color(1f, 0.95f, 0.7f, 1f), new Vector3(radius * 0.22f))
+            .AddComponent(new FadeOut { Duration = 0.35f, EndScale = 2.2f, EndColor = new Color(1f, 0.6f, 0.15f) });
+        for (int i = 0; i < 4; i++)
         {
-            var off = RandomDirection(0.5f) * radius * 0.15f;
-            Part("fireball", at + off, MeshFactory.Sphere, new Color(1f, GameRandom.Range(0.5f, 0.7f), 0.15f, 0.95f), new Vector3(radius * GameRandom.Range(0.22f, 0.34f)))
-                .AddComponent(new FadeOut { Duration = GameRandom.Range(0.6f, 0.9f), EndScale = 2.6f, Drift = off * 2f + new Vector3(0, 1.2f, 0), EndColor = new Color(0.2f, 0.12f, 0.08f), Damping = 1.5f, FadeFrom = 0.4f });
+            var off = RandomDirection(0.5f) * radius * 0.12f;
+            Part("fireball", at + off, MeshFactory.Sphere, new Color(1f, GameRandom.Range(0.5f, 0.7f), 0.15f, 0.95f), new Vector3(radius * GameRandom.Range(0.14f, 0.22f)))
+                .AddComponent(new FadeOut { Duration = GameRandom.Range(0.6f, 0.9f), EndScale = 2.4f, Drift = off * 2f + new Vector3(0, 1.2f, 0), EndColor = new Color(0.2f, 0.12f, 0.08f), Damping = 1.5f, FadeFrom = 0.4f });
         }
-        for (int i = 0; i < 8; i++)
+        // The smoke column: puffs that start small and low, rise at different speeds and spread as they go.
+        // Fewer puffs at low quality: big see-through spheres are what a software renderer pays for.
+        int puffs = QualitySettings.Level >= 3 ? 6 : 3;
+        for (int i = 0; i < puffs; i++)
         {
-            float h = i / 8f;
-            var off = new Vector3(GameRandom.Range(-0.3f, 0.3f), 0, GameRandom.Range(-0.3f, 0.3f)) * radius * 0.3f;
-            Part("smoke", at + off + new Vector3(0, h * radius * 0.2f, 0), MeshFactory.Sphere, new Color(0.22f, 0.21f, 0.2f, 0.55f), new Vector3(radius * (0.25f + 0.08f * i)), unlit: false)
-                .AddComponent(new FadeOut { Duration = 3.2f + 0.3f * i, EndScale = 2.8f, Drift = new Vector3(off.X * 0.3f, 1.2f + 0.35f * i, off.Z * 0.3f), Damping = 0.35f, FadeFrom = 0.35f, EndColor = new Color(0.42f, 0.41f, 0.4f) });
+            var off = new Vector3(GameRandom.Range(-1f, 1f), 0, GameRandom.Range(-1f, 1f)) * radius * 0.08f;
+            Part("smoke", at + off + new Vector3(0, 0.25f * i, 0), MeshFactory.Sphere, new Color(0.22f, 0.21f, 0.2f, 0.5f), new Vector3(radius * (0.1f + 0.025f * i)), unlit: false)
+                .AddComponent(new FadeOut { Duration = 2.8f + 0.3f * i, EndScale = 2.2f, Drift = new Vector3(off.X * 0.4f, 0.9f + 0.35f * i, off.Z * 0.4f), Damping = 0.3f, FadeFrom = 0.3f, EndColor = new Color(0.45f, 0.44f, 0.43f) });
         }
         for (int i = 0; i < 10; i++)
         {
@@ -187,9 +189,9 @@ public static class Effects
             chunk.Transform.SetParent(null);
             chunk.AddComponent(new Debris { Velocity = dir * GameRandom.Range(5f, 11f), Spin = new Vector3(GameRandom.Range(200f, 700f), GameRandom.Range(100f, 400f), 0), Life = 3f, Bounce = 0.25f });
         }
-        var ring = Part("dust ring", foot + new Vector3(0, 0.15f, 0), MeshFactory.Cylinder, new Color(0.6f, 0.57f, 0.52f, 0.5f), new Vector3(radius * 0.4f, 0.25f, radius * 0.4f), unlit: false);
-        ring.AddComponent(new FadeOut { Duration = 1.1f, EndScale = 4.5f, Drift = new Vector3(0, 0.15f, 0) });
-        Part("scorch", foot + new Vector3(0, 0.02f, 0), MeshFactory.Cylinder, new Color(0.05f, 0.04f, 0.04f, 0.75f), new Vector3(radius * 0.55f, 0.01f, radius * 0.55f), unlit: false)
+        var ring = Part("dust ring", foot + new Vector3(0, 0.12f, 0), MeshFactory.Cylinder, new Color(0.62f, 0.6f, 0.56f, 0.5f), new Vector3(radius * 0.3f, 0.2f, radius * 0.3f), unlit: false);
+        ring.AddComponent(new FadeOut { Duration = 1.1f, EndScale = 4f, Drift = new Vector3(0, 0.15f, 0) });
+        Part("scorch", foot + new Vector3(0, 0.02f, 0), MeshFactory.Cylinder, new Color(0.05f, 0.04f, 0.04f, 0.75f), new Vector3(radius * 0.45f, 0.01f, radius * 0.45f), unlit: false)
             .AddComponent(new FadeOut { Duration = 12f, EndScale = 1f, FadeFrom = 0.7f });
         GameObject.Destroy(root, 13f);
         return root;

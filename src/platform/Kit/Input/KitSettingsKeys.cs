@@ -3,7 +3,7 @@ namespace Frostline.Kit;
 /// <summary>
 /// Settings-store keys the shooter kit reads (the settings dialog writes them). Values and defaults:
 /// mouse sensitivity a float multiplier, 1 = default speed (0.1 to 10); invert Y an int, 1 inverts the vertical
-/// look; field of view a float in degrees (50 to 100, default 70); look-stick sensitivity a float like the mouse.
+/// look; field of view a float in degrees (50 to 100, default 70).
 /// The game's own keys ("healthState", "damageState", "gMode", ammunition) are listed with the player and weapons.
 /// </summary>
 public static class KitSettingsKeys
@@ -11,7 +11,6 @@ public static class KitSettingsKeys
     public const string MouseSensitivity = "opt_mouseSensitivity";
     public const string InvertY = "opt_invertY";
     public const string FieldOfView = "opt_fov";
-    public const string StickSensitivity = "opt_stickSensitivity";
 
     public const float DefaultMouseSensitivity = 1f;
     public const float DefaultFieldOfView = 70f;

@@ -9,7 +9,10 @@ namespace Frostline.Kit;
 /// </summary>
 public sealed class NavAgent : Component
 {
-    private static readonly List<NavAgent> live = new();
+    private static readonly RuntimeLocal<List<NavAgent>> lives = new(() => new List<NavAgent>());
+
+    // Each runtime keeps its own; the lifecycle hooks run with their runtime current.
+    private static List<NavAgent> live => lives.Value;
     private readonly List<Vector3> corners = new();
     private readonly PathFinder finder = new();
     private int corner;
@@ -19,7 +22,6 @@ public sealed class NavAgent : Component
     private bool hasPath;
     private float replanTimer;
 
-    static NavAgent() => EngineStatics.OnReset(live.Clear);
 
     public float Speed { get; set; } = 3.5f;
     public float Acceleration { get; set; } = 10f;

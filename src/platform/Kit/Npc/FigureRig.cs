@@ -6,13 +6,14 @@ namespace Frostline.Kit;
 /// <summary>
 /// The bones of an articulated figure and its procedural animation. The animator's parameters drive it:
 /// "walk", "idle", "jump", "Jump_Trigger", "standUp", "newAnim" (hands up), "setIdle" (stand still whatever
-/// else is set), and the kit's own "aim", "crouch", "speed" and "Fire_Trigger".
+/// else is set), and the kit's own "aim", "crouch", "speed", "Fire_Trigger" and "Throw_Trigger"; hits make it
+/// flinch (<see cref="Flinch"/>).
 /// </summary>
 public sealed class FigureRig : Component, IAnimatorDriver
 {
     private float phase;
     private float walkW, aimW, crouchW, jumpW, handsW, breath;
-    private float hopT = -1f, standT = -1f, kickT;
+    private float hopT = -1f, standT = -1f, kickT, throwT = -1f;
     private bool standWasSet;
     private Vector3 flinchDir;
     private float flinchT = -1f, flinchStrength;
@@ -86,6 +87,7 @@ public sealed class FigureRig : Component, IAnimatorDriver
         handsW += ((a.GetBool("newAnim") ? 1f : 0f) - handsW) * k;
         if (a.ConsumeTrigger("Jump_Trigger")) hopT = 0f;
         if (a.ConsumeTrigger("Fire_Trigger")) kickT = 0.08f;
+        if (a.ConsumeTrigger("Throw_Trigger")) throwT = 0f;
         bool stand = a.GetBool("standUp");
         if (stand && !standWasSet) standT = 0f;
         standWasSet = stand;
@@ -156,6 +158,16 @@ public sealed class FigureRig : Component, IAnimatorDriver
             lUpper = Vector3.Lerp(lUpper, new Vector3(-165f, 0, 10f), handsW);
             rFore = Vector3.Lerp(rFore, new Vector3(-25f, 0, 0), handsW);
             lFore = Vector3.Lerp(lFore, new Vector3(-25f, 0, 0), handsW);
+        }
+        if (throwT >= 0f)
+        {
+            // An overarm throw: the arm goes back over the shoulder, then whips forward.
+            throwT += dt;
+            float u = throwT / 0.55f;
+            float swingArm = u < 0.45f ? -200f * (u / 0.45f) : -200f + 260f * MathF.Min(1f, (u - 0.45f) / 0.3f);
+            rUpper = new Vector3(swingArm, 0, -12f);
+            rFore = new Vector3(-35f, 0, 0);
+            if (u >= 1f) throwT = -1f;
         }
         if (UpperArmR != null) UpperArmR.LocalEulerAngles = rUpper;
         if (ForearmR != null) ForearmR.LocalEulerAngles = rFore;

@@ -20,6 +20,8 @@ public interface IPlayerCombatant
     GameObject? WalkerObject { get; }
     Collider? WalkerCapsule { get; }
     float CapsuleHeight { get; }
+    /// <summary>Where the player aims (allies keep out of this line); the body's facing unless told better.</summary>
+    Vector3 AimDirection => Transform.Forward;
     void StartBulletTime(float seconds);
     void TakeDamage(float damage, Vector3 attackerPosition);
 }

@@ -78,7 +78,13 @@ public sealed class NpcAttack : Component
             Hits++;
             Vector3 dir = Vector3.Normalize(aimPoint - from);
             if (targetIsPlayer) PlayerLink.Current?.TakeDamage(Damage, from);
-            else target.GameObject.GetComponentInParent<IDamageable>()?.ApplyDamage(Damage * NpcDamageFactor, dir, from, owner.Transform, false, false, null);
+            else
+            {
+                float dealt = Damage * NpcDamageFactor;
+                target.GameObject.GetComponentInParent<IDamageable>()?.ApplyDamage(dealt, dir, from, owner.Transform, false, false, null);
+                var struck = target.GameObject.GetComponent<NpcController>();
+                if (struck != null && struck.IsActiveAndEnabled) struck.ReactToHit(dir, dealt, false);
+            }
         }
         if (Ammo <= 0) BeginReload();
         return true;

@@ -51,30 +51,21 @@ public static class NpcFigure
     /// <summary>Layer of the limbs: they do not collide with each other (one figure's parts overlap at the joints).</summary>
     public const int LimbLayer = KitLayers.Npc;
 
-    public sealed record Look(Color Coat, Color Trousers, Color Headgear, Color Skin, Color Accent, bool Helmet, bool Armed);
-
-    public static Look LookOf(NpcKind kind) => kind switch
-    {
-        NpcKind.Officer => new(new(0.3f, 0.33f, 0.3f), new(0.22f, 0.24f, 0.22f), new(0.2f, 0.21f, 0.2f), Skin, new(0.7f, 0.12f, 0.1f), false, true),
-        NpcKind.Captain => new(new(0.12f, 0.12f, 0.14f), new(0.1f, 0.1f, 0.12f), new(0.55f, 0.08f, 0.08f), Skin, new(0.85f, 0.7f, 0.2f), false, true),
-        NpcKind.Ally => new(new(0.36f, 0.42f, 0.25f), new(0.3f, 0.34f, 0.22f), new(0.27f, 0.32f, 0.2f), Skin, new(0.2f, 0.45f, 0.85f), true, true),
-        NpcKind.Prisoner => new(new(0.52f, 0.44f, 0.34f), new(0.4f, 0.34f, 0.27f), new(0.3f, 0.22f, 0.15f), Skin, new(0.45f, 0.4f, 0.35f), false, false),
-        _ => new(new(0.78f, 0.8f, 0.83f), new(0.58f, 0.6f, 0.63f), new(0.4f, 0.43f, 0.42f), Skin, new(0.25f, 0.27f, 0.3f), true, true),
-    };
-
-    private static readonly Color Skin = new(0.86f, 0.7f, 0.58f);
-
     public static NpcFaction DefaultFaction(NpcKind kind) => kind is NpcKind.Ally or NpcKind.Prisoner ? NpcFaction.Player : NpcFaction.Enemy;
 
-    private static readonly Dictionary<(NpcKind, int), Mesh> boneMeshes = new();
-    private static readonly Dictionary<int, (Mesh mesh, Vector3 muzzle)> gunMeshes = new();
+    // Meshes shared by every figure of a kind, role and armour; each runtime builds its own set.
+    private static readonly RuntimeLocal<Dictionary<(NpcKind, NpcRole, bool, int), Mesh>> boneMeshCache = new(() => new Dictionary<(NpcKind, NpcRole, bool, int), Mesh>());
+    private static readonly RuntimeLocal<Dictionary<int, (Mesh mesh, Vector3 muzzle)>> gunMeshCache = new(() => new Dictionary<int, (Mesh mesh, Vector3 muzzle)>());
+    private static Dictionary<(NpcKind, NpcRole, bool, int), Mesh> boneMeshes => boneMeshCache.Value;
+    private static Dictionary<int, (Mesh mesh, Vector3 muzzle)> gunMeshes => gunMeshCache.Value;
 
     /// <summary>Builds a complete NPC standing at the origin of its object, facing +Z.</summary>
     /// <param name="weaponNumber">weapon model the NPC carries (0-7); ignored for unarmed kinds</param>
     /// <param name="armoured">a steel helmet and a vest, which take most of a head shot or body hit</param>
-    public static GameObject Build(NpcKind kind, string name, int weaponNumber = 2, Transform? parent = null, bool armoured = false)
+    /// <param name="role">what it does in a fight; it changes the kit it carries</param>
+    public static GameObject Build(NpcKind kind, string name, int weaponNumber = 2, Transform? parent = null, bool armoured = false, NpcRole role = NpcRole.Rifleman)
     {
-        var look = LookOf(kind);
+        var look = FigureStyle.For(kind, role, armoured);
         var root = new GameObject(name, parent);
         // Living limbs are kinematic: they need no contacts with the level or each other, only with the player and
         // shots. Limp limbs move to the ragdoll layer, which lies on the level but not on another figure's limbs.
@@ -100,7 +91,7 @@ public static class NpcFigure
             body.Mass = BoneMasses[i];
             // One renderer per bone: its box and its details merged, shared by every figure of the kind.
             var mesh = new GameObject("mesh", bone.Transform);
-            mesh.AddComponent(new MeshRenderer { Mesh = BoneMesh(kind, i, look) });
+            mesh.AddComponent(new MeshRenderer { Mesh = BoneMesh((kind, role, armoured, i), look) });
         }
         var rig = root.AddComponent(new FigureRig
         {
@@ -142,39 +133,127 @@ public static class NpcFigure
             Attack = attack,
             Passive = kind == NpcKind.Prisoner,
             Armoured = armoured,
+            Role = role,
         });
         if (kind == NpcKind.Prisoner) animator.SetBool("newAnim", true);
         return root;
     }
 
-    private static Mesh BoneMesh(NpcKind kind, int i, Look look)
+    // One bone's look: its limb rounded and shaded, with the clothes and kit that sit on it.
+    private static Mesh BoneMesh((NpcKind kind, NpcRole role, bool armoured, int bone) key, FigureStyle st)
     {
-        if (boneMeshes.TryGetValue((kind, i), out var m)) return m;
+        if (boneMeshes.TryGetValue(key, out var m)) return m;
         var b = new MeshBuilder();
-        void Part(Mesh mesh, Vector3 center, Vector3 size, Color color) =>
-            b.Append(mesh, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(center), color);
-        var (size, center) = BoneShapes[i];
-        Color col = i switch { 0 or 7 or 8 or 9 or 10 => look.Trousers, 2 => look.Skin, _ => look.Coat };
-        Part(i == 2 ? MeshFactory.Sphere : MeshFactory.Box, center, size, col);
-        var boot = new Color(0.12f, 0.1f, 0.09f);
-        switch (i)
+        void Part(Mesh mesh, Vector3 at, Color color, Matrix4x4? turn = null) =>
+            b.Append(mesh, (turn ?? Matrix4x4.Identity) * Matrix4x4.CreateTranslation(at), color);
+        void Box(Vector3 at, Vector3 size, Color color, float roundness = 0.3f, Matrix4x4? turn = null) => Part(SmoothShapes.RoundedBox(size, roundness, 6, 8), at, color, turn);
+        var tilt = (float deg) => Matrix4x4.CreateRotationZ(deg * MathF.PI / 180f);
+        switch (key.bone)
         {
-            case 1: Part(MeshFactory.Box, new(0, 0.03f, 0), new(0.44f, 0.06f, 0.27f), new(0.18f, 0.15f, 0.12f)); break;
-            case 2:
-                if (look.Helmet) Part(MeshFactory.Sphere, new(0, 0.2f, -0.01f), new(0.3f, 0.2f, 0.32f), look.Headgear);
-                else if (kind == NpcKind.Captain) Part(MeshFactory.Cylinder, new(0.03f, 0.26f, 0), new(0.28f, 0.03f, 0.28f), look.Headgear);
-                else if (kind == NpcKind.Officer)
+            case 0: // hips: trousers, the belt with its buckle and pouches, a greatcoat's skirt
+                Box(new(0, 0.02f, 0), new(0.34f, 0.22f, 0.23f), st.Trousers);
+                Box(new(0, 0.1f, 0), new(0.36f, 0.06f, 0.25f), st.Webbing, 0.2f);
+                Box(new(0, 0.1f, 0.125f), new(0.05f, 0.04f, 0.02f), FigureStyle.GoldColor * 0.8f, 0.2f);
+                if (st.LongCoat) Box(new(0, -0.1f, 0), new(0.38f, 0.34f, 0.27f), st.Coat * 0.95f, 0.4f);
+                if (st.Armed && !st.LongCoat)
                 {
-                    Part(MeshFactory.Cylinder, new(0, 0.27f, 0), new(0.28f, 0.05f, 0.3f), look.Headgear);
-                    Part(MeshFactory.Cylinder, new(0, 0.23f, 0), new(0.27f, 0.02f, 0.29f), look.Accent);
+                    Box(new(0.12f, 0.06f, 0.12f), new(0.08f, 0.08f, 0.05f), st.Webbing * 1.15f, 0.3f);
+                    Box(new(-0.12f, 0.06f, 0.12f), new(0.08f, 0.08f, 0.05f), st.Webbing * 1.15f, 0.3f);
+                }
+                if (st.GrenadePouches)
+                    for (int k = -1; k <= 1; k++) Part(SmoothShapes.Ellipsoid(new(0.06f, 0.08f, 0.06f), 5, 7), new(k * 0.08f, 0.04f, -0.14f), new Color(0.22f, 0.27f, 0.18f));
+                break;
+            case 1: // chest: the torso, collar, webbing or bandolier, pack and bedroll, rank on the shoulders
+                Box(new(0, 0.26f, 0), new(0.42f, 0.52f, 0.25f), st.Coat, 0.35f);
+                Box(new(0, 0.5f, 0.01f), new(0.24f, 0.07f, 0.2f), st.LongCoat ? st.Accent : st.Coat * 0.9f, 0.4f);
+                if (st.Vest)
+                {
+                    Box(new(0, 0.28f, 0.02f), new(0.44f, 0.36f, 0.3f), new Color(0.3f, 0.32f, 0.3f), 0.25f);
+                }
+                else if (st.Armed && !st.LongCoat)
+                {
+                    Box(new(0.1f, 0.26f, 0.128f), new(0.05f, 0.48f, 0.02f), st.Webbing, 0.2f);
+                    Box(new(-0.1f, 0.26f, 0.128f), new(0.05f, 0.48f, 0.02f), st.Webbing, 0.2f);
+                }
+                if (st.LongCoat) Box(new(0.04f, 0.3f, 0.0f), new(0.05f, 0.62f, 0.27f), st.Webbing, 0.2f, tilt(-32f));
+                if (st.Bandolier)
+                {
+                    var brass = new Color(0.72f, 0.55f, 0.22f);
+                    Box(new(0, 0.28f, 0.13f), new(0.06f, 0.62f, 0.03f), brass, 0.3f, tilt(35f));
+                    Box(new(0, 0.28f, -0.13f), new(0.06f, 0.62f, 0.03f), brass, 0.3f, tilt(-35f));
+                }
+                if (st.Pack)
+                {
+                    Box(new(0, 0.3f, -0.2f), new(0.32f, 0.34f, 0.16f), st.PackColor, 0.35f);
+                    Part(SmoothShapes.Tube(0.36f, 0.1f, 8), new(0, 0.5f, -0.2f), st.PackColor * 0.8f, Matrix4x4.CreateRotationY(MathF.PI / 2f));
+                }
+                if (st.ShoulderBoards)
+                {
+                    var boards = key.kind == NpcKind.Captain ? FigureStyle.GoldColor : st.Accent;
+                    Box(new(0.17f, 0.51f, 0), new(0.1f, 0.03f, 0.13f), boards, 0.3f);
+                    Box(new(-0.17f, 0.51f, 0), new(0.1f, 0.03f, 0.13f), boards, 0.3f);
+                }
+                if (st.Medals)
+                {
+                    Box(new(-0.09f, 0.38f, 0.13f), new(0.03f, 0.04f, 0.015f), FigureStyle.GoldColor, 0.3f);
+                    Box(new(-0.05f, 0.38f, 0.13f), new(0.03f, 0.04f, 0.015f), new Color(0.75f, 0.75f, 0.78f), 0.3f);
+                    Box(new(-0.07f, 0.43f, 0.13f), new(0.07f, 0.02f, 0.015f), st.Accent, 0.2f);
                 }
                 break;
-            case 3: Part(MeshFactory.Box, new(0, -0.08f, 0), new(0.12f, 0.06f, 0.12f), look.Accent); break;
-            case 8:
-            case 10: Part(MeshFactory.Box, new(0, -0.42f, 0.04f), new(0.14f, 0.1f, 0.22f), boot); break;
+            case 2: // head: the face and what is worn on it
+                Part(SmoothShapes.Ellipsoid(new(0.21f, 0.25f, 0.23f), 7, 10), new(0, 0.13f, 0.01f), st.Skin);
+                Box(new(0.045f, 0.15f, 0.112f), new(0.03f, 0.018f, 0.01f), new Color(0.1f, 0.08f, 0.07f), 0.3f);
+                Box(new(-0.045f, 0.15f, 0.112f), new(0.03f, 0.018f, 0.01f), new Color(0.1f, 0.08f, 0.07f), 0.3f);
+                Box(new(0, 0.115f, 0.12f), new(0.03f, 0.05f, 0.03f), st.Skin * 0.92f, 0.4f);
+                switch (st.Headgear)
+                {
+                    case Headgear.Helmet:
+                        Part(SmoothShapes.Dome(new(0.29f, 0.15f, 0.31f)), new(0, 0.17f, 0), st.HeadgearColor);
+                        Part(SmoothShapes.Ellipsoid(new(0.34f, 0.025f, 0.36f), 4, 12), new(0, 0.17f, 0), st.HeadgearColor * 0.9f);
+                        if (key.kind == NpcKind.Ally && !st.Vest)
+                            Part(SmoothShapes.Ellipsoid(new(0.28f, 0.035f, 0.3f), 4, 10), new(0, 0.25f, 0), st.HeadgearColor * 0.75f);
+                        break;
+                    case Headgear.OfficerCap:
+                        Part(SmoothShapes.Ellipsoid(new(0.28f, 0.09f, 0.3f), 5, 10), new(0, 0.28f, 0.005f), st.HeadgearColor);
+                        Part(SmoothShapes.Tube(0.05f, 0.25f, 12), new(0, 0.23f, 0), st.Accent, Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateScale(1f, 1f, 1.06f));
+                        Box(new(0, 0.2f, 0.14f), new(0.2f, 0.02f, 0.09f), new Color(0.08f, 0.08f, 0.08f), 0.3f);
+                        break;
+                    case Headgear.CaptainCap:
+                        Part(SmoothShapes.Ellipsoid(new(0.31f, 0.13f, 0.33f), 5, 10), new(0, 0.32f, 0.01f), st.HeadgearColor);
+                        Part(SmoothShapes.Tube(0.06f, 0.26f, 12), new(0, 0.255f, 0), st.Accent, Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateScale(1f, 1f, 1.06f));
+                        Box(new(0, 0.3f, 0.16f), new(0.05f, 0.05f, 0.02f), FigureStyle.GoldColor, 0.3f);
+                        Box(new(0, 0.21f, 0.145f), new(0.21f, 0.02f, 0.1f), new Color(0.05f, 0.05f, 0.05f), 0.3f);
+                        break;
+                    case Headgear.Hood:
+                        Part(SmoothShapes.Dome(new(0.27f, 0.2f, 0.29f)), new(0, 0.12f, -0.01f), st.HeadgearColor);
+                        Box(new(0, 0.04f, -0.06f), new(0.26f, 0.16f, 0.18f), st.HeadgearColor * 0.95f, 0.5f);
+                        break;
+                    default:
+                        Part(SmoothShapes.Dome(new(0.23f, 0.1f, 0.25f)), new(0, 0.17f, -0.005f), st.HeadgearColor);
+                        break;
+                }
+                break;
+            case 3:
+            case 5: // upper arms, an armband on the left
+                Part(SmoothShapes.Capsule(0.32f, 0.115f, 0.115f, 6, 8), new(0, -0.15f, 0), st.Coat);
+                if (st.Armband && key.bone == 3) Part(SmoothShapes.Tube(0.06f, 0.125f, 10), new(0, -0.08f, 0), st.Accent, Matrix4x4.CreateRotationX(MathF.PI / 2f));
+                break;
+            case 4:
+            case 6: // forearms and hands
+                Part(SmoothShapes.Capsule(0.32f, 0.1f, 0.1f, 6, 8), new(0, -0.12f, 0), st.Coat * 0.97f);
+                Part(SmoothShapes.Ellipsoid(new(0.085f, 0.1f, 0.09f), 5, 7), new(0, -0.29f, 0.01f), st.Gloves);
+                break;
+            case 7:
+            case 9: // thighs
+                Part(SmoothShapes.Capsule(0.46f, 0.155f, 0.165f, 6, 8), new(0, -0.21f, 0), st.Trousers);
+                break;
+            default: // shins and boots
+                Part(SmoothShapes.Capsule(0.47f, 0.135f, 0.145f, 6, 8), new(0, -0.18f, 0), st.Trousers * 0.95f);
+                Box(new(0, -0.39f, 0.035f), new(0.14f, 0.15f, 0.25f), st.Boots, 0.35f);
+                break;
         }
-        m = b.Build($"{kind}_{BoneNames[i]}");
-        boneMeshes[(kind, i)] = m;
+        m = b.Build($"{key.kind}_{key.role}_{(key.armoured ? "armoured_" : "")}{BoneNames[key.bone]}");
+        boneMeshes[key] = m;
         return m;
     }
 

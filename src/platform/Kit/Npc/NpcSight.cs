@@ -8,10 +8,10 @@ namespace Frostline.Kit;
 /// </summary>
 public static class NpcSight
 {
-    static NpcSight() => Engine.EngineStatics.OnReset(() => Blocker = null);
+    private static readonly Engine.RuntimeLocal<Func<Vector3, Vector3, bool>?> blocker = new();
 
     /// <summary>Returns true when something solid lies between the points.</summary>
-    public static Func<Vector3, Vector3, bool>? Blocker { get; set; }
+    public static Func<Vector3, Vector3, bool>? Blocker { get => blocker.Value; set => blocker.Value = value; }
 
     public static bool Clear(Vector3 from, Vector3 to)
     {

@@ -9,4 +9,6 @@ public enum NpcState
     Investigate,
     Combat,
     TakeCover,
+    /// <summary>Running clear of a grenade about to go off.</summary>
+    Evade,
 }

@@ -1,6 +1,9 @@
 namespace Frostline.Kit;
 
-/// <summary>How sharp and how deadly NPCs are at one difficulty. NpcDamageFactor scales shots at other NPCs, so squads settle their fights in seconds, not minutes.</summary>
+/// <summary>
+/// How sharp and how deadly NPCs are at one difficulty. NpcDamageFactor scales shots at other NPCs (their hit
+/// points are meant for the player's weapons), set so that two squads in cover settle a fight in a minute or two.
+/// </summary>
 public sealed record NpcTuning(
     string Name,
     float SightRange,

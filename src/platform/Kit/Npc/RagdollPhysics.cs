@@ -10,14 +10,21 @@ namespace Frostline.Kit;
 /// </summary>
 public static class RagdollPhysics
 {
-    static RagdollPhysics() => EngineStatics.OnReset(() => { Backend = EnginePhysicsBackend.Instance; Impulses.Clear(); Ignored.Clear(); });
+    private sealed class State
+    {
+        public IRagdollPhysicsBackend? Backend = EnginePhysicsBackend.Instance;
+        public readonly List<(Rigidbody body, Vector3 impulse)> Impulses = new();
+        public readonly List<(Collider a, Collider b)> Ignored = new();
+    }
+
+    private static readonly RuntimeLocal<State> state = new(() => new State());
 
     /// <summary>The physics world's side of these calls; null makes them only record.</summary>
-    public static IRagdollPhysicsBackend? Backend { get; set; } = EnginePhysicsBackend.Instance;
+    public static IRagdollPhysicsBackend? Backend { get => state.Value.Backend; set => state.Value.Backend = value; }
 
     /// <summary>Every impulse asked for, newest last (kept short; for tests and debugging).</summary>
-    public static List<(Rigidbody body, Vector3 impulse)> Impulses { get; } = new();
-    public static List<(Collider a, Collider b)> Ignored { get; } = new();
+    public static List<(Rigidbody body, Vector3 impulse)> Impulses => state.Value.Impulses;
+    public static List<(Collider a, Collider b)> Ignored => state.Value.Ignored;
 
     public static void IgnoreCollision(Collider? a, Collider? b)
     {

@@ -32,6 +32,8 @@ public sealed class FpsPlayer : Component, IDamageable
     public Callbacks<Vector3> HurtFrom { get; } = new();
     /// <summary>Called once when hit points reach zero.</summary>
     public Callbacks Died { get; } = new();
+    /// <summary>Called when a dead player is brought back (a practice ground's respawn).</summary>
+    public Callbacks Revived { get; } = new();
 
     /// <summary>The input record the player and its weapons read; found on the object when not wired.</summary>
     public IPlayerInput? InputSource { get; set; }
@@ -71,6 +73,15 @@ public sealed class FpsPlayer : Component, IDamageable
         HitPoints = 0f;
         EndBulletTime();
         Died.Invoke();
+    }
+
+    /// <summary>Brings a dead player back with full hit points (levels end on death; practice grounds do not).</summary>
+    public void Revive()
+    {
+        if (!IsDead) return;
+        IsDead = false;
+        HitPoints = MaxHitPoints;
+        Revived.Invoke();
     }
 
     /// <summary>Slows the game for the given real seconds (a later call extends it).</summary>

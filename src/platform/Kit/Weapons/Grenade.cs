@@ -9,8 +9,9 @@ namespace Frostline.Kit;
 /// </summary>
 public sealed class Grenade : Component
 {
-    private float age;
-    private bool exploded;
+    private float age, nextWarning;
+    private bool exploded, landed;
+    private Rigidbody? body;
 
     public float Fuse { get; set; } = 3f;
     public bool ImpactFuse { get; set; }
@@ -48,11 +49,20 @@ public sealed class Grenade : Component
     protected override void FixedUpdate()
     {
         age += GameClock.FixedDeltaTime;
-        if (age >= Fuse) Explode();
+        if (age >= Fuse) { Explode(); return; }
+        // Soldiers nearby see it land and run; a shell bursting on impact gives them no time.
+        body ??= GetComponent<Rigidbody>();
+        bool settling = landed || (body != null && body.Velocity.LengthSquared() < 9f);
+        if (!ImpactFuse && settling && age >= nextWarning)
+        {
+            nextWarning = age + 0.25f;
+            NpcDanger.Report(Transform.Position, Radius, Fuse - age);
+        }
     }
 
     protected override void OnCollisionEnter(Collision collision)
     {
+        landed = true;
         if (ImpactFuse && age >= ArmTime) Explode();
     }
 

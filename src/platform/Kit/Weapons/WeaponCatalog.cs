@@ -107,88 +107,142 @@ public static class WeaponCatalog
         var info = Get(number);
         var root = new GameObject("weapon_" + number, parent);
         var parts = new WeaponModelParts();
+        const WeaponModelParts.Stuff M = WeaponModelParts.Stuff.Metal, G = WeaponModelParts.Stuff.Grip, W = WeaponModelParts.Stuff.Wood,
+            A = WeaponModelParts.Stuff.Accent, Mg = WeaponModelParts.Stuff.Magazine;
         Vector3 muzzle, sight;
         switch (number)
         {
-            case 0: // pistol
-                parts.Metal(new(0, 0.07f, 0.06f), new(0.035f, 0.045f, 0.2f));
-                parts.Grip(new(0, -0.01f, 0), new(0.032f, 0.11f, 0.045f), -12f);
-                parts.Mag(new(0, -0.03f, 0), new(0.024f, 0.07f, 0.035f));
-                parts.Accent(new(0, 0.1f, 0.14f), new(0.01f, 0.012f, 0.012f));
-                muzzle = new(0, 0.075f, 0.17f); sight = new(0, 0.11f, 0f);
+            case 0: // pistol: slide over a frame, trigger guard, chequered grip, sights
+                parts.Box(M, new(0, 0.078f, 0.065f), new(0.03f, 0.032f, 0.2f));
+                parts.Box(G, new(0, 0.05f, 0.05f), new(0.028f, 0.025f, 0.15f));
+                parts.Tube(M, new(0, 0.072f, 0.17f), 0.02f, 0.014f);
+                parts.Box(M, new(0, 0.026f, 0.06f), new(0.008f, 0.006f, 0.06f));
+                parts.Box(M, new(0, 0.035f, 0.092f), new(0.008f, 0.025f, 0.006f));
+                parts.Block(G, new(0, -0.015f, -0.005f), new(0.032f, 0.1f, 0.045f), -12f);
+                parts.Mag(new(0, -0.068f, -0.016f), new(0.028f, 0.014f, 0.04f), -12f);
+                parts.Box(A, new(0, 0.099f, 0.155f), new(0.006f, 0.01f, 0.008f));
+                parts.Box(A, new(0, 0.099f, -0.025f), new(0.022f, 0.01f, 0.008f));
+                parts.Box(A, new(0, 0.09f, -0.038f), new(0.012f, 0.014f, 0.01f), 20f);
+                muzzle = new(0, 0.075f, 0.18f); sight = new(0, 0.108f, 0f);
                 break;
-            case 1: // submachine gun
-                parts.Metal(new(0, 0.06f, 0.08f), new(0.05f, 0.07f, 0.3f));
-                parts.Metal(new(0, 0.065f, 0.27f), new(0.025f, 0.025f, 0.1f));
-                parts.Grip(new(0, -0.02f, 0), new(0.035f, 0.11f, 0.045f), -10f);
-                parts.Grip(new(0, 0.05f, -0.13f), new(0.03f, 0.05f, 0.14f));
-                parts.Mag(new(0, -0.05f, 0.1f), new(0.025f, 0.16f, 0.035f));
-                parts.Accent(new(0, 0.105f, 0.05f), new(0.015f, 0.02f, 0.02f));
-                muzzle = new(0, 0.065f, 0.33f); sight = new(0, 0.12f, 0.02f);
+            case 1: // submachine gun: round receiver, slotted shroud, straight magazine, wire stock
+                parts.Tube(M, new(0, 0.065f, 0.08f), 0.26f, 0.05f);
+                parts.Tube(G, new(0, 0.065f, 0.25f), 0.1f, 0.04f);
+                parts.Tube(M, new(0, 0.065f, 0.32f), 0.06f, 0.018f);
+                for (int k = 0; k < 3; k++) parts.Box(A, new(0.021f, 0.065f, 0.22f + k * 0.028f), new(0.004f, 0.012f, 0.014f));
+                parts.Block(G, new(0, -0.015f, 0), new(0.034f, 0.1f, 0.042f), -10f);
+                parts.Mag(new(0, -0.05f, 0.11f), new(0.022f, 0.17f, 0.034f));
+                parts.Box(M, new(0.014f, 0.05f, -0.16f), new(0.006f, 0.006f, 0.2f));
+                parts.Box(M, new(-0.014f, 0.05f, -0.16f), new(0.006f, 0.006f, 0.2f));
+                parts.Box(M, new(0, 0.04f, -0.26f), new(0.036f, 0.07f, 0.01f));
+                parts.Box(A, new(0, 0.097f, 0.3f), new(0.006f, 0.016f, 0.01f));
+                parts.Box(A, new(0, 0.097f, 0.0f), new(0.018f, 0.014f, 0.012f));
+                parts.Box(M, new(0.03f, 0.075f, 0.05f), new(0.014f, 0.008f, 0.02f));
+                muzzle = new(0, 0.065f, 0.35f); sight = new(0, 0.11f, 0.0f);
                 break;
-            case 2: // assault rifle
-                parts.Metal(new(0, 0.06f, 0.1f), new(0.05f, 0.08f, 0.38f));
-                parts.Metal(new(0, 0.07f, 0.42f), new(0.025f, 0.025f, 0.28f));
-                parts.Grip(new(0, 0.06f, 0.38f), new(0.055f, 0.06f, 0.2f));
-                parts.Grip(new(0, -0.03f, 0), new(0.035f, 0.11f, 0.045f), -15f);
-                parts.Grip(new(0, 0.04f, -0.2f), new(0.045f, 0.09f, 0.24f));
-                parts.Mag(new(0, -0.07f, 0.14f), new(0.03f, 0.18f, 0.07f), 12f);
-                parts.Accent(new(0, 0.12f, 0.05f), new(0.02f, 0.04f, 0.06f));
-                muzzle = new(0, 0.07f, 0.57f); sight = new(0, 0.145f, 0.04f);
+            case 2: // assault rifle: wooden furniture, curved magazine, gas tube, front sight post, muzzle brake
+                parts.Box(M, new(0, 0.065f, 0.08f), new(0.046f, 0.06f, 0.3f));
+                parts.Box(M, new(0, 0.098f, 0.06f), new(0.04f, 0.012f, 0.26f));
+                parts.Tube(M, new(0, 0.07f, 0.42f), 0.34f, 0.02f);
+                parts.Tube(M, new(0, 0.095f, 0.36f), 0.2f, 0.016f);
+                parts.Block(W, new(0, 0.065f, 0.34f), new(0.05f, 0.05f, 0.2f));
+                parts.Block(W, new(0, 0.105f, 0.32f), new(0.034f, 0.018f, 0.16f));
+                parts.Box(A, new(0, 0.11f, 0.52f), new(0.006f, 0.04f, 0.008f));
+                parts.Tube(M, new(0, 0.07f, 0.6f), 0.05f, 0.03f);
+                parts.Block(G, new(0, -0.02f, 0.005f), new(0.034f, 0.1f, 0.044f), -16f);
+                parts.Block(W, new(0, 0.045f, -0.2f), new(0.042f, 0.07f, 0.26f), -6f);
+                parts.Block(W, new(0, 0.02f, -0.3f), new(0.044f, 0.11f, 0.05f), 0f, 0f, 0.15f);
+                // A banana magazine: three stacked pieces, each turned a little further forward.
+                parts.Mag(new(0, -0.0f, 0.14f), new(0.028f, 0.07f, 0.065f), 8f);
+                parts.Mag(new(0, -0.06f, 0.152f), new(0.027f, 0.065f, 0.062f), 18f);
+                parts.Mag(new(0, -0.115f, 0.172f), new(0.026f, 0.06f, 0.058f), 28f);
+                parts.Box(A, new(0, 0.112f, 0.16f), new(0.02f, 0.012f, 0.03f));
+                muzzle = new(0, 0.07f, 0.63f); sight = new(0, 0.125f, 0.05f);
                 break;
-            case 3: // pump shotgun
-                parts.Metal(new(0, 0.07f, 0.2f), new(0.04f, 0.04f, 0.6f));
-                parts.Metal(new(0, 0.04f, 0.15f), new(0.03f, 0.03f, 0.45f));
-                parts.Grip(new(0, 0.04f, 0.3f), new(0.05f, 0.05f, 0.16f));
-                parts.Grip(new(0, -0.01f, 0), new(0.035f, 0.1f, 0.045f), -20f);
-                parts.Grip(new(0, 0.03f, -0.2f), new(0.045f, 0.08f, 0.28f));
-                parts.Mag(new(0, 0.04f, 0.02f), new(0.035f, 0.02f, 0.06f));
-                parts.Accent(new(0, 0.095f, 0.48f), new(0.012f, 0.012f, 0.012f));
-                muzzle = new(0, 0.07f, 0.5f); sight = new(0, 0.11f, 0.02f);
+            case 3: // pump shotgun: barrel over a tube magazine, ribbed pump, wooden stock, bead sight
+                parts.Tube(M, new(0, 0.075f, 0.26f), 0.58f, 0.032f);
+                parts.Tube(M, new(0, 0.045f, 0.22f), 0.46f, 0.028f);
+                parts.Block(W, new(0, 0.05f, 0.3f), new(0.05f, 0.048f, 0.17f));
+                for (int k = 0; k < 5; k++) parts.Box(G, new(0, 0.05f, 0.24f + k * 0.03f), new(0.053f, 0.052f, 0.008f));
+                parts.Box(M, new(0, 0.06f, 0.0f), new(0.046f, 0.07f, 0.16f));
+                parts.Box(A, new(0.024f, 0.065f, 0.01f), new(0.003f, 0.03f, 0.06f));
+                parts.Block(G, new(0, -0.02f, -0.035f), new(0.034f, 0.09f, 0.044f), -22f);
+                parts.Block(W, new(0, 0.025f, -0.24f), new(0.046f, 0.09f, 0.3f), -9f);
+                parts.Block(G, new(0, -0.005f, -0.39f), new(0.048f, 0.12f, 0.02f), -9f);
+                parts.Mag(new(0, 0.024f, 0.05f), new(0.03f, 0.014f, 0.05f));
+                parts.Tube(A, new(0, 0.094f, 0.54f), 0.008f, 0.01f, 'y');
+                muzzle = new(0, 0.075f, 0.56f); sight = new(0, 0.105f, 0.02f);
                 break;
-            case 4: // light machine gun
-                parts.Metal(new(0, 0.06f, 0.12f), new(0.07f, 0.1f, 0.46f));
-                parts.Metal(new(0, 0.07f, 0.52f), new(0.035f, 0.035f, 0.36f));
-                parts.Metal(new(0.03f, -0.02f, 0.62f), new(0.01f, 0.12f, 0.01f), 20f);
-                parts.Metal(new(-0.03f, -0.02f, 0.62f), new(0.01f, 0.12f, 0.01f), 20f);
-                parts.Grip(new(0, -0.04f, 0), new(0.04f, 0.12f, 0.05f), -15f);
-                parts.Grip(new(0, 0.05f, -0.22f), new(0.05f, 0.1f, 0.26f));
-                parts.Mag(new(0.06f, 0.0f, 0.16f), new(0.09f, 0.12f, 0.14f));
-                parts.Accent(new(0, 0.13f, 0.1f), new(0.03f, 0.03f, 0.1f));
-                muzzle = new(0, 0.07f, 0.71f); sight = new(0, 0.16f, 0.06f);
+            case 4: // light machine gun: cooling jacket, carry handle, bipod, side drum, belt
+                parts.Box(M, new(0, 0.06f, 0.1f), new(0.07f, 0.09f, 0.36f));
+                parts.Tube(G, new(0, 0.07f, 0.44f), 0.3f, 0.052f, segments: 8);
+                for (int k = 0; k < 4; k++) parts.Tube(A, new(0, 0.07f, 0.33f + k * 0.07f), 0.012f, 0.056f, segments: 8);
+                parts.Tube(M, new(0, 0.07f, 0.66f), 0.16f, 0.024f);
+                parts.Tube(M, new(0, 0.07f, 0.75f), 0.04f, 0.036f);
+                parts.Box(M, new(0, 0.14f, 0.16f), new(0.014f, 0.012f, 0.14f));
+                parts.Box(M, new(0, 0.125f, 0.1f), new(0.014f, 0.03f, 0.012f));
+                parts.Box(M, new(0, 0.125f, 0.22f), new(0.014f, 0.03f, 0.012f));
+                parts.Tube(M, new(0.025f, 0.035f, 0.6f), 0.2f, 0.012f, 'z', 18f);
+                parts.Tube(M, new(-0.025f, 0.035f, 0.6f), 0.2f, 0.012f, 'z', 18f);
+                parts.Block(G, new(0, -0.035f, 0.0f), new(0.038f, 0.11f, 0.048f), -15f);
+                parts.Block(W, new(0, 0.045f, -0.22f), new(0.05f, 0.1f, 0.26f), -4f);
+                parts.Tube(Mg, new(0.075f, 0.045f, 0.14f), 0.08f, 0.15f, 'x', segments: 14);
+                for (int k = 0; k < 4; k++) parts.Box(A, new(-0.045f, 0.03f - k * 0.02f, 0.12f + k * 0.005f), new(0.012f, 0.012f, 0.03f));
+                parts.Box(A, new(0, 0.118f, 0.05f), new(0.026f, 0.016f, 0.03f));
+                muzzle = new(0, 0.07f, 0.78f); sight = new(0, 0.15f, 0.05f);
                 break;
-            case 5: // bolt sniper rifle
-                parts.Metal(new(0, 0.06f, 0.1f), new(0.045f, 0.06f, 0.4f));
-                parts.Metal(new(0, 0.07f, 0.55f), new(0.022f, 0.022f, 0.55f));
-                parts.Metal(new(0, 0.13f, 0.08f), new(0.045f, 0.045f, 0.3f));
-                parts.Accent(new(0, 0.13f, 0.24f), new(0.06f, 0.06f, 0.03f));
-                parts.Grip(new(0, -0.01f, -0.02f), new(0.035f, 0.1f, 0.05f), -20f);
-                parts.Grip(new(0, 0.03f, -0.25f), new(0.045f, 0.11f, 0.32f));
-                parts.Grip(new(0, 0.04f, 0.3f), new(0.05f, 0.05f, 0.2f));
-                parts.Mag(new(0, -0.01f, 0.12f), new(0.03f, 0.06f, 0.06f));
-                muzzle = new(0, 0.07f, 0.83f); sight = new(0, 0.13f, -0.1f);
+            case 5: // bolt-action sniper rifle: long barrel, big scope on rings, bolt handle, cheek rest
+                parts.Box(M, new(0, 0.065f, 0.08f), new(0.04f, 0.05f, 0.28f));
+                parts.Tube(M, new(0, 0.07f, 0.55f), 0.62f, 0.022f);
+                parts.Tube(M, new(0, 0.07f, 0.87f), 0.05f, 0.03f);
+                parts.Tube(M, new(0, 0.135f, 0.09f), 0.26f, 0.036f);
+                parts.Tube(M, new(0, 0.135f, 0.25f), 0.07f, 0.054f);
+                parts.Tube(M, new(0, 0.135f, -0.06f), 0.05f, 0.048f);
+                parts.Tube(A, new(0, 0.135f, 0.286f), 0.004f, 0.048f);
+                parts.Box(M, new(0, 0.105f, 0.03f), new(0.02f, 0.03f, 0.02f));
+                parts.Box(M, new(0, 0.105f, 0.16f), new(0.02f, 0.03f, 0.02f));
+                parts.Tube(A, new(0.04f, 0.075f, -0.02f), 0.05f, 0.01f, 'x');
+                parts.Tube(A, new(0.066f, 0.07f, -0.02f), 0.018f, 0.02f, 'x');
+                parts.Block(W, new(0, 0.045f, 0.3f), new(0.048f, 0.05f, 0.4f));
+                parts.Block(G, new(0, -0.015f, -0.02f), new(0.034f, 0.095f, 0.05f), -20f);
+                parts.Block(W, new(0, 0.035f, -0.26f), new(0.048f, 0.11f, 0.34f), -4f);
+                parts.Block(W, new(0, 0.1f, -0.22f), new(0.04f, 0.03f, 0.14f));
+                parts.Mag(new(0, 0.015f, 0.12f), new(0.03f, 0.05f, 0.06f));
+                muzzle = new(0, 0.07f, 0.9f); sight = new(0, 0.135f, -0.12f);
                 break;
-            case 6: // crossbow
-                parts.Grip(new(0, 0.05f, 0.12f), new(0.05f, 0.05f, 0.55f));
-                parts.Grip(new(0, -0.02f, 0), new(0.035f, 0.1f, 0.045f), -15f);
-                parts.Grip(new(0, 0.04f, -0.18f), new(0.045f, 0.08f, 0.2f));
-                parts.Metal(new(0.16f, 0.06f, 0.37f), new(0.32f, 0.02f, 0.025f), 0f, 15f);
-                parts.Metal(new(-0.16f, 0.06f, 0.37f), new(0.32f, 0.02f, 0.025f), 0f, -15f);
-                parts.Accent(new(0, 0.08f, 0.25f), new(0.01f, 0.01f, 0.45f));
-                parts.Mag(new(0, 0.085f, 0.42f), new(0.02f, 0.02f, 0.05f));
-                muzzle = new(0, 0.08f, 0.46f); sight = new(0, 0.12f, 0.02f);
+            case 6: // crossbow: wooden stock, steel limbs and string, a bolt on the rail, foot stirrup
+                parts.Block(W, new(0, 0.05f, 0.12f), new(0.05f, 0.05f, 0.55f));
+                parts.Block(W, new(0, 0.02f, -0.2f), new(0.045f, 0.09f, 0.2f), -8f);
+                parts.Block(G, new(0, -0.02f, 0), new(0.034f, 0.1f, 0.044f), -15f);
+                parts.Box(M, new(0.15f, 0.065f, 0.36f), new(0.3f, 0.022f, 0.03f), 0f, 18f);
+                parts.Box(M, new(-0.15f, 0.065f, 0.36f), new(0.3f, 0.022f, 0.03f), 0f, -18f);
+                parts.Box(A, new(0, 0.07f, 0.27f), new(0.56f, 0.004f, 0.004f));
+                parts.Box(M, new(0, 0.08f, 0.38f), new(0.012f, 0.008f, 0.08f));
+                parts.Box(M, new(0, 0.02f, 0.44f), new(0.09f, 0.008f, 0.008f));
+                parts.Box(M, new(0.045f, 0.045f, 0.44f), new(0.008f, 0.05f, 0.008f));
+                parts.Box(M, new(-0.045f, 0.045f, 0.44f), new(0.008f, 0.05f, 0.008f));
+                parts.Tube(Mg, new(0, 0.083f, 0.3f), 0.42f, 0.009f);
+                parts.Box(Mg, new(0, 0.09f, 0.1f), new(0.003f, 0.02f, 0.04f));
+                parts.Box(A, new(0, 0.1f, 0.02f), new(0.016f, 0.02f, 0.01f));
+                muzzle = new(0, 0.083f, 0.5f); sight = new(0, 0.115f, 0.02f);
                 break;
-            default: // grenade launcher (revolving drum)
-                parts.Metal(new(0, 0.07f, 0.22f), new(0.07f, 0.07f, 0.34f));
-                parts.Metal(new(0, 0.07f, 0.08f), new(0.12f, 0.12f, 0.12f));
-                parts.Grip(new(0, -0.02f, -0.02f), new(0.035f, 0.1f, 0.045f), -15f);
-                // The receiver joins the stock to the drum; without it the stock hangs in the air behind the grip.
-                parts.Metal(new(0, 0.055f, -0.04f), new(0.05f, 0.06f, 0.15f));
-                parts.Grip(new(0, 0.05f, -0.2f), new(0.04f, 0.07f, 0.22f));
-                parts.Grip(new(0, 0.0f, 0.26f), new(0.03f, 0.08f, 0.035f));
-                parts.Mag(new(0, 0.07f, 0.08f), new(0.13f, 0.05f, 0.05f));
-                parts.Accent(new(0, 0.125f, 0.3f), new(0.02f, 0.03f, 0.02f));
-                muzzle = new(0, 0.07f, 0.4f); sight = new(0, 0.15f, 0.02f);
+            default: // grenade launcher: six-shot revolving drum, wide barrel, ladder sight, folding stock
+                parts.Tube(Mg, new(0, 0.07f, 0.08f), 0.13f, 0.14f, segments: 12);
+                for (int k = 0; k < 6; k++)
+                {
+                    float a = k * MathF.PI / 3f;
+                    parts.Tube(G, new(MathF.Cos(a) * 0.045f, 0.07f + MathF.Sin(a) * 0.045f, 0.147f), 0.004f, 0.03f, segments: 8);
+                }
+                parts.Tube(M, new(0, 0.07f, 0.3f), 0.3f, 0.07f, segments: 12);
+                parts.Tube(G, new(0, 0.07f, 0.45f), 0.012f, 0.076f, segments: 12);
+                parts.Box(M, new(0, 0.15f, 0.14f), new(0.016f, 0.05f, 0.012f), 12f);
+                parts.Block(G, new(0, -0.025f, -0.03f), new(0.034f, 0.1f, 0.044f), -15f);
+                parts.Block(G, new(0, 0.005f, 0.28f), new(0.03f, 0.08f, 0.036f));
+                parts.Box(M, new(0, 0.06f, -0.15f), new(0.01f, 0.01f, 0.22f));
+                parts.Box(M, new(0, 0.02f, -0.15f), new(0.01f, 0.01f, 0.22f), -10f);
+                parts.Block(G, new(0, 0.03f, -0.27f), new(0.04f, 0.1f, 0.03f));
+                parts.Box(A, new(0, 0.112f, 0.2f), new(0.012f, 0.012f, 0.1f));
+                muzzle = new(0, 0.07f, 0.46f); sight = new(0, 0.155f, 0.0f);
                 break;
         }
         parts.Attach(root.Transform, "body_" + info.Name);

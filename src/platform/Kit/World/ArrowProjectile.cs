@@ -20,9 +20,9 @@ public sealed class ArrowProjectile : Component
     public bool FromPlayer { get; set; } = true;
     public Transform? Shooter { get; set; }
     /// <summary>Finds what a segment of flight hits: the point and the object hit, or false. Ray casts by default.</summary>
-    public static Func<Vector3, Vector3, (bool hit, Vector3 point, Transform? what, Rigidbody? body)>? Probe { get; set; } = RayProbe;
+    public static Func<Vector3, Vector3, (bool hit, Vector3 point, Transform? what, Rigidbody? body)>? Probe { get => probe.Value; set => probe.Value = value; }
 
-    static ArrowProjectile() => EngineStatics.OnReset(() => Probe = RayProbe);
+    private static readonly RuntimeLocal<Func<Vector3, Vector3, (bool hit, Vector3 point, Transform? what, Rigidbody? body)>?> probe = new(() => RayProbe);
 
     private static (bool, Vector3, Transform?, Rigidbody?) RayProbe(Vector3 from, Vector3 to)
     {

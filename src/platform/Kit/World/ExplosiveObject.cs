@@ -11,12 +11,15 @@ namespace Frostline.Kit;
 /// </summary>
 public sealed class ExplosiveObject : Component, IDamageable
 {
-    private static readonly List<ExplosiveObject> live = new();
+    private static readonly RuntimeLocal<List<ExplosiveObject>> lives = new(() => new List<ExplosiveObject>());
+
+    // Each runtime keeps its own; the lifecycle hooks run with their runtime current.
+    private static List<ExplosiveObject> live => lives.Value;
+    private static readonly RuntimeLocal<Callbacks> antiAircraftKill = new(() => new Callbacks());
     private readonly HashSet<object> struck = new();
     private readonly List<BlastVictim> victims = new();
     private bool lastByPlayer;
 
-    static ExplosiveObject() => EngineStatics.OnReset(() => { live.Clear(); AntiAircraftKill.Clear(); });
 
     public ExplosiveKind Kind { get; set; } = ExplosiveKind.Barrel;
     public float HitPoints { get; set; } = 30f;
@@ -35,7 +38,7 @@ public sealed class ExplosiveObject : Component, IDamageable
     public Callbacks OnDetonated { get; } = new();
 
     /// <summary>Called once per anti-aircraft turret that blows up; the game counts it as a kill.</summary>
-    public static Callbacks AntiAircraftKill { get; } = new();
+    public static Callbacks AntiAircraftKill => antiAircraftKill.Value;
 
     public static IReadOnlyList<ExplosiveObject> Live => live;
 
@@ -66,7 +69,9 @@ public sealed class ExplosiveObject : Component, IDamageable
         Detonated = true;
         HitPoints = 0f;
         Vector3 c = Transform.Position + new Vector3(0, 0.5f, 0);
-        ExplosionEffect.Spawn(c, Radius * 0.55f);
+        Effects.Explosion(c, Radius);
+        // What is left burns on for a while.
+        Flames.Spawn(Transform.Position + new Vector3(0, 0.15f, 0), Kind == ExplosiveKind.FuelTank ? 1.3f : 0.7f, Kind == ExplosiveKind.FuelTank ? 35f : 18f);
         PositionalAudio.PlayClipAt(BlastSound, c);
         NpcHearing.Report(c, 90f, Transform, byPlayer);
         if (Intact != null) Intact.SetActive(false);

@@ -5,9 +5,11 @@ namespace Frostline.Kit;
 /// <summary>A dot on the HUD's map for this object, in a colour; hidden for good once its owner dies.</summary>
 public sealed class MapMarker : Component
 {
-    private static readonly List<MapMarker> live = new();
+    private static readonly RuntimeLocal<List<MapMarker>> lives = new(() => new List<MapMarker>());
 
-    static MapMarker() => EngineStatics.OnReset(live.Clear);
+    // Each runtime keeps its own; the lifecycle hooks run with their runtime current.
+    private static List<MapMarker> live => lives.Value;
+
 
     public Color Color { get; set; } = new(0.9f, 0.2f, 0.15f);
     /// <summary>Shown on the map while set.</summary>

@@ -5,9 +5,11 @@ namespace Frostline.Kit;
 /// <summary>An on-screen pointer towards this object (a target to kill or a place to reach), drawn by the HUD.</summary>
 public sealed class ObjectiveIndicator : Component
 {
-    private static readonly List<ObjectiveIndicator> live = new();
+    private static readonly RuntimeLocal<List<ObjectiveIndicator>> lives = new(() => new List<ObjectiveIndicator>());
 
-    static ObjectiveIndicator() => EngineStatics.OnReset(live.Clear);
+    // Each runtime keeps its own; the lifecycle hooks run with their runtime current.
+    private static List<ObjectiveIndicator> live => lives.Value;
+
 
     public bool Active { get; private set; } = true;
     public string Label { get; set; } = "";

@@ -9,8 +9,6 @@ namespace Frostline.Kit;
 /// </summary>
 public sealed class WeaponPickup : Component
 {
-    static WeaponPickup() => EngineStatics.OnReset(() => { Grant = null; BeforeGrant.Clear(); UseKey = Key.F; });
-
     /// <summary>Weapon number 0-7.</summary>
     public int WeaponNumber { get; set; } = 2;
     /// <summary>Reserve ammunition the pickup gives.</summary>
@@ -20,13 +18,22 @@ public sealed class WeaponPickup : Component
     public float UseRadius { get; set; } = 1.8f;
     public bool PickedUp { get; private set; }
 
-    public static Key UseKey { get; set; } = Key.F;
+    private sealed class Rules
+    {
+        public Key UseKey = Key.F;
+        public Func<WeaponPickup, bool>? Grant;
+        public readonly Callbacks<WeaponPickup> BeforeGrant = new();
+    }
+
+    private static readonly RuntimeLocal<Rules> rules = new(() => new Rules());
+
+    public static Key UseKey { get => rules.Value.UseKey; set => rules.Value.UseKey = value; }
 
     /// <summary>Hands the weapon to the player; false when the player cannot take it (the pickup then stays).</summary>
-    public static Func<WeaponPickup, bool>? Grant { get; set; }
+    public static Func<WeaponPickup, bool>? Grant { get => rules.Value.Grant; set => rules.Value.Grant = value; }
 
     /// <summary>Runs before each grant; the game adjusts Ammo and Loaded here (the first pickup of a level, say).</summary>
-    public static Callbacks<WeaponPickup> BeforeGrant { get; } = new();
+    public static Callbacks<WeaponPickup> BeforeGrant => rules.Value.BeforeGrant;
 
     public Callbacks OnPickedUp { get; } = new();
 

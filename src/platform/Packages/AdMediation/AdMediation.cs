@@ -9,20 +9,25 @@ namespace Frostline.Packages;
 /// </summary>
 public static class AdMediation
 {
-    private static AdMediationSettings? settings;
-    private static Action? rewardedVideoShown;
-
-    static AdMediation()
+    private sealed class State
     {
-        EngineStatics.OnReset(Reset);
+        public AdMediationSettings? Settings;
+        public Action? RewardedVideoShown;
+        public string SettingsPath = AdMediationSettings.DefaultPath;
+        public bool IsInitialized, HasConsent, IsBannerShown;
     }
 
-    /// <summary>Where the settings file is read from; tests point it elsewhere (the file is read again after a change).</summary>
-    public static string SettingsPath { get; set; } = AdMediationSettings.DefaultPath;
+    private static readonly RuntimeLocal<State> state = new(() => new State());
 
-    public static bool IsInitialized { get; private set; }
-    public static bool HasConsent { get; private set; }
-    public static bool IsBannerShown { get; private set; }
+    private static AdMediationSettings? settings { get => state.Value.Settings; set => state.Value.Settings = value; }
+    private static Action? rewardedVideoShown { get => state.Value.RewardedVideoShown; set => state.Value.RewardedVideoShown = value; }
+
+    /// <summary>Where the settings file is read from; tests point it elsewhere (the file is read again after a change).</summary>
+    public static string SettingsPath { get => state.Value.SettingsPath; set => state.Value.SettingsPath = value; }
+
+    public static bool IsInitialized { get => state.Value.IsInitialized; private set => state.Value.IsInitialized = value; }
+    public static bool HasConsent { get => state.Value.HasConsent; private set => state.Value.HasConsent = value; }
+    public static bool IsBannerShown { get => state.Value.IsBannerShown; private set => state.Value.IsBannerShown = value; }
 
     /// <summary>True while a facade object is live in the running scene.</summary>
     public static bool IsSwitchedOn => AdMediationFacade.Live != null;
@@ -83,13 +88,5 @@ public static class AdMediation
         }
     }
 
-    public static void Reset()
-    {
-        settings = null;
-        rewardedVideoShown = null;
-        IsInitialized = false;
-        HasConsent = false;
-        IsBannerShown = false;
-        SettingsPath = AdMediationSettings.DefaultPath;
-    }
+    public static void Reset() => state.Value = new State();
 }

@@ -10,8 +10,10 @@ public sealed class AdMediationFacade : Component
 {
     private AdBannerOverlay? banner;
 
+    private static readonly RuntimeLocal<AdMediationFacade?> live = new();
+
     /// <summary>The facade switched on in the running scene, or null.</summary>
-    public static AdMediationFacade? Live { get; private set; }
+    public static AdMediationFacade? Live { get => live.Value; private set => live.Value = value; }
 
     protected override void OnEnable()
     {

@@ -8,21 +8,29 @@ namespace Frostline.Packages;
 /// </summary>
 public static class AnalyticsLog
 {
-    private static IEventStore? table;
+    /// <summary>How many events <see cref="Recent"/> keeps; older ones fall off so a long run does not grow it.</summary>
+    public const int RecentLimit = 256;
 
-    static AnalyticsLog()
+    private sealed class State
     {
-        EngineStatics.OnReset(Reset);
+        public IEventStore? Table;
+        public readonly List<(string service, string name, string label, double value)> Recent = new();
     }
 
-    /// <summary>Events also kept in memory for runs without a database (and for tests).</summary>
-    public static List<(string service, string name, string label, double value)> Recent { get; } = new();
+    private static readonly RuntimeLocal<State> state = new(() => new State());
 
-    public static void Attach(IEventStore? store) => table = store;
+    private static IEventStore? table => state.Value.Table;
+
+    /// <summary>The latest events of this runtime, oldest first, also kept in memory for runs without a database (and for tests).</summary>
+    public static List<(string service, string name, string label, double value)> Recent => state.Value.Recent;
+
+    public static void Attach(IEventStore? store) => state.Value.Table = store;
 
     public static void Append(string service, string name, string label = "", double value = 0)
     {
-        Recent.Add((service, name, label, value));
+        var recent = Recent;
+        recent.Add((service, name, label, value));
+        if (recent.Count > RecentLimit) recent.RemoveRange(0, recent.Count - RecentLimit);
         try
         {
             table?.AppendEvent(service, name, label, value);
@@ -46,9 +54,5 @@ public static class AnalyticsLog
         return rows;
     }
 
-    public static void Reset()
-    {
-        Recent.Clear();
-        table = null;
-    }
+    public static void Reset() => state.Value = new State();
 }

@@ -8,13 +8,10 @@ public static class EngineAnalytics
 {
     public const string ServiceName = "engine";
 
-    static EngineAnalytics()
-    {
-        Frostline.Engine.EngineStatics.OnReset(() => FailWith = null);
-    }
+    private static readonly Frostline.Engine.RuntimeLocal<Exception?> failWith = new();
 
-    /// <summary>When set, every event throws this error instead of being recorded (tests of the callers' error handling).</summary>
-    public static Exception? FailWith { get; set; }
+    /// <summary>When set, every event of this runtime throws this error instead of being recorded (tests of the callers' error handling).</summary>
+    public static Exception? FailWith { get => failWith.Value; set => failWith.Value = value; }
 
     public static void CustomEvent(string customEventName)
     {

@@ -90,8 +90,7 @@ public sealed class AdvertOverlay : IOverlay
         || input.GetPadButtonDown(GamepadButton.A)
         || (input.GetMouseButtonDown(0) && CloseButtonRect(Screen.Width, Screen.Height).Contains(input.MousePosition));
 
-    // ---- layout, in the 960 x 640 frame centred and scaled to the screen ----
-
+    // Layout in the 960 x 640 frame, centred and scaled to the screen.
     private static (float k, Vector2 o) Frame(float w, float h)
     {
         float k = MathF.Min(w / Screen.LayoutWidth, h / Screen.LayoutHeight);
@@ -114,8 +113,6 @@ public sealed class AdvertOverlay : IOverlay
     public Rect CloseButtonRect(float screenWidth, float screenHeight) => Kind == AdvertKind.Express
         ? Place(screenWidth, screenHeight, 270 + 420 - 50, 180 + 8, 42, 42)
         : Place(screenWidth, screenHeight, 960 - 70, 16, 54, 54);
-
-    // ---- painting ----
 
     public void Paint(IUiPainter painter, float screenWidth, float screenHeight)
     {

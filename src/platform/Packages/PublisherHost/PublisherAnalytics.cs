@@ -10,11 +10,11 @@ public static class PublisherAnalytics
 {
     public const string Service = "publisher";
 
-    static PublisherAnalytics() => EngineStatics.OnReset(() => { IsStarted = false; Channel = ""; });
+    private static readonly RuntimeLocal<(bool started, string channel)> state = new(() => (false, ""));
 
-    public static bool IsStarted { get; private set; }
+    public static bool IsStarted { get => state.Value.started; private set => state.Value = (value, state.Value.channel); }
 
-    public static string Channel { get; private set; } = "";
+    public static string Channel { get => state.Value.channel; private set => state.Value = (state.Value.started, value); }
 
     /// <summary>The key identifies the application to the publisher; it is kept out of the logs.</summary>
     public static void Start(string appKey, string channel)

@@ -23,8 +23,6 @@ public sealed class PublisherHost
     private bool rewardLoaded;
     private bool fullScreenLoaded;
 
-    static PublisherHost() => EngineStatics.OnReset(Uninstall);
-
     private PublisherHost(PublisherHostSettings settings)
     {
         Settings = settings;
@@ -52,8 +50,10 @@ public sealed class PublisherHost
         };
     }
 
-    /// <summary>The installed host, or null in a run without adverts.</summary>
-    public static PublisherHost? Current { get; private set; }
+    private static readonly RuntimeLocal<PublisherHost?> current = new();
+
+    /// <summary>The host installed in the current runtime, or null in a run without adverts.</summary>
+    public static PublisherHost? Current { get => current.ValueOr(null); private set => current.Value = value; }
 
     public PublisherHostSettings Settings { get; }
 

@@ -14,9 +14,9 @@ public static class InputBindings
     public const string Run = "Run";
     public const float WalkDeflection = 0.9f;
 
-    private static Dictionary<string, InputBinding[]> table = Defaults();
+    private static readonly RuntimeLocal<Dictionary<string, InputBinding[]>> tables = new(Defaults);
 
-    static InputBindings() => EngineStatics.OnReset(() => table = Defaults());
+    private static Dictionary<string, InputBinding[]> table { get => tables.Value; set => tables.Value = value; }
 
     private static InputBinding K(Key k) => InputBinding.OfKey(k);
     private static InputBinding P(GamepadButton b) => InputBinding.OfPad(b);

@@ -36,11 +36,18 @@ public static class TouchInput
         }
     }
 
-    private static readonly Dictionary<string, Virtual> virtuals = new();
-    private static readonly Dictionary<string, (bool now, bool before, int frame)> buttons = new();
-    private static bool loaded;
+    private sealed class Inputs
+    {
+        public readonly Dictionary<string, Virtual> Virtuals = new();
+        public readonly Dictionary<string, (bool now, bool before, int frame)> Buttons = new();
+        public bool Loaded;
+    }
 
-    static TouchInput() => EngineStatics.OnReset(() => { virtuals.Clear(); buttons.Clear(); loaded = false; });
+    private static readonly RuntimeLocal<Inputs> state = new(() => new Inputs());
+
+    private static Dictionary<string, Virtual> virtuals => state.Value.Virtuals;
+    private static Dictionary<string, (bool now, bool before, int frame)> buttons => state.Value.Buttons;
+    private static bool loaded { get => state.Value.Loaded; set => state.Value.Loaded = value; }
 
     private static int Frame => Runtime.Current?.Clock.FrameCount ?? 0;
 
@@ -55,8 +62,6 @@ public static class TouchInput
 
     /// <summary>Re-reads the bindings from the settings store (after the controls page saved them).</summary>
     public static void ReloadBindings() { loaded = false; EnsureLoaded(); }
-
-    // ---- on-screen controls and scripts ----
 
     /// <summary>An on-screen stick or a script sets an axis; it adds to the devices' value.</summary>
     public static void SetVirtualAxis(string name, float value) => V(name).Axis = value;
@@ -81,8 +86,6 @@ public static class TouchInput
         if (!virtuals.TryGetValue(name, out var v)) virtuals[name] = v = new Virtual();
         return v;
     }
-
-    // ---- queries ----
 
     public static float GetAxis(string name) => GetAxisRaw(name);
 

@@ -9,12 +9,15 @@ namespace Frostline.Packages;
 /// </summary>
 public static class Tween
 {
-    private static TweenSystem? system;
-
-    static Tween()
+    private static readonly RuntimeLocal<TweenSystem> systems = new(runtime =>
     {
-        EngineStatics.OnReset(() => system = null);
-    }
+        var s = new TweenSystem(runtime);
+        runtime.AddFrameSystem(s);
+        return s;
+    });
+
+    // Only a runtime that has tweened has a system; asking never makes one.
+    private static TweenSystem? system => Runtime.Current is { } rt && systems.TryGet(rt, out var s) ? s : null;
 
     /// <summary>Starts moving the object's world position to target over seconds of scaled time; 0 or less jumps there.</summary>
     public static TweenMove MoveTo(GameObject target, Vector3 position, float seconds)
@@ -43,13 +46,5 @@ public static class Tween
 
     public static bool IsMoving(GameObject target) => system?.Find(target) != null;
 
-    private static TweenSystem Ensure(Runtime runtime)
-    {
-        if (system == null || system.Runtime != runtime)
-        {
-            system = new TweenSystem(runtime);
-            runtime.AddFrameSystem(system);
-        }
-        return system;
-    }
+    private static TweenSystem Ensure(Runtime runtime) => systems.For(runtime);
 }

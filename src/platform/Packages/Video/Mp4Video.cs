@@ -268,8 +268,6 @@ public sealed class Mp4Video : IDisposable
         Height = t.Height;
     }
 
-    // ---- box walking ----
-
     private IEnumerable<(string type, long bodyStart, long end)> Children(long start, long end)
     {
         long p = start;

@@ -6,11 +6,13 @@ public class StoreTests : IDisposable
 {
     private readonly TempDir dir = new();
     private readonly List<IDisposable> open = new();
+    // Prefs and the log's tail belong to a runtime.
+    private readonly Runtime runtime = new();
 
     public void Dispose()
     {
         foreach (var d in open) d.Dispose();
-        Prefs.Use(new MemorySettingsStore());
+        runtime.Dispose();
         dir.Dispose();
     }
 

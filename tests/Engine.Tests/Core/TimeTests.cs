@@ -17,11 +17,7 @@ public class TimeTests
         public bool IsFinished => false;
     }
 
-    private static void Frame(GameHost host, float realDelta)
-    {
-        host.Runtime.Step(realDelta);
-        host.Runtime.EndFrame();
-    }
+    private static void Frame(GameHost host, float realDelta) => host.Loop.RunFrame(realDelta);
 
     [Theory]
     [InlineData(0.01f, 0.01f)]
@@ -101,10 +97,11 @@ public class TimeTests
         var holder = new object();
         host.Runtime.Suspend(holder);
         host.Runtime.Input.TapKey(Key.Space);
-        host.Runtime.Step(1f / 60f);
-        Assert.False(Input.GetKey(Key.Space));
-        Assert.True(host.Runtime.Input.GetKey(Key.Space));
-        host.Runtime.EndFrame();
+        bool seen = true, polled = false;
+        host.Loop.AfterDraw = () => { seen = Input.GetKey(Key.Space); polled = host.Runtime.Input.GetKey(Key.Space); };
+        host.Frames(1);
+        Assert.False(seen);
+        Assert.True(polled);
     }
 
     [Fact]

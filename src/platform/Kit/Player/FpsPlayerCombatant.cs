@@ -27,6 +27,7 @@ public sealed class FpsPlayerCombatant : Component, IPlayerCombatant
     public GameObject? WalkerObject => walker?.GameObject;
     public Collider? WalkerCapsule => mover?.Capsule;
     public float CapsuleHeight => mover?.Height ?? 1.8f;
+    public Vector3 AimDirection => weapons?.Camera?.Transform.Forward ?? Transform.Forward;
 
     protected override void Awake()
     {

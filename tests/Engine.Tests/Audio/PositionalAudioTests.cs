@@ -95,4 +95,60 @@ public class PositionalAudioTests
         var back = Mix();
         Assert.True(back.left > 0f && back.right > 0f);
     }
+
+    [Fact]
+    public void A_one_shot_from_a_placed_player_carries_as_far_as_that_player_reaches()
+    {
+        using var host = new GameHost(memoryStore: true);
+        Ear(0f);
+        var far = new GameObject("far gun");
+        far.Transform.Position = new Vector3(0, 0, 100f);
+        var gun = far.AddComponent(new AudioSource { SpatialBlend = 1f, MaxDistance = 150f });
+        host.Frames(1);
+        gun.PlayOneShot(Steady());
+        Assert.True(Mix().left > 0f);
+        AudioMixer.StopAll();
+        // The mixer's own reach for a one-shot placed without a player is shorter.
+        AudioMixer.PlayOneShot(Steady(), 1f, new Vector3(0, 0, 100f));
+        Assert.Equal(0f, Mix().left);
+    }
+
+    [Fact]
+    public void Finished_one_shots_are_reused_so_a_steady_fire_allocates_nothing()
+    {
+        using var host = new GameHost(memoryStore: true);
+        Ear(0f);
+        var tick = new AudioClip("tick", new float[64]);
+        var buffer = new float[256];
+        void Volley()
+        {
+            for (int i = 0; i < 50; i++) AudioMixer.PlayOneShot(tick, 1f, new Vector3(i, 0, 1));
+            AudioMixer.Mix(buffer, 128);
+        }
+        for (int i = 0; i < 20; i++) Volley();
+        Assert.Equal(0, AudioMixer.PlayingCount);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++) Volley();
+        // A thousand shots would take tens of kilobytes if each made its own record.
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 2048, $"{GC.GetAllocatedBytesForCurrentThread() - before} bytes");
+        Assert.Equal(0, AudioMixer.PlayingCount);
+    }
+
+    [Fact]
+    public void A_volley_louder_than_full_scale_is_held_under_the_ceiling_and_a_quiet_sound_passes_untouched()
+    {
+        using var host = new GameHost(memoryStore: true);
+        Ear(0f);
+        var quiet = new AudioClip("quiet", Enumerable.Repeat(0.3f, 4096).ToArray());
+        AudioMixer.PlayOneShot(quiet, 1f);
+        var buffer = new float[512];
+        AudioMixer.Mix(buffer, 256);
+        Assert.All(buffer, v => Assert.Equal(0.3f, v, 5));
+
+        AudioMixer.StopAll();
+        for (int i = 0; i < 6; i++) AudioMixer.PlayOneShot(Steady(), 1f);
+        AudioMixer.Mix(buffer, 256);
+        Assert.All(buffer, v => Assert.InRange(v, 0f, Mixer.Ceiling + 1e-4f));
+        Assert.Equal(Mixer.Ceiling, buffer[^1], 3);
+    }
 }

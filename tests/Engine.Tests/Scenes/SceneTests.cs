@@ -125,6 +125,65 @@ public class SceneTests
         host.Frames(1);
         Assert.False(a.IsAlive);
     }
+    /// <summary>One per game: a wallet that finds another live one when it is created destroys itself.</summary>
+    private sealed class Wallet : Component
+    {
+        protected override void Awake()
+        {
+            foreach (var w in GameObject.FindObjectsOfType<Wallet>(includeInactive: true))
+                if (w != this && w.IsAlive) { GameObject.Destroy(GameObject); return; }
+            GameObject.DontDestroyOnLoad(GameObject);
+        }
+    }
+
+    private sealed class OnDestroyDo : Component
+    {
+        public Action? Then;
+        protected override void OnDestroy() => Then?.Invoke();
+    }
+
+    [Theory]
+    [InlineData("destroyed in the frame of the load")]
+    [InlineData("destroyed by the old scene's teardown")]
+    [InlineData("destroyed just before an immediate load")]
+    public void A_survivor_destroyed_in_the_frame_of_a_load_is_gone_before_the_next_scene_builds(string how)
+    {
+        bool oldAliveWhileBuilding = true;
+        GameObject? old = null;
+        var zero = new SceneOf(() => new GameObject("old scene").AddComponent<OnDestroyDo>());
+        var one = new SceneOf(() =>
+        {
+            oldAliveWhileBuilding = old!.IsAlive;
+            new GameObject("wallet").AddComponent<Wallet>();
+        });
+        using var host = new GameHost(s => { s.Register(0, zero); s.Register(1, one); }, memoryStore: true).Load(0);
+        old = new GameObject("wallet");
+        old.AddComponent<Wallet>();
+        host.Frames(1);
+
+        switch (how)
+        {
+            case "destroyed in the frame of the load":
+                GameObject.Destroy(old);
+                SceneManager.LoadScene(1);
+                host.Frames(1);
+                break;
+            case "destroyed by the old scene's teardown":
+                GameObject.Find("old scene")!.GetComponent<OnDestroyDo>()!.Then = () => GameObject.Destroy(old);
+                SceneManager.LoadScene(1);
+                host.Frames(1);
+                break;
+            default:
+                GameObject.Destroy(old);
+                host.Load(1);
+                break;
+        }
+        host.Frames(1);
+
+        Assert.False(oldAliveWhileBuilding);
+        Assert.False(old.IsAlive);
+        Assert.Single(GameObject.FindObjectsOfType<Wallet>(includeInactive: true));
+    }
 
     [Fact]
     public void A_scene_whose_data_is_malformed_says_where_once_and_that_it_was_not_loaded()

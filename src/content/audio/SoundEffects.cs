@@ -1,7 +1,7 @@
 namespace Frostline.Content.Audio;
 
 /// <summary>The interface effects, jingles, rain-level ambience and the bomb sounds.</summary>
-internal static class Effects
+internal static class SoundEffects
 {
     public static float[] Click(int rate)
     {

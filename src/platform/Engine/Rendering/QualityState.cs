@@ -1,0 +1,36 @@
+namespace Frostline.Engine;
+
+/// <summary>The quality level (0 lowest), vertical sync count and anti-aliasing samples of one runtime; the backend applies them.</summary>
+public sealed class QualityState
+{
+    private int level = 3;
+
+    public int Level
+    {
+        get => level;
+        set => level = Math.Clamp(value, 0, QualitySettings.Names.Count - 1);
+    }
+
+    public int VSyncCount { get; set; } = 1;
+    public int AntiAliasing { get; set; }
+
+    /// <summary>
+    /// Metres beyond which the renderer draws nothing, with the fog thickened to hide the edge; 0 keeps each
+    /// camera's own far plane.
+    /// </summary>
+    public float DrawDistance { get; set; }
+
+    /// <summary>The share of the screen's width and height the world is drawn at (1 = every pixel); the interface is always sharp.</summary>
+    public float RenderScale { get; set; } = 1f;
+
+    /// <summary>Bumped by every change the backend has to apply.</summary>
+    public int Version { get; private set; }
+
+    public void SetQualityLevel(int value)
+    {
+        Level = value;
+        Version++;
+    }
+
+    public void MarkChanged() => Version++;
+}

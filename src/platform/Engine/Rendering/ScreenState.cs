@@ -1,0 +1,34 @@
+namespace Frostline.Engine;
+
+/// <summary>The screen of one runtime: its size in pixels, full screen, and the resolution asked of the backend.</summary>
+public sealed class ScreenState
+{
+    public int Width { get; private set; } = Screen.LayoutWidth;
+    public int Height { get; private set; } = Screen.LayoutHeight;
+    public bool FullScreen { get; private set; }
+
+    /// <summary>The resolution asked for (by the splash, the settings dialog); the backend applies it.</summary>
+    public (int width, int height, bool fullScreen)? Requested { get; private set; }
+
+    /// <summary>Set by the command line: full-screen requests keep the window instead.</summary>
+    public bool ForceWindowed { get; set; }
+
+    public void SetResolution(int width, int height, bool fullScreen) => Requested = (width, height, fullScreen && !ForceWindowed);
+
+    public void ToggleFullScreen() => SetResolution(Width, Height, !FullScreen);
+
+    /// <summary>The backend's report of what the window is now.</summary>
+    public void ReportActual(int width, int height, bool fullScreen)
+    {
+        Width = Math.Max(1, width);
+        Height = Math.Max(1, height);
+        FullScreen = fullScreen;
+    }
+
+    public (int width, int height, bool fullScreen)? TakeRequest()
+    {
+        var r = Requested;
+        Requested = null;
+        return r;
+    }
+}
