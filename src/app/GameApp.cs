@@ -15,6 +15,9 @@ public sealed class GameApp
 
     public GameApp(AppOptions options) { this.options = options; }
 
+    /// <summary>A tool that plays the run (soak, monkey); its exit code is the run's.</summary>
+    public IRunDriver? Driver { get; init; }
+
     public int Run()
     {
         if (options.Check) return CheckContent();
@@ -52,7 +55,7 @@ public sealed class GameApp
 
         // Every option is checked before anything is written: a mistyped scene leaves no data directory behind.
         SceneTable.Register(runtime.Scenes);
-        string scene = options.Scene ?? "0";
+        string scene = options.BenchScene ? BenchScene.SceneName : options.Scene ?? "0";
         bool known = int.TryParse(scene, out int sceneIndex) ? runtime.Scenes.Has(sceneIndex) : runtime.Scenes.Has(scene);
         if (!known) throw new UsageException($"there is no scene '{scene}'");
 
@@ -74,11 +77,17 @@ public sealed class GameApp
             // The stored quality is in place before the window opens: anti-aliasing is chosen with the window.
             GraphicsQuality.Apply(GameOptions.Quality);
 
-            using IBackend backend = options.Headless ? new HeadlessBackend() : new RaylibBackend(GameFont.FilePath);
+            using IBackend backend = options.Headless ? new HeadlessBackend() : new RaylibBackend(GameFont.FilePath) { Uncapped = options.Bench };
             double beforeWindow = clock.Elapsed.TotalMilliseconds;
             backend.Open(runtime, "Frostline", Screen.LayoutWidth, Screen.LayoutHeight, options.FullScreen);
             double afterWindow = clock.Elapsed.TotalMilliseconds;
             var loop = new GameLoop(runtime, backend) { RecordTimes = options.Bench };
+            runtime.Profile.Recording = options.Bench;
+            if (options.BenchScene)
+            {
+                BenchScene.Npcs = options.Npcs;
+                BenchScene.Props = options.Props;
+            }
             SceneTable.PrepareStartIn(scene);
             runtime.Scenes.LoadNow(scene);
             // A scene whose data does not load has said why in the log; there is nothing to run.
@@ -91,6 +100,7 @@ public sealed class GameApp
                 runner = new ScriptRunner(script, runtime, backend.IsHeadless ? null : backend.SaveScreenshot);
                 runner.Attach(loop);
             }
+            Driver?.Attach(runtime, loop, backend);
             double startupMs = -1;
             var firstDraw = loop.AfterDraw;
             loop.AfterDraw = () =>
@@ -120,11 +130,14 @@ public sealed class GameApp
                 runner.Report();
                 code = runner.ExitCode;
             }
+            if (Driver != null) code = Math.Max(code, Driver.Finish(backend.CloseRequested));
             if (options.Bench)
             {
-                var figures = BenchFigures.From(loop.FrameTimes, wall.Elapsed.TotalSeconds);
+                var figures = BenchFigures.From(loop.FrameTimes, wall.Elapsed.TotalSeconds, runtime.Profile);
                 using var self = Process.GetCurrentProcess();
                 Console.Out.WriteLine(figures.Format(startupMs, self.PeakWorkingSet64));
+                if (backend is RaylibBackend window)
+                    Console.Out.WriteLine($"bench: last frame {window.LastDrawCalls} draw calls ({window.LastInstanced} renderers drawn as instances), {window.StaticBatchCount} static batches");
             }
             Log.Info($"Frostline stopped after {runtime.Clock.FrameCount} frames");
             return code;

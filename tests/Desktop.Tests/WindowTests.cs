@@ -150,6 +150,29 @@ public class WindowTests
     }
 
     [WindowFact]
+    public void ABenchWindowRunsUncappedWhateverTheQualityAsksAndAPlayersWindowIsPaced()
+    {
+        foreach (bool uncapped in new[] { true, false })
+        {
+            using var host = new GameHost(memoryStore: true);
+            QualitySettings.VSyncCount = 1;
+            using var backend = new RaylibBackend(TestFont.FilePath) { Uncapped = uncapped };
+            backend.Open(host.Runtime, "Frostline test", Screen.LayoutWidth, Screen.LayoutHeight, false);
+            var loop = new GameLoop(host.Runtime, backend);
+            loop.RunFrame();
+            // A quality change asks the backend to apply pacing again: the bench stays uncapped through it.
+            QualitySettings.MarkChanged();
+            loop.RunFrame();
+            if (uncapped)
+            {
+                Assert.Equal(0, backend.PacingPeriod);
+                Assert.False(Raylib.IsWindowState(ConfigFlags.VSyncHint));
+            }
+            else Assert.InRange(backend.PacingPeriod, 1.0 / 80, 1.0 / 40);
+        }
+    }
+
+    [WindowFact]
     public void InstancedCopiesLookLikeTheSameBoxesDrawnOneByOne()
     {
         using var host = new GameHost(memoryStore: true);

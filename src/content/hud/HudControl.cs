@@ -1,4 +1,5 @@
 using Frostline.Engine;
+using Frostline.Game;
 
 namespace Frostline.Content;
 
@@ -8,13 +9,10 @@ namespace Frostline.Content;
 /// </summary>
 public sealed class HudControl : Component
 {
-    /// <summary>Settings key: 1 shows touch sticks and buttons on the desktop (the mouse then acts as a finger).</summary>
-    public const string TouchControlsKey = "opt_touchControls";
-
     public GameObject? touch;
     public GameObject? hint;
 
-    public static bool TouchWanted => Prefs.GetInt(TouchControlsKey, 0) == 1;
+    public static bool TouchWanted => GameOptions.TouchControls;
 
     protected override void OnEnable()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Frostline.Engine;
+using Frostline.Kit;
 
 namespace Frostline.Content.Levels;
 
@@ -67,7 +68,8 @@ internal sealed partial class LevelBuild
         };
         mesh.MarkChanged();
         var go = new GameObject("ground" + x0 / ChunkTiles + "_" + z0 / ChunkTiles, Geometry.Transform);
-        go.AddComponent(new MeshRenderer { Mesh = mesh, IsStatic = true });
+        var groundKind = LevelSurfaces.GroundOf(Map.Descriptor.Environment);
+        go.AddComponent(new MeshRenderer { Mesh = mesh, IsStatic = true, Texture = SurfaceTextures.For(groundKind), WorldUvScale = SurfaceTextures.RepeatPerMetre(groundKind) });
         Skirts(x0, z0, x1, z1);
 
         if (slopeTris.Count > 0)

@@ -115,6 +115,9 @@ internal sealed partial class LevelBuild
         go.Transform.Position = center;
         if (rotation is { } q) go.Transform.Rotation = q;
         go.AddComponent<BoxCollider>().Size = size;
+        go.AddComponent(new SurfaceMaterial { Kind = LevelSurfaces.KindOfSolid(name, Map.Descriptor.Environment) });
+        if (LevelSurfaces.CastsBlob(name))
+            BlobShadow.Lay(PartOf(set).Object.Transform, center - new Vector3(0, size.Y / 2f, 0), size.X / 2f, size.Z / 2f, rotation);
         return go;
     }
 
@@ -145,7 +148,7 @@ internal sealed partial class LevelBuild
             {
                 if (p.Chunks[i].VertexCount == 0) continue;
                 var go = new GameObject("chunk" + i, p.Object.Transform);
-                go.AddComponent(new MeshRenderer { Mesh = p.Chunks[i].Build(RootName(Map) + " " + p.Object.Name + " " + i), IsStatic = true });
+                LevelSurfaces.AddRenderers(go, p.Chunks[i].Build(RootName(Map) + " " + p.Object.Name + " " + i), Palette, Map.Descriptor.Environment);
             }
             if (set == LevelObjectSet.Destroyed) p.Object.SetActive(false);
         }

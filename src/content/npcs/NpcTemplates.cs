@@ -75,7 +75,9 @@ public static class NpcTemplates
 
     public static Template Npc(NpcKind kind, string name, int weaponNumber = 2) => new(name, () => Build(kind, name, weaponNumber));
 
-    private static readonly Dictionary<int, Template> droppedWeapons = new();
+    private static readonly RuntimeLocal<Dictionary<int, Template>> droppedWeaponTemplates = new(() => new Dictionary<int, Template>());
+
+    private static Dictionary<int, Template> droppedWeapons => droppedWeaponTemplates.Value;
 
     /// <summary>A weapon lying loose: its model, a box to tumble with, and the pickup.</summary>
     public static Template DroppedWeapon(int weaponNumber)

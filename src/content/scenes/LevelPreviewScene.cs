@@ -17,11 +17,19 @@ public sealed class LevelPreviewScene : ISceneBuilder
 {
     public const string SceneName = "level-preview";
 
+    private sealed class Choice
+    {
+        public string Level = "sandbox";
+        public bool ReleaseEnemies, Overhead;
+    }
+
+    private static readonly RuntimeLocal<Choice> choice = new(() => new Choice());
+
     /// <summary>The level the next build shows.</summary>
-    public static string Level { get; set; } = "sandbox";
-    public static bool ReleaseEnemies { get; set; }
+    public static string Level { get => choice.Value.Level; set => choice.Value.Level = value; }
+    public static bool ReleaseEnemies { get => choice.Value.ReleaseEnemies; set => choice.Value.ReleaseEnemies = value; }
     /// <summary>Look down on the whole map from above its south edge instead of through the player's eyes.</summary>
-    public static bool Overhead { get; set; }
+    public static bool Overhead { get => choice.Value.Overhead; set => choice.Value.Overhead = value; }
 
     public static void Open(string level, bool releaseEnemies = false, bool overhead = false)
     {

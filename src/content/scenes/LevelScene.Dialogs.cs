@@ -122,6 +122,8 @@ public sealed partial class LevelScene
             survivalFigures = figures;
             survivalBest = best.GameObject;
         }
+        else UiKit.Label(panel, "tip", LoadingCaption.Tips[2], 20, TopCenter, new Vector2(0, 160), new Vector2(520, 60), color: UiStyle.TextMuted)
+            .Rt().Pivot = new Vector2(0.5f, 0f);
         UiKit.Button(panel, "restartButton", "RESTART", BottomCenter, new Vector2(-135, -28), new Vector2(250, 64), IconKind.Refresh, ButtonStyle.Primary, onClick: gsh.restart_game_play)
             .Rt().Pivot = new Vector2(0.5f, 1f);
         UiKit.Button(panel, "homeButton", "HOME", BottomCenter, new Vector2(135, -28), new Vector2(250, 64), IconKind.Back, onClick: gsh.home)

@@ -80,17 +80,17 @@ public sealed partial class LevelScene
 
         // Actions: look stick and buttons on touch, two columns of key hints on the desktop.
         var look = UiKit.Node(gp2.Transform, "lookStick");
-        look.AddComponent(new HudControl { touch = TouchControls.Stick(look.Transform, "stick", "Joystick Look X", "Joystick Look Y", BottomRight, new Vector2(-110, -130), "LOOK").GameObject });
+        look.AddComponent(new HudControl { touch = TouchControls.Stick(look.Transform, "touch", "Joystick Look X", "Joystick Look Y", BottomRight, new Vector2(-110, -130), "LOOK").GameObject });
         var actions = new (string name, string input, string label, Vector2 touchAt, int column, int row)[]
         {
-            ("fireButton", "Fire", "FIRE", new(230, 110), 0, 0),
-            ("aimButton", "Zoom", "AIM", new(330, 70), 0, 1),
-            ("reloadButton", "Reload", "RELOAD", new(240, 300), 0, 2),
-            ("meleeButton", "Melee Attack", "MELEE", new(160, 220), 0, 3),
-            ("granade", "Throw Grenade", "GRENADE", new(320, 300), 1, 0),
-            ("jumpButton", "Jump", "JUMP", new(80, 260), 1, 1),
-            ("crouchButton", "Crouch", "CROUCH", new(160, 300), 1, 2),
-            ("swapButton", "Select Next Weapon", "SWAP", new(400, 300), 1, 3),
+            ("fireButton", "Fire", "FIRE", new(245, 75), 0, 0),
+            ("aimButton", "Zoom", "AIM", new(265, 160), 0, 1),
+            ("reloadButton", "Reload", "RELOAD", new(205, 238), 0, 2),
+            ("meleeButton", "Melee Attack", "MELEE", new(345, 160), 0, 3),
+            ("granade", "Throw Grenade", "GRENADE", new(125, 252), 1, 0),
+            ("jumpButton", "Jump", "JUMP", new(45, 238), 1, 1),
+            ("crouchButton", "Crouch", "CROUCH", new(325, 75), 1, 2),
+            ("swapButton", "Select Next Weapon", "SWAP", new(60, 330), 1, 3),
         };
         foreach (var (name, input, label, at, column, row) in actions)
         {
@@ -105,7 +105,7 @@ public sealed partial class LevelScene
         UiKit.Icon(nades.Transform, "icon", IconKind.Grenade, new Vector2(0, 0.5f), new Vector2(8, 0), 26).Rt().Pivot = new Vector2(0, 0.5f);
         gsh.granadeText = UiKit.Label(nades.Transform, "granadeText", "0", 24, new Vector2(1, 0.5f), new Vector2(-8, 0), new Vector2(40, 34), TextAnchor.MiddleRight, localise: false);
         var bomb = Control(gp2.Transform, "bombButton",
-            touch: t => TouchControls.AddButton(t, "Planting Bomb", "PLANT", BottomRight, new Vector2(-420, -120), 84),
+            touch: t => TouchControls.AddButton(t, "Planting Bomb", "PLANT", BottomRight, new Vector2(-430, -90), 84),
             hintAnchor: BottomRight, hintPos: new Vector2(-24, -150 - 96), hintSize: new Vector2(140, 30), input: "Planting Bomb", label: "PLANT");
         bomb.SetActive(false);
 
@@ -122,9 +122,13 @@ public sealed partial class LevelScene
         var timerText = UiKit.Label(panel.Transform, "TimerText", "", 34, new Vector2(0.5f, 1f), new Vector2(0, -4), new Vector2(240, 44), color: Color.White, localise: false);
         countdown.SetActive(false);
 
-        gp1.SetActive(false);
-        gp2.SetActive(false);
-        gp3.SetActive(false);
+        // Levels show the HUD when the objective is accepted; survival has no objective and plays from the start.
+        if (mode != LevelMode.Survival)
+        {
+            gp1.SetActive(false);
+            gp2.SetActive(false);
+            gp3.SetActive(false);
+        }
         return new HudParts { Canvas = canvas, Countdown = countdown, TimerText = timerText, BombButton = bomb, HintLine = hint };
     }
 

@@ -40,9 +40,31 @@ public sealed partial class LevelScene
         hud.Countdown.AddComponent(new TimeScript { TimerText = hud.TimerText, TimerVal = 10f });
         ssh.timerScript = hud.Countdown;
 
+        ArmForSurvival();
         MapShell(hut, SurvivalMap.Hut, points, 0, HutStartPoints, ssh);
         MapShell(city, SurvivalMap.City, points, HutStartPoints, CityStartPoints, ssh);
         new GameObject("SurvivalController").AddComponent(ssh);
+    }
+
+    /// <summary>
+    /// Survival has no level set-up to hand out weapons: the player carries the chosen weapon with at least its full
+    /// reserve, the pistol beside it, and the grenades kept from the campaign. Nothing is written back from a run.
+    /// </summary>
+    private void ArmForSurvival()
+    {
+        var pw = rig.Weapons;
+        int chosen = ProgressKeys.CurrentWeapon;
+        if (!LevelWeaponTable.IsWeapon(chosen)) chosen = 0;
+        foreach (int weapon in chosen == 0 ? new[] { 0 } : new[] { 0, chosen })
+        {
+            int position = LevelWeaponTable.Position(weapon);
+            pw.MarkCarried(position);
+            if (pw.At(position) is { } w)
+                w.Ammo = Math.Max(Prefs.GetInt(LevelWeaponTable.AmmoKey(weapon), 0), LevelWeaponTable.DefaultReserve(weapon));
+        }
+        pw.FirstWeapon = chosen;
+        pw.MarkCarried(LevelWeaponTable.GrenadePosition);
+        if (pw.Grenades is { } nades) nades.Ammo = ProgressKeys.Grenades;
     }
 
     private void MapShell(GameObject mapRoot, SurvivalMap which, Transform?[] points, int first, int count, Survival_Script_Handler ssh)

@@ -90,6 +90,7 @@ public sealed partial class LevelScene : ISceneBuilder
             BuildLevelRoots();
         }
 
+        new GameObject("levelQa").AddComponent<LevelQa>();
         new GameObject("GameplayController").AddComponent(gsh);
     }
 
@@ -100,7 +101,8 @@ public sealed partial class LevelScene : ISceneBuilder
         var built = PlayerRig.Build(Vector3.Zero, 0f, holder.Transform);
         var input = built.Root.AddComponent<InputControl>();
         WeaponSounds.Apply(built);
-        built.Look.StartYawProvider = () => Gameplay_Script_Handler.gsh?.GetYRotation() ?? 0f;
+        // Survival turns the player to its start point's facing itself; a level gives the spawn's through the controller.
+        built.Look.StartYawProvider = () => Gameplay_Script_Handler.gsh is { isInSurvivalMode: false } g ? g.GetYRotation() : built.Root.Transform.EulerAngles.Y;
         built.Player.Hurt.Add(_ => Gameplay_Script_Handler.gsh?.bloodHitEffectManager());
         built.Player.Died.Add(() => Gameplay_Script_Handler.gsh?.playerDied());
         built.Weapons.RefillNeeded.Add(_ => OpenRefill());

@@ -140,6 +140,10 @@ public sealed partial class MenuScene
         options.invertYValue = Toggle(page.Transform, "invertYButton", 48, y, 350, Click, options.ToggleInvertY);
         UiKit.Button(page.Transform, "controlsButton", "KEY BINDINGS", TopLeft, new Vector2(412, y), new Vector2(350, 56), IconKind.Keyboard, ButtonStyle.Primary, fontSize: 20,
             onClick: () => { Click(); controlsPage?.SetActive(true); });
+        y += 70;
+        options.touchControlsValue = Toggle(page.Transform, "touchControlsButton", 48, y, 350, Click, options.ToggleTouchControls);
+        UiKit.Label(page.Transform, "touchControlsNote", "Sticks and buttons on screen in a level; the mouse acts as a finger.", 17, TopLeft, new Vector2(412, y),
+            new Vector2(350, 56), TextAnchor.MiddleLeft, UiStyle.TextMuted);
         return page;
     }
 

@@ -31,7 +31,7 @@ public sealed class SandboxFightScene : ISceneBuilder
         var level = LevelBuilder.Build(LevelLoader.LoadBuiltIn("sandbox"));
 
         var sun = new GameObject("Sun");
-        sun.Transform.LocalEulerAngles = new Vector3(55, 35, 0);
+        sun.Transform.LocalEulerAngles = new Vector3(32, 160, 0);
         sun.AddComponent<Light>();
 
         var player = new GameObject("Player") { Tag = "Player", Layer = KitLayers.Player };

@@ -29,9 +29,17 @@ public sealed class SandboxScene : ISceneBuilder
         var level = LevelBuilder.Build(map);
 
         var sun = new GameObject("directionalLight");
-        sun.Transform.LocalEulerAngles = new Vector3(50, 35, 0);
+        // A low morning sun ahead and to the right, so the yard is lit across and the sun shows on the sky.
+        sun.Transform.LocalEulerAngles = new Vector3(30, 160, 0);
         sun.AddComponent(new Light { Intensity = map.Descriptor.Light ?? 1f });
         RenderSettings.FogDensity = map.Descriptor.Fog ?? RenderSettings.FogDensity;
+        // Snow falls on the winter yard; the ruined city gets rain under a low sky.
+        if (map.Descriptor.Environment == LevelEnvironment.City)
+        {
+            Atmosphere.Rain.Apply(map.Descriptor.Fog);
+            Weather.Start(WeatherKind.Rain);
+        }
+        else Weather.Start(WeatherKind.Snow, 160);
 
         // Facing north (+Z), towards the range.
         var rig = PlayerRig.Build(level.PlayerSpawn.Position, 0f);

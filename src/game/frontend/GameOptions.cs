@@ -16,6 +16,8 @@ public static class GameOptions
     public const string QualityKey = "opt_quality";
     /// <summary>Int: 1 when the player last chose full screen; a fresh install starts in a window.</summary>
     public const string FullScreenKey = "opt_fullScreen";
+    /// <summary>Int: 1 shows touch sticks and buttons in a level (the mouse then acts as a finger); 0 (default) key hints.</summary>
+    public const string TouchControlsKey = "opt_touchControls";
 
     public const int DefaultQuality = 2;
 
@@ -25,6 +27,8 @@ public static class GameOptions
     private static readonly RuntimeLocal<bool> windowModeFromCommandLine = new();
 
     public static bool StartupAdverts => Prefs.GetInt(StartupAdvertsKey, 1) != 0;
+
+    public static bool TouchControls => Prefs.GetInt(TouchControlsKey, 0) == 1;
 
     public static int Quality
     {

@@ -20,6 +20,7 @@ public sealed class GameSettingsPanel : Component
     public Text? fullScreenValue;
     public Text? languageValue;
     public Text? startupAdvertsValue;
+    public Text? touchControlsValue;
 
     private bool shownFullScreen;
 
@@ -86,6 +87,13 @@ public sealed class GameSettingsPanel : Component
         ShowValues();
     }
 
+    /// <summary>Touch sticks and buttons in a level instead of the key hints, from the next level on.</summary>
+    public void ToggleTouchControls()
+    {
+        Prefs.SetInt(GameOptions.TouchControlsKey, GameOptions.TouchControls ? 0 : 1);
+        ShowValues();
+    }
+
     public void ToggleStartupAdverts()
     {
         Prefs.SetInt(GameOptions.StartupAdvertsKey, GameOptions.StartupAdverts ? 0 : 1);
@@ -106,6 +114,7 @@ public sealed class GameSettingsPanel : Component
         if (invertYValue != null) invertYValue.Content = OnOff("INVERT Y: {0}", InvertY);
         if (fullScreenValue != null) fullScreenValue.Content = OnOff("FULL SCREEN: {0}", fullScreen);
         if (startupAdvertsValue != null) startupAdvertsValue.Content = OnOff("START-UP ADVERT: {0}", GameOptions.StartupAdverts);
+        if (touchControlsValue != null) touchControlsValue.Content = OnOff("TOUCH CONTROLS: {0}", GameOptions.TouchControls);
         // Each language is named in its own script, so a player who cannot read the other one still finds it.
         if (languageValue != null)
             languageValue.Content = GameTexts.Format("LANGUAGE: {0}", LocalizationText.Curlanguage == LocalizationText.GameLanguage.Language_EN ? "English" : "中文");

@@ -125,7 +125,8 @@ public sealed partial class Gameplay_Script_Handler : Component
                 if (city) destructiveCity?.SetActive(true);
             }
             if (n >= 0 && n < totalLevels.Length) loadNextLevel(n);
-            else Log.Warn($"level {n} has no root in this scene; no level is started");
+            // A scene without any level roots (a sandbox) plays no level on purpose.
+            else if (totalLevels.Length > 0) Log.Warn($"level {n} has no root in this scene; no level is started");
         }
         StartCoroutine(loadScreenDisplay());
     }
@@ -343,6 +344,7 @@ public sealed partial class Gameplay_Script_Handler : Component
         var general = level?.generalNPC;
         if (general == null || !general.IsAlive) return;
         general.SetRoute(level!.generalWaypoint);
+        general.Patrolling = false;
         StartCoroutine(delayedAIEnabler(general));
     }
 

@@ -44,6 +44,8 @@ public static class LevelTexts
         ("NEW BEST!", "新纪录！"),
         ("LEVEL NOT AVAILABLE", "关卡暂不可用"),
         ("POW", "战俘"),
+        ("TOUCH CONTROLS: {0}", "触屏操作：{0}"),
+        ("Sticks and buttons on screen in a level; the mouse acts as a finger.", "关卡中显示摇杆和按钮，鼠标当作手指使用。"),
         ("SURVIVAL", "生存模式"),
         (RunFigures, "已清除波次 {0}   击杀 {1}   时间 {2}"),
         (BestFigures, "最佳：波次 {0}   击杀 {1}   时间 {2}"),

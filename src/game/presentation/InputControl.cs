@@ -42,6 +42,8 @@ public sealed class InputControl : Component, IPlayerInput
     /// too), and with every control group hidden (a dialog, the pause, death) the player has no controls at all.
     /// </summary>
     public GameObject? joystickControl, grenadeControl, sprintControl;
+    /// <summary>The planting button: the bomb can be planted only while it is shown (in the planting zone).</summary>
+    public GameObject? bombControl;
     public GameObject?[] controlGroups = Array.Empty<GameObject?>();
 
     protected override void Awake() => inputControl = this;
@@ -138,6 +140,7 @@ public sealed class InputControl : Component, IPlayerInput
         if (Hidden(joystickControl)) { moveX = moveY = 0f; moveXButton = moveYButton = 0f; sprintHold = false; }
         if (Hidden(sprintControl)) sprintHold = false;
         if (Hidden(grenadeControl)) { grenadeHold = false; selectGrenPress = false; selectWeap9Press = false; }
+        if (Hidden(bombControl)) bombplantingHold = false;
     }
 
     private void ReleaseAll()

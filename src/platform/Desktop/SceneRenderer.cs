@@ -166,12 +166,18 @@ internal sealed class SceneRenderer : IDisposable
         var t = cam.Transform;
         var pos = t.Position;
         var rot = t.Rotation;
+        Light? light = null;
+        var lights = world.Lights;
+        for (int i = 0; i < lights.Count; i++) if (lights[i].IsActiveAndEnabled) { light = lights[i]; break; }
+        var lightDir = light != null ? Vector3.Normalize(light.Transform.Forward) : -Vector3.UnitY;
+        var lightCol = light != null ? Rgb(light.Color) * light.Intensity * Rgb(world.SunTint) : Vector3.Zero;
         switch (cam.Clear)
         {
             case CameraClear.Sky:
                 Rlgl.ClearColor(Byte(world.SkyHorizon.R), Byte(world.SkyHorizon.G), Byte(world.SkyHorizon.B), 255);
                 Rlgl.ClearScreenBuffers();
                 DrawSky(world, cam, rot, x, y, w, h);
+                SkyPainter.Paint(world, cam, rot, lightDir, lightCol, x, y, w, h, (float)Raylib.GetTime());
                 Rlgl.DrawRenderBatchActive();
                 break;
             case CameraClear.SolidColor:
@@ -200,11 +206,6 @@ internal sealed class SceneRenderer : IDisposable
         GlMath.FrustumPlanes(vp, planes);
         int mask = cam.CullingMask;
 
-        Light? light = null;
-        var lights = world.Lights;
-        for (int i = 0; i < lights.Count; i++) if (lights[i].IsActiveAndEnabled) { light = lights[i]; break; }
-        var lightDir = light != null ? Vector3.Normalize(light.Transform.Forward) : -Vector3.UnitY;
-        var lightCol = light != null ? Rgb(light.Color) * light.Intensity : Vector3.Zero;
         float fog = world.Fog ? MathF.Max(0f, world.FogDensity) : 0f;
         if (shortened) fog = MathF.Max(fog, FogAtEdge / far);
 

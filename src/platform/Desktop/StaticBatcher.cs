@@ -16,7 +16,7 @@ public static class StaticBatcher
 
     private const int Facings = 10;
 
-    private readonly record struct GroupKey(Texture? Texture, bool Unlit, bool Transparent, int Layer, int CellX, int CellZ);
+    private readonly record struct GroupKey(Texture? Texture, bool Unlit, bool Transparent, int Layer, int CellX, int CellZ, float WorldUv);
 
     private sealed class Accumulator
     {
@@ -38,7 +38,7 @@ public static class StaticBatcher
             if (!r.IsStatic || !r.IsActiveAndEnabled || r.Mesh is not { } mesh || mesh.Vertices.Length == 0) continue;
             var pos = r.Transform.Position;
             var key = new GroupKey(r.Texture, r.Unlit, r.Transparent || r.Color.A < 1f, r.Layer,
-                (int)MathF.Floor(pos.X / CellSize), (int)MathF.Floor(pos.Z / CellSize));
+                (int)MathF.Floor(pos.X / CellSize), (int)MathF.Floor(pos.Z / CellSize), r.Texture != null ? MathF.Max(0f, r.WorldUvScale) : 0f);
             if (!groups.TryGetValue(key, out var list)) { groups[key] = list = new List<MeshRenderer>(); order.Add(key); }
             list.Add(r);
         }
@@ -89,7 +89,7 @@ public static class StaticBatcher
                         target.Positions.Add(world);
                         var n = src < mesh.Normals.Length ? Vector3.TransformNormal(mesh.Normals[src], normalMatrix) : face;
                         target.Normals.Add(n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : face);
-                        target.Uvs.Add(src < mesh.UVs.Length ? mesh.UVs[src] : Vector2.Zero);
+                        target.Uvs.Add(key.WorldUv > 0f ? WorldUv(world, f, key.WorldUv) : src < mesh.UVs.Length ? mesh.UVs[src] : Vector2.Zero);
                         target.Colors.Add(mesh.Colors != null && src < mesh.Colors.Length ? mesh.Colors[src] * r.Color : r.Color);
                         return slot;
                     }
@@ -98,6 +98,18 @@ public static class StaticBatcher
             foreach (var a in acc) if (a.Indices.Count > 0) batches.Add(Flush(key, a));
         }
         return batches;
+    }
+
+    /// <summary>
+    /// Texture coordinates from a world position for faces of one facing: floors and ceilings take x and z, walls
+    /// the position along the sector's wall and the height. One projection per facing keeps shared vertices whole.
+    /// </summary>
+    internal static Vector2 WorldUv(Vector3 p, int facing, float perMetre)
+    {
+        if (facing >= 8) return new Vector2(p.X, p.Z) * perMetre;
+        float theta = facing * MathF.PI / 4f - MathF.PI;
+        var along = new Vector3(MathF.Cos(theta), 0f, -MathF.Sin(theta));
+        return new Vector2(Vector3.Dot(p, along), -p.Y) * perMetre;
     }
 
     /// <summary>Up, down, or one of eight compass sectors of 45 degrees.</summary>

@@ -79,4 +79,46 @@ public class LevelSceneTests
         Assert.True(player.GameObject.ActiveInHierarchy);
         Assert.Contains(ssh.randomPlayerSpawningArea, t => System.Numerics.Vector3.Distance(t!.Position, player.Transform.Position) < 0.5f);
     }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    public void The_controls_are_key_hints_unless_touch_controls_are_chosen_in_the_settings(int setting, bool touch)
+    {
+        using var host = new GameHost(SceneTable.Register);
+        Prefs.SetInt(MyGameConstants.currentLevel, 1);
+        Prefs.SetInt(GameOptions.TouchControlsKey, setting);
+        host.Load(2);
+        host.Seconds(2.1f);
+        Gameplay_Script_Handler.gsh!.Ok_dailoug_pressed();
+        host.Frames(2);
+        foreach (var control in new[] { "joystick", "fireButton", "lookStick" })
+        {
+            Assert.Equal(touch, host.Get(control + "/touch").ActiveInHierarchy);
+            if (control != "lookStick") Assert.Equal(!touch, host.Get(control + "/hint").ActiveInHierarchy);
+        }
+        Assert.Equal(!touch, Input.CursorLocked);
+    }
+
+    [Fact]
+    public void Campaign_level_1_is_won_by_killing_its_camp_and_the_squad_that_comes_up_the_road()
+    {
+        using var host = new GameHost(SceneTable.Register);
+        Prefs.SetInt(MyGameConstants.currentLevel, 1);
+        host.Load(2);
+        host.Seconds(2.1f);
+        var gsh = Gameplay_Script_Handler.gsh!;
+        gsh.Ok_dailoug_pressed();
+        host.Seconds(1.1f);
+        var qa = host.FindComponent<LevelQa>()!;
+        Assert.Equal(7, qa.KillEnemies());
+        Assert.Equal(2, gsh.CurrentLevel!.totalEnemies);
+        host.Seconds(1f);
+        Assert.Equal(2, qa.KillEnemies());
+        host.Frames(1);
+        Assert.True(gsh.CurrentLevel.onceUpdate);
+        host.Seconds(3.1f);
+        Assert.True(gsh.level_complete!.ActiveSelf);
+        Assert.Equal(2, Prefs.GetInt(MyGameConstants.unlockedLevels, 0));
+    }
 }

@@ -128,6 +128,19 @@ public sealed class SettingsDialogTests
         Assert.Equal(1, Prefs.GetInt("opt_startupAds"));
     }
 
+    [Fact]
+    public void Touch_controls_are_switched_on_and_off_from_the_controls_page()
+    {
+        using var m = new MenuHost().Answered().Load();
+        m.Host.Click("settingsButton");
+        m.Host.Click("settings_Dialoug/panel/inputTab");
+        m.Host.Click("touchControlsButton");
+        Assert.Equal(1, Prefs.GetInt(GameOptions.TouchControlsKey));
+        Assert.Equal("TOUCH CONTROLS: ON", m.Host.Get<Text>("touchControlsButton/label").Content);
+        m.Host.Click("touchControlsButton");
+        Assert.Equal(0, Prefs.GetInt(GameOptions.TouchControlsKey));
+    }
+
     [Theory]
     [InlineData(Key.E, GamepadButton.RightBumper, 1)]
     [InlineData(Key.Q, GamepadButton.LeftBumper, 2)]

@@ -15,6 +15,8 @@ public sealed class InputState
     private readonly ButtonTrack pad = new(InputSample.PadButtonCount);
     private readonly float[] axes = new float[InputSample.PadAxisCount];
     private readonly Dictionary<Key, float> heldUntil = new();
+    private readonly float[] mouseHeldUntil = new float[InputSample.MouseButtonCount];
+    private readonly float[] padHeldUntil = new float[InputSample.PadButtonCount];
     private readonly List<Key> heldDone = new();
     private readonly HashSet<Key> tapped = new();
     private readonly HashSet<GamepadButton> tappedPad = new();
@@ -55,6 +57,8 @@ public sealed class InputState
         foreach (var m in tappedMouse) if (m is >= 0 and < InputSample.MouseButtonCount) sample.MousePresses[m]++;
         tappedMouse.Clear();
         foreach (var kv in heldUntil) if (kv.Value > unscaledTime) sample.Keys[(int)kv.Key] = true;
+        for (int i = 0; i < mouseHeldUntil.Length; i++) if (mouseHeldUntil[i] > unscaledTime) sample.MouseButtons[i] = true;
+        for (int i = 0; i < padHeldUntil.Length; i++) if (padHeldUntil[i] > unscaledTime) sample.PadButtons[i] = true;
         if (injectedMousePosition is { } p) MousePosition = p;
         if (injectedMouseDelta != Vector2.Zero) { MouseDelta += injectedMouseDelta; injectedMouseDelta = Vector2.Zero; }
 
@@ -76,6 +80,13 @@ public sealed class InputState
     public void HoldKey(Key k, float untilUnscaledTime) => heldUntil[k] = untilUnscaledTime;
     public void TapPad(GamepadButton b) => tappedPad.Add(b);
     public void TapMouse(int button) => tappedMouse.Add(button);
+
+    public void HoldMouse(int button, float untilUnscaledTime)
+    {
+        if (button is >= 0 and < InputSample.MouseButtonCount) mouseHeldUntil[button] = untilUnscaledTime;
+    }
+
+    public void HoldPad(GamepadButton b, float untilUnscaledTime) => padHeldUntil[(int)b] = untilUnscaledTime;
     public void InjectMouseDelta(Vector2 d) => injectedMouseDelta += d;
     public void InjectMousePosition(Vector2? p) => injectedMousePosition = p;
 

@@ -13,6 +13,13 @@ public sealed class MeshRenderer : Component
     /// <summary>Unlit renderers ignore the light (muzzle flashes, sky props, markers).</summary>
     public bool Unlit { get; set; }
 
+    /// <summary>
+    /// Above 0, a static renderer's texture is laid on in world space instead of by the mesh's coordinates: it
+    /// repeats this many times a metre, projected along the axis each face looks down (walls and floors alike),
+    /// so merged level geometry of any size carries an even pattern.
+    /// </summary>
+    public float WorldUvScale { get; set; }
+
     /// <summary>Drawn after opaque geometry with blending (smoke, glass, flashes).</summary>
     public bool Transparent { get; set; }
 

@@ -31,6 +31,15 @@ public sealed class RenderWorld
     public Color AmbientLight { get; set; } = DefaultAmbient;
     public Color SkyTop { get; set; } = DefaultSkyTop;
     public Color SkyHorizon { get; set; } = DefaultSkyHorizon;
+    /// <summary>How much of the sky clouds cover, 0 (clear) to 1 (overcast), and their colour.</summary>
+    public float CloudCover { get; set; }
+    public Color CloudColor { get; set; } = new(0.92f, 0.93f, 0.95f);
+    /// <summary>The far hills' colour on the horizon; fully transparent for none.</summary>
+    public Color HillColor { get; set; } = Color.Clear;
+    /// <summary>Draw the sun (along the light) as a disc with a glow.</summary>
+    public bool SunDisc { get; set; }
+    /// <summary>Multiplies the directional light's colour: a low winter sun is warm, an overcast one grey and weak.</summary>
+    public Color SunTint { get; set; } = Color.White;
 
     internal void Add(MeshRenderer r) { renderers.Add(r); if (r.IsStatic) StaticVersion++; }
     internal void Remove(MeshRenderer r) { if (renderers.Remove(r) && r.IsStatic) StaticVersion++; }
@@ -57,5 +66,10 @@ public sealed class RenderWorld
         AmbientLight = DefaultAmbient;
         SkyTop = DefaultSkyTop;
         SkyHorizon = DefaultSkyHorizon;
+        CloudCover = 0f;
+        CloudColor = new(0.92f, 0.93f, 0.95f);
+        HillColor = Color.Clear;
+        SunDisc = false;
+        SunTint = Color.White;
     }
 }

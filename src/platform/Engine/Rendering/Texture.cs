@@ -18,6 +18,8 @@ public sealed class Texture
     public byte[] Pixels { get; private set; }
     public int Version { get; private set; }
     public bool Smooth { get; set; } = true;
+    /// <summary>Keep smaller copies for far surfaces, so a repeating pattern does not shimmer into noise.</summary>
+    public bool Mipmaps { get; set; }
 
     /// <summary>Backend's own handle for the uploaded picture.</summary>
     public object? BackendHandle { get; set; }

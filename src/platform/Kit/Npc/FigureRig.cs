@@ -5,16 +5,16 @@ namespace Frostline.Kit;
 
 /// <summary>
 /// The bones of an articulated figure and its procedural animation. The animator's parameters drive it:
-/// "walk", "idle", "jump", "Jump_Trigger", "standUp", "newAnim" (hands up), "setIdle" (stand still whatever
-/// else is set), and the kit's own "aim", "crouch", "speed", "Fire_Trigger" and "Throw_Trigger"; hits make it
-/// flinch (<see cref="Flinch"/>).
+/// "walk", "idle", "jump", "Jump_Trigger" (a trigger or a bool), "standUp", "newAnim" (hands up), "setIdle"
+/// (stand still whatever else is set), and the kit's own "aim", "crouch", "speed", "Fire_Trigger" and
+/// "Throw_Trigger"; hits make it flinch (<see cref="Flinch"/>).
 /// </summary>
 public sealed class FigureRig : Component, IAnimatorDriver
 {
     private float phase;
     private float walkW, aimW, crouchW, jumpW, handsW, breath;
     private float hopT = -1f, standT = -1f, kickT, throwT = -1f;
-    private bool standWasSet;
+    private bool standWasSet, jumpTriggerWasSet;
     private Vector3 flinchDir;
     private float flinchT = -1f, flinchStrength;
 
@@ -85,14 +85,21 @@ public sealed class FigureRig : Component, IAnimatorDriver
         crouchW += ((a.GetBool("crouch") ? 1f : 0f) - crouchW) * k;
         jumpW += ((a.GetBool("jump") ? 1f : 0f) - jumpW) * k;
         handsW += ((a.GetBool("newAnim") ? 1f : 0f) - handsW) * k;
-        if (a.ConsumeTrigger("Jump_Trigger")) hopT = 0f;
+        // "Jump_Trigger" hops as a trigger and, set as a bool by scripted scenes, once each time it turns true.
+        bool jumpTrigger = a.GetBool("Jump_Trigger");
+        if (a.ConsumeTrigger("Jump_Trigger") || (jumpTrigger && !jumpTriggerWasSet)) hopT = 0f;
+        jumpTriggerWasSet = jumpTrigger;
         if (a.ConsumeTrigger("Fire_Trigger")) kickT = 0.08f;
         if (a.ConsumeTrigger("Throw_Trigger")) throwT = 0f;
         bool stand = a.GetBool("standUp");
         if (stand && !standWasSet) standT = 0f;
         standWasSet = stand;
 
+        float before = phase;
         phase += dt * MathF.Max(speed, 0.8f) * StrideRate * MathF.Tau * walkW;
+        // A foot comes down each half stride: it leaves a print where the ground takes one.
+        if (walkW > 0.5f && (int)(phase / MathF.PI) != (int)(before / MathF.PI) && FootprintTrail.Current is { } trail)
+            trail.StepHere(Transform.Position, Transform.Forward, ((int)(phase / MathF.PI) & 1) == 1);
         breath += dt * 1.7f;
         float s = MathF.Sin(phase), c = MathF.Cos(phase);
 

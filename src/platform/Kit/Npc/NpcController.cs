@@ -101,6 +101,17 @@ public sealed class NpcController : Component
     public bool HoldPosition { get; set; }
     /// <summary>The machine-gun post this NPC mans.</summary>
     public MachineGunPost? Post { get; set; }
+    /// <summary>
+    /// Moved along a scripted path by something else (a path mover on its object): its agent is switched off, it
+    /// neither walks nor turns by itself, holds its fire, and leaves "walk", "idle" and "jump" of its animator to
+    /// the path's events.
+    /// </summary>
+    public bool PathDriven { get; set; }
+    /// <summary>
+    /// The patrol flag: it keeps to its route (or path) and takes no part in a fight it sees or hears, until the
+    /// flag is cleared or it is hurt.
+    /// </summary>
+    public bool Patrolling { get; set; }
     /// <summary>Hit points left as a share of the full (the damage side wires it); badly hurt NPCs fall back.</summary>
     public Func<float>? HealthRatio { get; set; }
     /// <summary>Below this share of its hit points an NPC falls back to cover farther away, once.</summary>
@@ -259,6 +270,7 @@ public sealed class NpcController : Component
 
     private void Tick()
     {
+        if (PathDriven || agentHeld) { if (HoldForPath()) return; }
         var player = PlayerLink.Current;
         PlayerIsBehind = player != null && IsBehind(player.Transform.Position);
 
@@ -269,6 +281,25 @@ public sealed class NpcController : Component
         }
         Act(player);
         UpdateAnimator();
+    }
+
+    private bool agentHeld;
+
+    // While a path carries the NPC its agent must not pull it back onto the grid; it gets the agent back after.
+    private bool HoldForPath()
+    {
+        if (PathDriven)
+        {
+            if (Agent != null && Agent.Enabled) { Agent.ResetPath(); Agent.Enabled = false; agentHeld = true; }
+            PlayerIsBehind = false;
+            State = NpcState.Idle;
+            Tactic = "";
+            return true;
+        }
+        agentHeld = false;
+        if (Agent != null && !Agent.Enabled) { Agent.Enabled = true; Agent.Warp(Transform.Position); }
+        nextThink = 0f;
+        return false;
     }
 
     private bool IsBehind(Vector3 p)
@@ -292,6 +323,17 @@ public sealed class NpcController : Component
         }
 
         if (IsAlly && player != null) CheckLineOfFire(player);
+        if (Patrolling)
+        {
+            // A patrol that is shot at stops being one.
+            if (Damaged || LastAttackTime > seenAttackTime) Patrolling = false;
+            else
+            {
+                Tactic = "";
+                State = Route != null && Route.IsAlive && Route.Count > 0 ? NpcState.Patrol : NpcState.Idle;
+                return;
+            }
+        }
 
         // Hits taken: the damage side stamps the time.
         if (LastAttackTime > seenAttackTime)

@@ -91,7 +91,7 @@ public static class NpcFigure
             body.Mass = BoneMasses[i];
             // One renderer per bone: its box and its details merged, shared by every figure of the kind.
             var mesh = new GameObject("mesh", bone.Transform);
-            mesh.AddComponent(new MeshRenderer { Mesh = BoneMesh((kind, role, armoured, i), look) });
+            mesh.AddComponent(new MeshRenderer { Mesh = BoneMesh((kind, role, armoured, i), look), Texture = CamouflagedOf(kind, look) ? SurfaceTextures.Camouflage : null });
         }
         var rig = root.AddComponent(new FigureRig
         {
@@ -100,6 +100,7 @@ public static class NpcFigure
             ThighL = bones[7], ShinL = bones[8], ThighR = bones[9], ShinR = bones[10],
         });
 
+        root.AddComponent(new BlobShadow { Follow = bones[0] });
         var agent = root.AddComponent(new NavAgent());
         var animator = root.AddComponent(new Animator { Driver = rig });
         var voice = root.AddComponent(new AudioSource { SpatialBlend = 1f, MaxDistance = 40f });
@@ -139,19 +140,28 @@ public static class NpcFigure
         return root;
     }
 
+    /// <summary>Riflemen of both sides wear patterned cloth; officers, the captain and prisoners plain.</summary>
+    private static bool CamouflagedOf(NpcKind kind, FigureStyle st) => kind is NpcKind.Soldier or NpcKind.Ally && !st.Bare;
+
     // One bone's look: its limb rounded and shaded, with the clothes and kit that sit on it.
     private static Mesh BoneMesh((NpcKind kind, NpcRole role, bool armoured, int bone) key, FigureStyle st)
     {
         if (boneMeshes.TryGetValue(key, out var m)) return m;
         var b = new MeshBuilder();
-        void Part(Mesh mesh, Vector3 at, Color color, Matrix4x4? turn = null) =>
+        // Cloth in camouflage takes the pattern's part of the picture; everything else its plain white corner.
+        bool camo = CamouflagedOf(key.kind, st);
+        void Part(Mesh mesh, Vector3 at, Color color, Matrix4x4? turn = null, bool cloth = false)
+        {
+            var uv = mesh.UVs;
+            for (int i = 0; i < uv.Length; i++) uv[i] = camo && cloth ? uv[i] * SurfaceTextures.CamoReach : SurfaceTextures.PlainSpot;
             b.Append(mesh, (turn ?? Matrix4x4.Identity) * Matrix4x4.CreateTranslation(at), color);
-        void Box(Vector3 at, Vector3 size, Color color, float roundness = 0.3f, Matrix4x4? turn = null) => Part(SmoothShapes.RoundedBox(size, roundness, 6, 8), at, color, turn);
+        }
+        void Box(Vector3 at, Vector3 size, Color color, float roundness = 0.3f, Matrix4x4? turn = null, bool cloth = false) => Part(SmoothShapes.RoundedBox(size, roundness, 6, 8), at, color, turn, cloth);
         var tilt = (float deg) => Matrix4x4.CreateRotationZ(deg * MathF.PI / 180f);
         switch (key.bone)
         {
             case 0: // hips: trousers, the belt with its buckle and pouches, a greatcoat's skirt
-                Box(new(0, 0.02f, 0), new(0.34f, 0.22f, 0.23f), st.Trousers);
+                Box(new(0, 0.02f, 0), new(0.34f, 0.22f, 0.23f), st.Trousers, cloth: true);
                 Box(new(0, 0.1f, 0), new(0.36f, 0.06f, 0.25f), st.Webbing, 0.2f);
                 Box(new(0, 0.1f, 0.125f), new(0.05f, 0.04f, 0.02f), FigureStyle.GoldColor * 0.8f, 0.2f);
                 if (st.LongCoat) Box(new(0, -0.1f, 0), new(0.38f, 0.34f, 0.27f), st.Coat * 0.95f, 0.4f);
@@ -164,7 +174,7 @@ public static class NpcFigure
                     for (int k = -1; k <= 1; k++) Part(SmoothShapes.Ellipsoid(new(0.06f, 0.08f, 0.06f), 5, 7), new(k * 0.08f, 0.04f, -0.14f), new Color(0.22f, 0.27f, 0.18f));
                 break;
             case 1: // chest: the torso, collar, webbing or bandolier, pack and bedroll, rank on the shoulders
-                Box(new(0, 0.26f, 0), new(0.42f, 0.52f, 0.25f), st.Coat, 0.35f);
+                Box(new(0, 0.26f, 0), new(0.42f, 0.52f, 0.25f), st.Coat, 0.35f, cloth: true);
                 Box(new(0, 0.5f, 0.01f), new(0.24f, 0.07f, 0.2f), st.LongCoat ? st.Accent : st.Coat * 0.9f, 0.4f);
                 if (st.Vest)
                 {
@@ -184,7 +194,7 @@ public static class NpcFigure
                 }
                 if (st.Pack)
                 {
-                    Box(new(0, 0.3f, -0.2f), new(0.32f, 0.34f, 0.16f), st.PackColor, 0.35f);
+                    Box(new(0, 0.3f, -0.2f), new(0.32f, 0.34f, 0.16f), st.PackColor, 0.35f, cloth: true);
                     Part(SmoothShapes.Tube(0.36f, 0.1f, 8), new(0, 0.5f, -0.2f), st.PackColor * 0.8f, Matrix4x4.CreateRotationY(MathF.PI / 2f));
                 }
                 if (st.ShoulderBoards)
@@ -208,7 +218,7 @@ public static class NpcFigure
                 switch (st.Headgear)
                 {
                     case Headgear.Helmet:
-                        Part(SmoothShapes.Dome(new(0.29f, 0.15f, 0.31f)), new(0, 0.17f, 0), st.HeadgearColor);
+                        Part(SmoothShapes.Dome(new(0.29f, 0.15f, 0.31f)), new(0, 0.17f, 0), st.HeadgearColor, cloth: !st.Vest);
                         Part(SmoothShapes.Ellipsoid(new(0.34f, 0.025f, 0.36f), 4, 12), new(0, 0.17f, 0), st.HeadgearColor * 0.9f);
                         if (key.kind == NpcKind.Ally && !st.Vest)
                             Part(SmoothShapes.Ellipsoid(new(0.28f, 0.035f, 0.3f), 4, 10), new(0, 0.25f, 0), st.HeadgearColor * 0.75f);
@@ -225,8 +235,8 @@ public static class NpcFigure
                         Box(new(0, 0.21f, 0.145f), new(0.21f, 0.02f, 0.1f), new Color(0.05f, 0.05f, 0.05f), 0.3f);
                         break;
                     case Headgear.Hood:
-                        Part(SmoothShapes.Dome(new(0.27f, 0.2f, 0.29f)), new(0, 0.12f, -0.01f), st.HeadgearColor);
-                        Box(new(0, 0.04f, -0.06f), new(0.26f, 0.16f, 0.18f), st.HeadgearColor * 0.95f, 0.5f);
+                        Part(SmoothShapes.Dome(new(0.27f, 0.2f, 0.29f)), new(0, 0.12f, -0.01f), st.HeadgearColor, cloth: true);
+                        Box(new(0, 0.04f, -0.06f), new(0.26f, 0.16f, 0.18f), st.HeadgearColor * 0.95f, 0.5f, cloth: true);
                         break;
                     default:
                         Part(SmoothShapes.Dome(new(0.23f, 0.1f, 0.25f)), new(0, 0.17f, -0.005f), st.HeadgearColor);
@@ -235,20 +245,20 @@ public static class NpcFigure
                 break;
             case 3:
             case 5: // upper arms, an armband on the left
-                Part(SmoothShapes.Capsule(0.32f, 0.115f, 0.115f, 6, 8), new(0, -0.15f, 0), st.Coat);
+                Part(SmoothShapes.Capsule(0.32f, 0.115f, 0.115f, 6, 8), new(0, -0.15f, 0), st.Coat, cloth: true);
                 if (st.Armband && key.bone == 3) Part(SmoothShapes.Tube(0.06f, 0.125f, 10), new(0, -0.08f, 0), st.Accent, Matrix4x4.CreateRotationX(MathF.PI / 2f));
                 break;
             case 4:
             case 6: // forearms and hands
-                Part(SmoothShapes.Capsule(0.32f, 0.1f, 0.1f, 6, 8), new(0, -0.12f, 0), st.Coat * 0.97f);
+                Part(SmoothShapes.Capsule(0.32f, 0.1f, 0.1f, 6, 8), new(0, -0.12f, 0), st.Coat * 0.97f, cloth: true);
                 Part(SmoothShapes.Ellipsoid(new(0.085f, 0.1f, 0.09f), 5, 7), new(0, -0.29f, 0.01f), st.Gloves);
                 break;
             case 7:
             case 9: // thighs
-                Part(SmoothShapes.Capsule(0.46f, 0.155f, 0.165f, 6, 8), new(0, -0.21f, 0), st.Trousers);
+                Part(SmoothShapes.Capsule(0.46f, 0.155f, 0.165f, 6, 8), new(0, -0.21f, 0), st.Trousers, cloth: true);
                 break;
             default: // shins and boots
-                Part(SmoothShapes.Capsule(0.47f, 0.135f, 0.145f, 6, 8), new(0, -0.18f, 0), st.Trousers * 0.95f);
+                Part(SmoothShapes.Capsule(0.47f, 0.135f, 0.145f, 6, 8), new(0, -0.18f, 0), st.Trousers * 0.95f, cloth: true);
                 Box(new(0, -0.39f, 0.035f), new(0.14f, 0.15f, 0.25f), st.Boots, 0.35f);
                 break;
         }

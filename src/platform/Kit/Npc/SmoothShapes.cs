@@ -5,7 +5,8 @@ namespace Frostline.Kit;
 
 /// <summary>
 /// Primitives with smooth normals (the lit shader then shades them round): spheres, capsules, rounded boxes,
-/// tubes and domes, each built at the size asked for so their rounding is not squashed by a scale.
+/// tubes and domes, each built at the size asked for so their rounding is not squashed by a scale. Their texture
+/// coordinates wrap round the upright axis (0 to 1) and run up the height (0 to 1).
 /// </summary>
 public static class SmoothShapes
 {
@@ -43,7 +44,16 @@ public static class SmoothShapes
                 var face = Vector3.Cross(b - a, c - a);
                 if (Vector3.Dot(face, N[I[t]] + N[I[t + 1]] + N[I[t + 2]]) < 0f) (I[t + 1], I[t + 2]) = (I[t + 2], I[t + 1]);
             }
-            var m = new Mesh(name) { Vertices = V.ToArray(), Normals = N.ToArray(), UVs = new Vector2[V.Count], Indices = I.ToArray() };
+            // Wrapped round the upright axis and up its height: cloth patterns follow the limb.
+            float lo = float.MaxValue, hi = float.MinValue;
+            foreach (var p in V) { lo = MathF.Min(lo, p.Y); hi = MathF.Max(hi, p.Y); }
+            var uv = new Vector2[V.Count];
+            for (int i = 0; i < V.Count; i++)
+            {
+                var p = V[i];
+                uv[i] = new Vector2(MathF.Atan2(p.Z, p.X) / MathF.Tau + 0.5f, hi > lo ? (p.Y - lo) / (hi - lo) : 0f);
+            }
+            var m = new Mesh(name) { Vertices = V.ToArray(), Normals = N.ToArray(), UVs = uv, Indices = I.ToArray() };
             m.MarkChanged();
             return m;
         }

@@ -37,12 +37,17 @@ public sealed class MouseLook : Component
     /// <summary>Gives the starting yaw in degrees when the look starts (the game's spawn facing).</summary>
     public Func<float>? StartYawProvider { get; set; }
     public bool Frozen { get; set; }
+    /// <summary>The view models' root (under the camera), which the weapon offsets move.</summary>
+    public Transform? WeaponRoot { get; set; }
+    /// <summary>Offsets the scene animates onto the view; found on the player when left empty.</summary>
+    public IViewOffsets? Offsets { get; set; }
 
     public float Yaw => yaw;
     public float Pitch => pitch;
 
     protected override void Start()
     {
+        Offsets ??= GetComponent<IViewOffsets>();
         ReloadSettings();
         yaw = StartYawProvider?.Invoke() ?? Transform.EulerAngles.Y;
         Apply();
@@ -115,6 +120,16 @@ public sealed class MouseLook : Component
         Transform.LocalEulerAngles = new Vector3(0, yaw + recoilYaw, 0);
         if (CameraPivot != null) CameraPivot.LocalEulerAngles = new Vector3(Math.Clamp(pitch - RecoilOffset, MinPitch, MaxPitch), 0, CameraPivot.LocalEulerAngles.Z);
         // The shake turns the camera itself, so the pivot's lean and the aim it carries stay put.
-        if (Camera != null) Camera.Transform.LocalEulerAngles = new Vector3(-punch.X, punch.Y, punch.Z);
+        var o = Offsets;
+        if (Camera != null)
+        {
+            Camera.Transform.LocalEulerAngles = new Vector3(-punch.X, punch.Y, punch.Z) + (o?.CameraAngles ?? Vector3.Zero);
+            if (o != null) Camera.Transform.LocalPosition = o.CameraPosition;
+        }
+        if (o != null && WeaponRoot != null)
+        {
+            WeaponRoot.LocalPosition = o.WeaponPosition;
+            WeaponRoot.LocalEulerAngles = o.WeaponAngles;
+        }
     }
 }

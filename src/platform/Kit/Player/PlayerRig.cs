@@ -33,11 +33,20 @@ public sealed class PlayerRig
         camGo.AddComponent<AudioListener>();
         var viewRoot = new GameObject("Weapons", camGo.Transform) { Layer = KitLayers.ViewModel };
         var walker = root.AddComponent(new FpsWalker { CameraPivot = pivot.Transform });
-        var look = root.AddComponent(new MouseLook { CameraPivot = pivot.Transform, Camera = cam });
+        var look = root.AddComponent(new MouseLook { CameraPivot = pivot.Transform, Camera = cam, WeaponRoot = viewRoot.Transform });
         look.StartYawProvider = () => yaw;
         var weapons = root.AddComponent(new PlayerWeapons { Player = player, Walker = walker, Look = look, Camera = cam });
         weapons.CreateStandardSet(viewRoot.Transform);
         if (mover.Capsule != null) weapons.PlayerColliders.Add(mover.Capsule);
+        weapons.Decals = DecalPool.Create("bullet marks", 48, 14f, 4f);
+        // Steps on snow leave prints (the soldiers' too, through the same trail).
+        var trail = FootprintTrail.Create();
+        bool right = false;
+        walker.Stepped.Add(step =>
+        {
+            right = !right;
+            if (!step.Landing) trail.Step(step.Position, root.Transform.Forward, right, step.Ground);
+        });
         // How NPCs see the player, including whether it is mid-melee for backstabs.
         root.AddComponent(new FpsPlayerCombatant { MeleeSwinging = () => weapons.Current?.IsMidMelee ?? false });
         return new PlayerRig { Root = root, Player = player, Walker = walker, Look = look, Weapons = weapons, Camera = cam, CameraPivot = pivot.Transform, Mover = mover };

@@ -52,7 +52,7 @@ public sealed class PlayerWeapons : Component, IStartingWeapon
     /// <summary>A soldier of the player's side stands under the crosshair within shot range: hold fire.</summary>
     public bool FriendlyInSights { get; private set; }
     /// <summary>Bullet marks of the player's shots; the rig makes one beside the player.</summary>
-    public ImpactDecals? Decals { get; set; }
+    public DecalPool? Decals { get; set; }
     private HitMarkerKind lastMarker;
 
     /// <summary>Out of ammunition (or grenades): the game opens its refill offer. Receives the weapon.</summary>

@@ -51,7 +51,7 @@ public static class InputBindings
             ["Use"] = new[] { K(Key.F), P(GamepadButton.Y) },
             ["Toggle Camera"] = new[] { K(Key.F5) },
             ["Throw Grenade"] = new[] { K(Key.G), P(GamepadButton.RightBumper) },
-            ["Planting Bomb"] = new[] { K(Key.X) },
+            ["Planting Bomb"] = new[] { K(Key.X), P(GamepadButton.Y) },
             ["Melee Attack"] = new[] { K(Key.V), P(GamepadButton.RightStick) },
             ["Toggle Flashlight"] = new[] { K(Key.L) },
             ["Holster Weapon"] = new[] { K(Key.H) },
