@@ -6,6 +6,7 @@ using EngineColor = Frostline.Engine.Color;
 namespace Frostline.Desktop.Tests;
 
 /// <summary>What the quality levels ask of the renderer: the world at a share of the resolution, and a draw distance.</summary>
+[Collection(RaylibDevices.Name)]
 public class QualityRenderTests
 {
     private sealed class Bar : Graphic
@@ -31,8 +32,7 @@ public class QualityRenderTests
     {
         using var host = new GameHost(memoryStore: true);
         RenderSettings.Fog = false;
-        using var backend = new RaylibBackend();
-        backend.Open(host.Runtime, "Frostline test", Screen.LayoutWidth, Screen.LayoutHeight, false);
+        var backend = TestWindow.Open(host.Runtime);
         var loop = new GameLoop(host.Runtime, backend);
         var cam = new GameObject("Main Camera").AddComponent(new Camera { Clear = CameraClear.Sky });
         new GameObject("Sun").AddComponent<Light>().Transform.LocalEulerAngles = new Vector3(40, 20, 0);
@@ -66,8 +66,7 @@ public class QualityRenderTests
         using var host = new GameHost(memoryStore: true);
         RenderSettings.Fog = true;
         RenderSettings.FogDensity = 0.001f;
-        using var backend = new RaylibBackend();
-        backend.Open(host.Runtime, "Frostline test", Screen.LayoutWidth, Screen.LayoutHeight, false);
+        var backend = TestWindow.Open(host.Runtime);
         var loop = new GameLoop(host.Runtime, backend);
         var cam = new GameObject("Main Camera").AddComponent(new Camera { Clear = CameraClear.SolidColor, BackgroundColor = EngineColor.Black, Far = 400f });
         new GameObject("Sun").AddComponent<Light>().Transform.LocalEulerAngles = new Vector3(40, 20, 0);
