@@ -50,11 +50,14 @@ internal sealed partial class LevelBuild
             else go = new GameObject(g.Name, holder.Transform);
             pop.Groups[g.Name] = go;
             int hostile = 0;
+            // A group fights as a squad: they share what they see, keep apart and send their flankers round.
+            var squad = go.AddComponent(new NpcSquad { Flanking = Map.NpcsOf(g.Name).Any(n => n.Role == NpcRole.Flanker) });
             foreach (var spec in Map.NpcsOf(g.Name))
             {
                 var npc = BuildNpc(spec, go.Transform, routes);
                 var ai = npc.GetComponent<NpcController>()!;
                 reg.Register(ai);
+                squad.Add(ai);
                 pop.Npcs[spec.Name] = ai;
                 if (spec.IsHostile) hostile++;
                 if (spec.SecondRoute != null) { pop.General = ai; pop.GeneralRoute = routes[spec.SecondRoute]; }

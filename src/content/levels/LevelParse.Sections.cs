@@ -20,10 +20,10 @@ internal sealed partial class LevelParse
         ["recruit"] = LevelSkill.Recruit, ["regular"] = LevelSkill.Regular, ["veteran"] = LevelSkill.Veteran,
     };
 
-    private static readonly Dictionary<string, LevelNpcRole> Roles = new()
+    private static readonly Dictionary<string, NpcRole> Roles = new()
     {
-        ["rifleman"] = LevelNpcRole.Rifleman, ["sniper"] = LevelNpcRole.Sniper, ["machinegunner"] = LevelNpcRole.Machinegunner,
-        ["grenadier"] = LevelNpcRole.Grenadier, ["flanker"] = LevelNpcRole.Flanker,
+        ["rifleman"] = NpcRole.Rifleman, ["sniper"] = NpcRole.Sniper, ["machinegunner"] = NpcRole.MachineGunner,
+        ["grenadier"] = NpcRole.Grenadier, ["flanker"] = NpcRole.Flanker,
     };
 
     /// <summary>Weapon numbers 0-7 by the names files use.</summary>
@@ -214,7 +214,7 @@ internal sealed partial class LevelParse
     }
 
     private static readonly string[] NpcKeys = { "facing", "group", "faction", "hp", "skill", "weapon", "role", "route", "second", "count", "raise" };
-    private static readonly string[] NpcFlags = { "pointer", "post", "hunt", "pow" };
+    private static readonly string[] NpcFlags = { "pointer", "post", "hunt", "pow", "armoured" };
 
     private void ReadNpcs()
     {
@@ -229,7 +229,7 @@ internal sealed partial class LevelParse
             var o = LevelOptions.Read(r, w, 3, NpcKeys, NpcFlags);
 
             int faction = o["faction"] is { } fw ? r.Int(fw, 1, 9, "a faction number") : (int)NpcFigure.DefaultFaction(kind);
-            var role = o["role"] is { } rw ? r.Choice(rw, Roles, "a role") : LevelNpcRole.Rifleman;
+            var role = o["role"] is { } rw ? r.Choice(rw, Roles, "a role") : NpcRole.Rifleman;
             int weapon = o["weapon"] is { } ww ? r.Choice(ww, Weapons, "a weapon") : DefaultWeapon(kind, role);
             string? group = null;
             if (o["group"] is { } gw)
@@ -278,6 +278,7 @@ internal sealed partial class LevelParse
                     Hunt = o.Flag("hunt"),
                     Pow = pow,
                     Raise = raise,
+                    Armoured = o.Flag("armoured"),
                 });
             }
             if (npcs.Count > LevelLimits.MaxNpcs) throw r.Error(nameWord, $"expected at most {LevelLimits.MaxNpcs} NPCs in a level");
@@ -299,12 +300,12 @@ internal sealed partial class LevelParse
         if (!friend && allies) throw r.Error(w, "expected \"Allies\" only in the names of friendly NPCs (faction 1)");
     }
 
-    private static int DefaultWeapon(NpcKind kind, LevelNpcRole role) => role switch
+    private static int DefaultWeapon(NpcKind kind, NpcRole role) => role switch
     {
-        LevelNpcRole.Sniper => 5,
-        LevelNpcRole.Machinegunner => 4,
-        LevelNpcRole.Grenadier => 7,
-        LevelNpcRole.Flanker => 1,
+        NpcRole.Sniper => 5,
+        NpcRole.MachineGunner => 4,
+        NpcRole.Grenadier => 7,
+        NpcRole.Flanker => 1,
         _ => kind switch { NpcKind.Officer => 1, NpcKind.Captain => 0, NpcKind.Prisoner => 0, _ => 2 },
     };
 
