@@ -8,7 +8,8 @@ public sealed class AppOptions
 {
     public const string Usage =
         "usage: Frostline [--data-dir DIR] [--fullscreen | --windowed] [--headless] [--scene N|NAME] [--no-ads]\n" +
-        "                 [--lang zh|en] [--script FILE] [--frames N] [--screenshot FILE] [--bench] [--seed N] [--check] [--dev]";
+        "                 [--lang zh|en] [--script FILE] [--frames N] [--screenshot FILE] [--bench] [--seed N] [--check] [--dev]\n" +
+        "                 [--bench-scene [--npcs N] [--props M]]";
 
     public string? DataDirectory { get; private set; }
     public bool FullScreen { get; private set; }
@@ -23,7 +24,14 @@ public sealed class AppOptions
     /// <summary>Quit after this many frames; 0 runs until the window closes or a script ends.</summary>
     public int Frames { get; private set; }
     public string? Screenshot { get; private set; }
+    /// <summary>Frames run uncapped and the frame-time figures are printed at the end.</summary>
     public bool Bench { get; private set; }
+    /// <summary>The bench scene of our own: NPCs fighting among dynamic props (implies <see cref="Bench"/>).</summary>
+    public bool BenchScene { get; private set; }
+    /// <summary>NPCs of the bench scene, both sides together.</summary>
+    public int Npcs { get; private set; } = 30;
+    /// <summary>Dynamic props of the bench scene.</summary>
+    public int Props { get; private set; } = 200;
     public int? Seed { get; private set; }
     /// <summary>A developer run: development shortcuts (survival's next-wave key) work.</summary>
     public bool Dev { get; private set; }
@@ -60,6 +68,9 @@ public sealed class AppOptions
                 case "--frames": o.Frames = Int(a, Value(), min: 1); break;
                 case "--screenshot": o.Screenshot = NotBlank(a, Value()); break;
                 case "--bench": o.Bench = true; break;
+                case "--bench-scene": o.BenchScene = o.Bench = true; break;
+                case "--npcs": o.Npcs = Int(a, Value(), min: 0); break;
+                case "--props": o.Props = Int(a, Value(), min: 0); break;
                 case "--seed": o.Seed = Int(a, Value(), min: int.MinValue); break;
                 case "--check": o.Check = true; break;
                 case "--dev": o.Dev = true; break;
@@ -68,6 +79,9 @@ public sealed class AppOptions
             }
         }
         if (o.FullScreen && o.Windowed) throw new UsageException("--fullscreen and --windowed cannot both be given");
+        if (o.BenchScene && o.Scene != null) throw new UsageException("--bench-scene and --scene cannot both be given");
+        if (!o.BenchScene && (args.Contains("--npcs") || args.Contains("--props"))) throw new UsageException("--npcs and --props go with --bench-scene");
+        if (o.Npcs > 400 || o.Props > 20000) throw new UsageException("--npcs is at most 400 and --props at most 20000");
         return o;
     }
 

@@ -55,7 +55,7 @@ public sealed class GameApp
 
         // Every option is checked before anything is written: a mistyped scene leaves no data directory behind.
         SceneTable.Register(runtime.Scenes);
-        string scene = options.Scene ?? "0";
+        string scene = options.BenchScene ? BenchScene.SceneName : options.Scene ?? "0";
         bool known = int.TryParse(scene, out int sceneIndex) ? runtime.Scenes.Has(sceneIndex) : runtime.Scenes.Has(scene);
         if (!known) throw new UsageException($"there is no scene '{scene}'");
 
@@ -77,11 +77,17 @@ public sealed class GameApp
             // The stored quality is in place before the window opens: anti-aliasing is chosen with the window.
             GraphicsQuality.Apply(GameOptions.Quality);
 
-            using IBackend backend = options.Headless ? new HeadlessBackend() : new RaylibBackend(GameFont.FilePath);
+            using IBackend backend = options.Headless ? new HeadlessBackend() : new RaylibBackend(GameFont.FilePath) { Uncapped = options.Bench };
             double beforeWindow = clock.Elapsed.TotalMilliseconds;
             backend.Open(runtime, "Frostline", Screen.LayoutWidth, Screen.LayoutHeight, options.FullScreen);
             double afterWindow = clock.Elapsed.TotalMilliseconds;
             var loop = new GameLoop(runtime, backend) { RecordTimes = options.Bench };
+            runtime.Profile.Recording = options.Bench;
+            if (options.BenchScene)
+            {
+                BenchScene.Npcs = options.Npcs;
+                BenchScene.Props = options.Props;
+            }
             SceneTable.PrepareStartIn(scene);
             runtime.Scenes.LoadNow(scene);
             // A scene whose data does not load has said why in the log; there is nothing to run.
@@ -127,9 +133,11 @@ public sealed class GameApp
             if (Driver != null) code = Math.Max(code, Driver.Finish(backend.CloseRequested));
             if (options.Bench)
             {
-                var figures = BenchFigures.From(loop.FrameTimes, wall.Elapsed.TotalSeconds);
+                var figures = BenchFigures.From(loop.FrameTimes, wall.Elapsed.TotalSeconds, runtime.Profile);
                 using var self = Process.GetCurrentProcess();
                 Console.Out.WriteLine(figures.Format(startupMs, self.PeakWorkingSet64));
+                if (backend is RaylibBackend window)
+                    Console.Out.WriteLine($"bench: last frame {window.LastDrawCalls} draw calls ({window.LastInstanced} renderers drawn as instances), {window.StaticBatchCount} static batches");
             }
             Log.Info($"Frostline stopped after {runtime.Clock.FrameCount} frames");
             return code;

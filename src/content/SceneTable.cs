@@ -22,6 +22,7 @@ public static class SceneTable
         scenes.Register("sandbox", 112, new SandboxScene());
         scenes.Register(LevelPreviewScene.SceneName, 120, new LevelPreviewScene());
         scenes.Register("sandbox-ruins", 113, new SandboxScene("sandbox-ruins"));
+        scenes.Register(BenchScene.SceneName, 121, new BenchScene());
     }
 
     /// <summary>

@@ -25,6 +25,16 @@ public class AppOptionsTests
     }
 
     [Theory]
+    [InlineData("--bench-scene", 30, 200)]
+    [InlineData("--bench-scene --npcs 90", 90, 200)]
+    [InlineData("--props 2000 --bench-scene --npcs 0", 0, 2000)]
+    public void The_bench_scene_is_a_bench_run_with_its_numbers_of_npcs_and_props(string line, int npcs, int props)
+    {
+        var o = AppOptions.Parse(line.Split(' '));
+        Assert.Equal((true, true, npcs, props), (o.BenchScene, o.Bench, o.Npcs, o.Props));
+    }
+
+    [Theory]
     [InlineData("--fly", "unknown option '--fly'")]
     [InlineData("headless", "unknown option 'headless'")]
     [InlineData("--frames", "--frames needs a value")]
@@ -34,6 +44,10 @@ public class AppOptionsTests
     [InlineData("--scene --headless", "--scene needs a value")]
     [InlineData("--data-dir", "--data-dir needs a value")]
     [InlineData("--fullscreen --windowed", "cannot both be given")]
+    [InlineData("--bench-scene --scene 1", "--bench-scene and --scene cannot both be given")]
+    [InlineData("--npcs 30", "--npcs and --props go with --bench-scene")]
+    [InlineData("--bench-scene --props -1", "--props needs a whole number")]
+    [InlineData("--bench-scene --npcs 401", "--npcs is at most 400")]
     public void A_bad_command_line_is_refused_with_a_reason(string line, string reason)
     {
         var e = Assert.Throws<UsageException>(() => AppOptions.Parse(line.Split(' ')));

@@ -112,7 +112,7 @@ internal sealed partial class LevelParse
     {
         bool tank = v.Kind == LevelVehicleKind.Tank;
         var end = route.Points[^1];
-        void Add(string name, int weapon, LevelNpcRole role, (int, int) cell)
+        void Add(string name, int weapon, NpcRole role, (int, int) cell)
         {
             if (!objectNames.Add(name)) throw r.Error(at, $"expected a new name, \"{name}\" (of the vehicle's crew) is used already");
             npcs.Add(new LevelNpc(name, NpcKind.Soldier, cell, v.Line)
@@ -120,8 +120,8 @@ internal sealed partial class LevelParse
                 Group = v.Group, Faction = 2, Skill = v.Skill, Weapon = weapon, Role = role, Post = true, Raise = 1f, Vehicle = v.Name,
             });
         }
-        Add(v.GunnerName, tank ? 1 : 4, tank ? LevelNpcRole.Rifleman : LevelNpcRole.Machinegunner, end);
-        for (int k = 0; k < v.Riders; k++) Add(v.RiderName(k), k % 3 == 2 ? 1 : 2, LevelNpcRole.Rifleman, route.Points[0]);
+        Add(v.GunnerName, tank ? 1 : 4, tank ? NpcRole.Rifleman : NpcRole.MachineGunner, end);
+        for (int k = 0; k < v.Riders; k++) Add(v.RiderName(k), k % 3 == 2 ? 1 : 2, NpcRole.Rifleman, route.Points[0]);
         if (npcs.Count > LevelLimits.MaxNpcs) throw r.Error(at, $"expected at most {LevelLimits.MaxNpcs} NPCs in a level, with the vehicles' crews");
     }
 

@@ -224,6 +224,7 @@ public static class GameTexts
         for (int n = 0; n <= 9; n++) rows.Add(("Select Weapon " + n.ToString(CultureInfo.InvariantCulture), "选择武器" + n.ToString(CultureInfo.InvariantCulture)));
         rows.AddRange(LevelTexts.Chinese);
         rows.AddRange(MissionTexts.Chinese);
+        rows.AddRange(CutSceneTexts.Chinese);
         return rows.ToArray();
     }
 

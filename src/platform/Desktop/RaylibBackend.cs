@@ -49,14 +49,24 @@ public sealed class RaylibBackend : IBackend
     /// <summary>The interface painter once the window is open (tests measure text with it).</summary>
     internal IUiPainter? Painter => painter;
 
+    /// <summary>
+    /// Opens the window. On a window already open it starts afresh for the runtime given instead: the drawing
+    /// caches are rebuilt, the size and mode asked for are applied. Opening and closing windows over and over in one
+    /// process is not reliable with the GL drivers of this platform (entry points kept from an earlier window, a
+    /// display that fails to open), so a process that needs many keeps one.
+    /// </summary>
     public void Open(Runtime runtime, string title, int width, int height, bool fullScreen)
     {
-        if (open) return;
+        if (open)
+        {
+            Reopen(runtime, title, width, height, fullScreen);
+            return;
+        }
         font = UiFont.BeginLoad(fontPath);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (runtime.Quality.AntiAliasing > 0) flags |= ConfigFlags.Msaa4xHint;
-        if (runtime.Quality.VSyncCount > 0) flags |= ConfigFlags.VSyncHint;
+        if (runtime.Quality.VSyncCount > 0 && !Uncapped) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         windowedWidth = Math.Max(320, width);
         windowedHeight = Math.Max(240, height);
@@ -73,6 +83,36 @@ public sealed class RaylibBackend : IBackend
         scene = new SceneRenderer(textures);
         font.Finish();
         painter = new RaylibPainter(font, textures);
+        if (fullScreen && !runtime.Display.ForceWindowed) SetFullScreen(true);
+        Report(runtime.Display);
+    }
+
+    private void Reopen(Runtime runtime, string title, int width, int height, bool fullScreen)
+    {
+        if (lastRuntime != null && suspended) lastRuntime.Resume(this);
+        lastRuntime = null;
+        suspended = false;
+        quitChord = false;
+        if (cursorLocked) Raylib.EnableCursor();
+        cursorLocked = false;
+        scene?.Dispose();
+        textures?.Dispose();
+        textures = new TextureCache();
+        scene = new SceneRenderer(textures);
+        painter = new RaylibPainter(font!, textures);
+        Raylib.SetWindowTitle(title);
+        SetFullScreen(false);
+        windowedWidth = Math.Max(320, width);
+        windowedHeight = Math.Max(240, height);
+        Raylib.SetWindowSize(windowedWidth, windowedHeight);
+        // The window system answers a resize a moment later; the runtime starts from the size it asked for.
+        for (int i = 0; i < 50 && (Raylib.GetScreenWidth() != windowedWidth || Raylib.GetScreenHeight() != windowedHeight); i++)
+        {
+            Raylib.PollInputEvents();
+            Thread.Sleep(5);
+        }
+        appliedQuality = int.MinValue;
+        ApplyPacing(runtime.Quality);
         if (fullScreen && !runtime.Display.ForceWindowed) SetFullScreen(true);
         Report(runtime.Display);
     }
@@ -105,7 +145,7 @@ public sealed class RaylibBackend : IBackend
     private void ApplyPacing(QualityState quality)
     {
         appliedQuality = quality.Version;
-        bool vsync = quality.VSyncCount > 0;
+        bool vsync = quality.VSyncCount > 0 && !Uncapped;
         if (vsync != Raylib.IsWindowState(ConfigFlags.VSyncHint))
         {
             if (vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint); else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
@@ -114,8 +154,14 @@ public sealed class RaylibBackend : IBackend
         if (hz < 30 || hz > 500) hz = 60;
         // A little faster than the display: where the swap waits for it, the pacer never adds a wait of its own
         // (and so cannot make a frame miss its refresh); where it does not (software rendering), this keeps ~60 fps.
-        pacer.Period = vsync ? Math.Min(quality.VSyncCount, 4) / (hz * 1.04) : 1.0 / 300.0;
+        pacer.Period = Uncapped ? 0 : vsync ? Math.Min(quality.VSyncCount, 4) / (hz * 1.04) : 1.0 / 300.0;
     }
+
+    /// <summary>Frames as fast as they come: no vertical sync and no pacing (benchmarks); set before <see cref="Open"/>.</summary>
+    public bool Uncapped { get; set; }
+
+    /// <summary>Seconds the pacer spaces frames by; 0 when frames are not paced.</summary>
+    internal double PacingPeriod => pacer.Period;
 
     private void Apply(int width, int height, bool fullScreen)
     {
@@ -156,7 +202,9 @@ public sealed class RaylibBackend : IBackend
         Raylib.BeginDrawing();
         // A minimised window shows nothing; it still swaps so that window events keep coming.
         if (!suspended) Render(runtime);
+        long t = FrameProfile.Now;
         Raylib.EndDrawing();
+        runtime.Profile.Add(FrameSection.Swap, t);
         // The swap polled the window's events; its key queue lasts only until the next poll.
         input.Capture();
         textures!.EndFrame();
@@ -168,13 +216,24 @@ public sealed class RaylibBackend : IBackend
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         var world = runtime.Render;
+        var profile = runtime.Profile;
+        // The driver draws behind the calls; a bench waits for each pass so that its time lands where it was spent.
+        bool exact = profile.Recording;
+        long t = FrameProfile.Now;
         scene!.DrawDistance = runtime.Quality.DrawDistance;
+        scene.RenderScale = runtime.Quality.RenderScale;
         scene.SyncStatics(world);
         scene.RenderTargets(world);
+        if (exact) GlFinish.Wait();
+        t = profile.Add(FrameSection.Targets, t);
         if (!SceneRenderer.ScreenIsCleared(world)) Raylib.ClearBackground(Raylib_cs.Color.Black);
         scene.RenderScreen(world, w, h);
+        if (exact) GlFinish.Wait();
+        t = profile.Add(FrameSection.Scene, t);
         runtime.Interface.Paint(painter!, w, h, runtime.Overlays);
         painter!.EndFrame();
+        if (exact) GlFinish.Wait();
+        profile.Add(FrameSection.Interface, t);
     }
 
     public void PumpAudio(Runtime runtime, float unscaledDelta)

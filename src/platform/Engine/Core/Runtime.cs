@@ -81,6 +81,9 @@ public sealed class Runtime : IDisposable
     /// <summary>This game's web requests (made on first use; closing the game stops the ones still running).</summary>
     public WebRequests Web => web ??= new WebRequests();
 
+    /// <summary>Where the frames' time goes, step by step.</summary>
+    public FrameProfile Profile { get; } = new();
+
     /// <summary>Tests set this so that an exception in a hook fails the test; the game logs it and goes on.</summary>
     public bool RethrowHookErrors { get; set; }
 
@@ -426,7 +429,9 @@ public sealed class Runtime : IDisposable
             if (Physics != null)
             {
                 var p = Physics;
+                long t = FrameProfile.Now;
                 GuardAction("physics step", () => p.Step(step));
+                Profile.Add(FrameSection.Physics, t);
                 GuardAction("physics callbacks", p.DeliverCallbacks);
             }
             Routines.Tick(RoutineTick.Fixed);

@@ -68,10 +68,13 @@ public sealed class GameLoop
     public void RunFrame(float? realDelta = null)
     {
         var rt = Runtime;
+        var profile = rt.Profile;
         Backend.WaitForNextFrame();
         work.Restart();
         rt.MakeCurrent();
+        long t = FrameProfile.Now;
         Backend.BeginFrame(rt);
+        t = profile.Add(FrameSection.Events, t);
         BeforeFrame?.Invoke();
         double now = Backend.Now;
         float dt = realDelta ?? (Backend.IsHeadless || double.IsNaN(last) ? 1f / 60f : (float)(now - last));
@@ -93,15 +96,22 @@ public sealed class GameLoop
             rt.TickFrameSystems();
             rt.RunLateUpdates();
         }
+        // The physics steps timed themselves; the rest of the logic is simulation.
+        profile.AddExcluding(FrameSection.Simulation, t, FrameSection.Physics);
 
+        // The backend times its own passes (targets, scene, interface, swap).
         Backend.Draw(rt);
         AfterDraw?.Invoke();
 
+        t = FrameProfile.Now;
         if (!rt.IsSuspended) rt.Routines.Tick(RoutineTick.EndOfFrame);
         rt.CarryOutDestroys();
         rt.ApplyPendingLoad();
         rt.FinishFrame();
+        t = profile.Add(FrameSection.EndOfFrame, t);
         Backend.PumpAudio(rt, rt.Clock.UnscaledDeltaTime);
+        profile.Add(FrameSection.Audio, t);
+        profile.EndFrame();
         if (RecordTimes) FrameTimes.Add((float)work.Elapsed.TotalMilliseconds);
     }
 
