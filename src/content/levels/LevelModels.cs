@@ -48,6 +48,7 @@ internal static partial class LevelModels
             case LevelPropKind.Lamp: return Lamp(mb, m, p);
             case LevelPropKind.Bunker: return Bunker(mb, m, p);
             case LevelPropKind.FuelSilo: return FuelSilo(mb, m, p);
+            case LevelPropKind.Chimney: return Chimney(mb, m, p);
             case LevelPropKind.Mast: return Mast(mb, m, p);
             case LevelPropKind.Crane: return Crane(mb, m, n, p);
             case LevelPropKind.Container: return Container(mb, m, n);

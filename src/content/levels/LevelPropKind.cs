@@ -22,6 +22,8 @@ public enum LevelPropKind
     Debris,
     /// <summary>A storage tank of a fuel depot, 7 m across.</summary>
     FuelSilo,
+    /// <summary>A brickworks' chimney, 26 m tall: a landmark seen from across a map.</summary>
+    Chimney,
     /// <summary>A guyed radio mast, 32 m to its beacon.</summary>
     Mast,
     /// <summary>A harbour portal crane on its rails, the jib out along its facing; a post stands on its deck, 12.7 m up.</summary>
