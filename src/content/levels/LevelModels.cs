@@ -7,7 +7,7 @@ namespace Frostline.Content.Levels;
 /// Low-poly models of the props levels place, built into a mesh chunk through a transform (scale, facing,
 /// position on the ground). Each prop also names the boxes that stop bullets and walkers, in its own axes.
 /// </summary>
-internal static class LevelModels
+internal static partial class LevelModels
 {
     /// <summary>Height of the floor NPCs stand on, for props that carry a post (the tower's platform, the bunker's roof).</summary>
     public static float PlatformHeight(LevelPropKind kind) => kind switch
@@ -45,6 +45,7 @@ internal static class LevelModels
             case LevelPropKind.Lamp: return Lamp(mb, m, p);
             case LevelPropKind.Bunker: return Bunker(mb, m, p);
             case LevelPropKind.FuelSilo: return FuelSilo(mb, m, p);
+            case LevelPropKind.Chimney: return Chimney(mb, m, p);
             default: return Debris(mb, m, n, p);
         }
     }
