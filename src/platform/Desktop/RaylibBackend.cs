@@ -14,6 +14,7 @@ public sealed class RaylibBackend : IBackend
     private TextureCache? textures;
     private SceneRenderer? scene;
     private RaylibPainter? painter;
+    private InterfaceCache? interfaceCache;
     private UiFont? font;
     private Runtime? lastRuntime;
     private bool open;
@@ -73,6 +74,7 @@ public sealed class RaylibBackend : IBackend
         scene = new SceneRenderer(textures);
         font.Finish();
         painter = new RaylibPainter(font, textures);
+        interfaceCache = new InterfaceCache(painter, textures);
         if (fullScreen && !runtime.Display.ForceWindowed) SetFullScreen(true);
         Report(runtime.Display);
     }
@@ -185,12 +187,18 @@ public sealed class RaylibBackend : IBackend
         scene.RenderTargets(world);
         if (exact) GlFinish.Wait();
         t = profile.Add(FrameSection.Targets, t);
-        if (!SceneRenderer.ScreenIsCleared(world)) Raylib.ClearBackground(Raylib_cs.Color.Black);
-        scene.RenderScreen(world, w, h);
+        // The interface is laid out and recorded first: an opaque backdrop over the whole screen spares the scene.
+        interfaceCache!.Begin(w, h);
+        runtime.Interface.Paint(interfaceCache, w, h, runtime.Overlays);
+        t = profile.Add(FrameSection.Interface, t);
+        if (!interfaceCache.CoversScreen)
+        {
+            if (!SceneRenderer.ScreenIsCleared(world)) Raylib.ClearBackground(Raylib_cs.Color.Black);
+            scene.RenderScreen(world, w, h);
+        }
         if (exact) GlFinish.Wait();
         t = profile.Add(FrameSection.Scene, t);
-        runtime.Interface.Paint(painter!, w, h, runtime.Overlays);
-        painter!.EndFrame();
+        interfaceCache.End();
         if (exact) GlFinish.Wait();
         profile.Add(FrameSection.Interface, t);
     }
@@ -247,6 +255,7 @@ public sealed class RaylibBackend : IBackend
         input.Dispose();
         if (!open) return;
         if (lastRuntime != null && suspended) lastRuntime.Resume(this);
+        interfaceCache?.Dispose();
         scene?.Dispose();
         textures?.Dispose();
         font?.Dispose();
