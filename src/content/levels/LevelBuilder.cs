@@ -14,6 +14,7 @@ public static class LevelBuilder
 
     public static LevelInstance Build(LevelMap map, LevelBuildOptions? options = null)
     {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         var b = new LevelBuild(map, options ?? LevelBuildOptions.Default);
         Atmosphere(b);
         b.BuildGround();
@@ -32,6 +33,7 @@ public static class LevelBuilder
         var explosives = b.BuildExplosives();
         var markers = b.BuildMarkers();
         var timer = TimeHandler(b);
+        Log.Info($"{map.File} built in {clock.Elapsed.TotalMilliseconds:0} ms: {map.Grid.Width} x {map.Grid.Depth} tiles, {pop.Registry.Count} NPCs, {b.VertexCount} vertices");
 
         return new LevelInstance
         {

@@ -22,4 +22,6 @@ public enum LevelPropKind
     Debris,
     /// <summary>A storage tank of a fuel depot, 7 m across.</summary>
     FuelSilo,
+    /// <summary>A brickworks' chimney, 26 m tall: a landmark seen from across a map.</summary>
+    Chimney,
 }

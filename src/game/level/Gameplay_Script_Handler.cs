@@ -232,6 +232,9 @@ public sealed partial class Gameplay_Script_Handler : Component
         var level = CurrentLevel;
         level?.cutScene?.SetActive(false);
         level?.cutScenePart2?.SetActive(false);
+        // A skip in the middle of a part's fade would otherwise leave the screen black: the routine that lifts it
+        // lived in the part just hidden.
+        fadeImage?.SetActive(false);
         show_all_game_play_buttons();
         initializeObjective_Text();
         skipButton?.SetActive(false);

@@ -160,6 +160,21 @@ public class NpcBehaviourTests
     }
 
     [Theory]
+    [InlineData(false, false, "1 2 3 0 1 2")]
+    [InlineData(true, false, "1 2 3 2 1 0")]
+    [InlineData(false, true, "1 2 3 3 3 3")]
+    public void A_route_goes_round_back_and_forth_or_once_to_its_end(bool pingPong, bool once, string expected)
+    {
+        using var host = new GameHost();
+        var route = new GameObject("route").AddComponent(new NpcRoute { PingPong = pingPong, Once = once });
+        for (int k = 0; k < 4; k++) route.AddPoint(new Vector3(k, 0, 0));
+        int i = 0, dir = 1;
+        var walked = new List<int>();
+        for (int step = 0; step < 6; step++) walked.Add(i = route.Next(i, ref dir));
+        Assert.Equal(expected, string.Join(' ', walked));
+    }
+
+    [Theory]
     [InlineData(5f, false, false)]
     [InlineData(30f, false, false)]
     [InlineData(10f, true, false)]

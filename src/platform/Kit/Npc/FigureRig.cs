@@ -5,16 +5,30 @@ namespace Frostline.Kit;
 
 /// <summary>
 /// The bones of an articulated figure and its procedural animation. The animator's parameters drive it:
-/// "walk", "idle", "jump", "Jump_Trigger" (a trigger or a bool), "standUp", "newAnim" (hands up), "setIdle"
-/// (stand still whatever else is set), and the kit's own "aim", "crouch", "speed", "Fire_Trigger" and
-/// "Throw_Trigger"; hits make it flinch (<see cref="Flinch"/>).
+/// "walk", "idle" and "setIdle" (either stands it still whatever else is set), "jump", "Jump_Trigger" (a hop, as a
+/// trigger or when the bool turns true), "newAnim" (the figure's <see cref="Gesture"/>), the resting poses "sit",
+/// "kneel" and "lie" and "standUp" (rises from the pose it rests in, or from lying), and the kit's own "aim",
+/// "crouch", "speed", "Fire_Trigger" and "Throw_Trigger"; hits make it flinch (<see cref="Flinch"/>).
 /// </summary>
 public sealed class FigureRig : Component, IAnimatorDriver
 {
     private float phase;
     private float walkW, aimW, crouchW, jumpW, handsW, breath;
     private float hopT = -1f, standT = -1f, kickT, throwT = -1f;
-    private bool standWasSet, jumpTriggerWasSet;
+    private bool standWasSet, jumpTriggerWasSet, posed;
+    private float downW, gestureT;
+    private RestPose down, standFrom;
+
+    private enum RestPose { None, Sit, Kneel, Lie }
+
+    // Leg angles and hip height of each resting pose: left thigh, left shin, right thigh, right shin, hips, hip pitch.
+    private static readonly (float thighL, float shinL, float thighR, float shinR, float hipY, float pitch)[] Poses =
+    {
+        (0f, 0f, 0f, 0f, 0.95f, 0f),
+        (-88f, 86f, -84f, 88f, 0.5f, 0f),
+        (-86f, 88f, -4f, 96f, 0.55f, 0f),
+        (0f, 0f, 0f, 0f, 0.18f, -90f),
+    };
     private Vector3 flinchDir;
     private float flinchT = -1f, flinchStrength;
 
@@ -34,6 +48,8 @@ public sealed class FigureRig : Component, IAnimatorDriver
     public float HipHeight { get; set; } = 0.95f;
     /// <summary>Walk cycles per metre: feet keep pace with the ground.</summary>
     public float StrideRate { get; set; } = 0.9f;
+    /// <summary>What "newAnim" plays.</summary>
+    public FigureGesture Gesture { get; set; } = FigureGesture.HandsUp;
 
     /// <summary>Set once the figure has gone limp (its animator off and its limbs free).</summary>
     public bool IsLimp { get; private set; }
@@ -75,7 +91,7 @@ public sealed class FigureRig : Component, IAnimatorDriver
     private void Pose(Animator a, float dt)
     {
         if (dt <= 0f || Hips == null) return;
-        bool setIdle = a.GetBool("setIdle");
+        bool setIdle = a.GetBool("setIdle") || a.GetBool("idle");
         bool walk = a.GetBool("walk") && !setIdle;
         float speed = a.GetFloat("speed");
         if (speed <= 0f && walk) speed = 1.6f;
@@ -92,8 +108,16 @@ public sealed class FigureRig : Component, IAnimatorDriver
         if (a.ConsumeTrigger("Fire_Trigger")) kickT = 0.08f;
         if (a.ConsumeTrigger("Throw_Trigger")) throwT = 0f;
         bool stand = a.GetBool("standUp");
-        if (stand && !standWasSet) standT = 0f;
+        if (stand && !standWasSet)
+        {
+            standT = 0f;
+            standFrom = down != RestPose.None && downW > 0.5f ? down : RestPose.Lie;
+        }
         standWasSet = stand;
+        if (!stand) down = a.GetBool("lie") ? RestPose.Lie : a.GetBool("kneel") ? RestPose.Kneel : a.GetBool("sit") ? RestPose.Sit : RestPose.None;
+        else down = RestPose.None;
+        if (handsW > 0.01f) gestureT += dt;
+        else gestureT = 0f;
 
         float before = phase;
         phase += dt * MathF.Max(speed, 0.8f) * StrideRate * MathF.Tau * walkW;
@@ -117,25 +141,32 @@ public sealed class FigureRig : Component, IAnimatorDriver
         float thighSwing = 32f * walkW * s;
         float kneeL = 45f * walkW * MathF.Max(0f, -s), kneeR = 45f * walkW * MathF.Max(0f, s);
         float crouchThigh = -75f * crouchW - 55f * tuck, crouchKnee = 105f * crouchW + 85f * tuck;
-        SetPitch(ThighL, -thighSwing + crouchThigh);
-        SetPitch(ThighR, thighSwing + crouchThigh);
-        SetPitch(ShinL, kneeL + crouchKnee);
-        SetPitch(ShinR, kneeR + crouchKnee);
 
-        // Body bob while walking, lowered while crouching, lifted by a hop.
-        float bob = MathF.Abs(c) * 0.04f * walkW;
-        float hipY = HipHeight - 0.38f * crouchW - 0.12f * tuck * (1 - crouchW) + hop + bob;
-        float lie = 0f;
+        // A resting pose (seated, kneeling, lying) holds until "standUp", which rises out of it in 1.2 s.
+        var pose = down;
         if (standT >= 0f)
         {
             standT += dt;
             float u = MathF.Min(1f, standT / 1.2f);
-            float e = u * u * (3f - 2f * u);
-            lie = 1f - e;
+            downW = 1f - u * u * (3f - 2f * u);
+            pose = standFrom;
             if (u >= 1f) standT = -1f;
         }
-        Hips.LocalPosition = new Vector3(0, MathUtil.Lerp(hipY, 0.18f, lie), 0);
-        Hips.LocalEulerAngles = new Vector3(-90f * lie, 6f * s * walkW, 0);
+        else if (down != RestPose.None) downW = posed ? downW + (1f - downW) * k : 1f;
+        else downW = 0f;
+        posed = true;
+        var (pThighL, pShinL, pThighR, pShinR, pHipY, pPitch) = Poses[(int)pose];
+        SetPitch(ThighL, MathUtil.Lerp(-thighSwing + crouchThigh, pThighL, downW));
+        SetPitch(ThighR, MathUtil.Lerp(thighSwing + crouchThigh, pThighR, downW));
+        SetPitch(ShinL, MathUtil.Lerp(kneeL + crouchKnee, pShinL, downW));
+        SetPitch(ShinR, MathUtil.Lerp(kneeR + crouchKnee, pShinR, downW));
+
+        // Body bob while walking, lowered while crouching, lifted by a hop.
+        float bob = MathF.Abs(c) * 0.04f * walkW;
+        float hipY = HipHeight - 0.38f * crouchW - 0.12f * tuck * (1 - crouchW) + hop + bob;
+        float restHip = pHipY * HipHeight / 0.95f;
+        Hips.LocalPosition = new Vector3(0, MathUtil.Lerp(hipY, restHip, downW), 0);
+        Hips.LocalEulerAngles = new Vector3(pPitch * downW, 6f * s * walkW, 0);
         // A flinch: a quick jerk along the hit's travel that eases back within a third of a second.
         float fl = 0f;
         if (flinchT >= 0f)
@@ -161,10 +192,24 @@ public sealed class FigureRig : Component, IAnimatorDriver
         Vector3 lFore = new(-20f - 30f * aimW, 0, 0);
         if (handsW > 0.01f)
         {
-            rUpper = Vector3.Lerp(rUpper, new Vector3(-165f, 0, -10f), handsW);
-            lUpper = Vector3.Lerp(lUpper, new Vector3(-165f, 0, 10f), handsW);
-            rFore = Vector3.Lerp(rFore, new Vector3(-25f, 0, 0), handsW);
-            lFore = Vector3.Lerp(lFore, new Vector3(-25f, 0, 0), handsW);
+            switch (Gesture)
+            {
+                case FigureGesture.Wave:
+                    // Raised to the side, the forearm swinging over the head.
+                    rUpper = Vector3.Lerp(rUpper, new Vector3(-150f, 0, -30f), handsW);
+                    rFore = Vector3.Lerp(rFore, new Vector3(-40f, 0, 25f * MathF.Sin(gestureT * 9f)), handsW);
+                    break;
+                case FigureGesture.Point:
+                    rUpper = Vector3.Lerp(rUpper, new Vector3(-88f, 0, -6f), handsW);
+                    rFore = Vector3.Lerp(rFore, new Vector3(-4f, 0, 0), handsW);
+                    break;
+                default:
+                    rUpper = Vector3.Lerp(rUpper, new Vector3(-165f, 0, -10f), handsW);
+                    lUpper = Vector3.Lerp(lUpper, new Vector3(-165f, 0, 10f), handsW);
+                    rFore = Vector3.Lerp(rFore, new Vector3(-25f, 0, 0), handsW);
+                    lFore = Vector3.Lerp(lFore, new Vector3(-25f, 0, 0), handsW);
+                    break;
+            }
         }
         if (throwT >= 0f)
         {

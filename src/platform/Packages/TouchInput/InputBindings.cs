@@ -62,6 +62,7 @@ public static class InputBindings
             ["Help"] = new[] { K(Key.Tab), K(Key.F1) },
             ["Main Menu"] = new[] { K(Key.F10) },
             ["Pause"] = new[] { K(Key.Escape), P(GamepadButton.Start) },
+            ["Skip Cut-Scene"] = new[] { K(Key.Enter), P(GamepadButton.Y) },
             ["Select Next Weapon"] = new[] { K(Key.RightBracket), P(GamepadButton.LeftBumper) },
             ["Select Previous Weapon"] = new[] { K(Key.LeftBracket) },
             ["Select Next Grenade"] = new[] { K(Key.Grave) },

@@ -1,0 +1,38 @@
+namespace Frostline.Game;
+
+/// <summary>
+/// The cut-scenes' texts, keyed by their English text like the rest of the table: who speaks, every spoken or
+/// captioned line of the introduction and the levels' cut-scenes, the closing cards and the skip control.
+/// </summary>
+public static class CutSceneTexts
+{
+    public const string SkipInput = CutSceneSkip.SkipInput;
+
+    public static readonly (string key, string zh)[] Chinese =
+    {
+        (SkipInput, "跳过过场动画"),
+        // who speaks
+        ("Officer", "军官"),
+        ("Guard", "守卫"),
+        ("Chen", "老陈"),
+        ("Prisoner", "战俘"),
+        ("Radio operator", "报务员"),
+        // the introduction
+        ("Winter, on the northern front.", "北方前线，隆冬。"),
+        ("Our convoy was taking supplies up to the forward posts.", "我们的车队正往前沿阵地运送补给。"),
+        ("Out of the trucks! Hands where I can see them!", "下车！把手举起来！"),
+        ("Easy. There are too many of them.", "别冲动，他们人太多了。"),
+        ("They were waiting for us. Nobody fired a shot.", "他们早有埋伏。我们一枪也没能开。"),
+        ("This one goes in the hut.", "这个关进小屋。"),
+        ("The sergeant goes north, to the forest camp.", "那个中士押去北边的林中营地。"),
+        ("Hold on, brother. I will find you.", "坚持住，兄弟。我会找到你的。"),
+        ("One night in the hut. By dawn I would be gone.", "在小屋里熬一夜。天亮之前，我一定要逃出去。"),
+        ("FROSTLINE", "冰封前线"),
+        ("Level 1: The Hut", "第一关：小屋"),
+        // level 3: the forest barracks
+        ("They keep one of our radio operators in the forest barracks.", "我们的一名报务员被关在林中营房里。"),
+        ("Three ways up: the road, the stream bed, or the woodcutters' track.", "上山有三条路：大路、河床，或者伐木小道。"),
+        ("Lock him in. Nobody goes near that shed.", "把他锁起来。谁也不许靠近那间棚屋。"),
+        ("You came for me. Let's get out of here.", "你来救我了。我们快离开这里。"),
+    };
+}
