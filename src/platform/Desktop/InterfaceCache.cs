@@ -102,6 +102,12 @@ internal sealed class InterfaceCache : IUiPainter, IDisposable
         }
         if (!cached) cached = Keep();
         if (!cached) { Replay(); return; }
+        Blit();
+        LastFromCache = true;
+    }
+
+    private void Blit()
+    {
         var tex = target.Texture;
         var src = new Rectangle(0, 0, tex.Width, -tex.Height);
         var dst = new Rectangle(0, 0, width, height);
@@ -121,7 +127,13 @@ internal sealed class InterfaceCache : IUiPainter, IDisposable
             Raylib.DrawTexturePro(tex, src, dst, Vector2.Zero, 0f, Raylib_cs.Color.White);
             Raylib.EndBlendMode();
         }
-        LastFromCache = true;
+    }
+
+    /// <summary>Puts the last frame's interface on the screen again, the way it went the first time.</summary>
+    public void Repeat()
+    {
+        if (LastFromCache && cached) Blit();
+        else Replay();
     }
 
     private bool Same()

@@ -47,6 +47,12 @@ public sealed class RaylibBackend : IBackend
     public int LastDrawCalls => scene?.LastDrawCalls ?? 0;
     public int LastInstanced => scene?.LastInstanced ?? 0;
 
+    /// <summary>Whether the last frame's interface came from its kept picture (it had not changed).</summary>
+    internal bool InterfaceFromCache => interfaceCache?.LastFromCache ?? false;
+
+    /// <summary>The interface font once the window is open (tests compare its drawing with raylib's).</summary>
+    internal UiFont? InterfaceFont => font;
+
     /// <summary>The interface painter once the window is open (tests measure text with it).</summary>
     internal IUiPainter? Painter => painter;
 
@@ -102,6 +108,8 @@ public sealed class RaylibBackend : IBackend
         textures = new TextureCache();
         scene = new SceneRenderer(textures);
         painter = new RaylibPainter(font!, textures);
+        interfaceCache?.Dispose();
+        interfaceCache = new InterfaceCache(painter, textures);
         Raylib.SetWindowTitle(title);
         SetFullScreen(false);
         windowedWidth = Math.Max(320, width);
@@ -214,7 +222,8 @@ public sealed class RaylibBackend : IBackend
         if (++frames == 1) FirstFrameSeconds = clock.Elapsed.TotalSeconds;
     }
 
-    private void Render(Runtime runtime)
+    /// <param name="again">draw the last frame once more, its interface as it was (a screenshot), instead of a new one</param>
+    private void Render(Runtime runtime, bool again = false)
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         var world = runtime.Render;
@@ -229,17 +238,20 @@ public sealed class RaylibBackend : IBackend
         if (exact) GlFinish.Wait();
         t = profile.Add(FrameSection.Targets, t);
         // The interface is laid out and recorded first: an opaque backdrop over the whole screen spares the scene.
-        interfaceCache!.Begin(w, h);
-        runtime.Interface.Paint(interfaceCache, w, h, runtime.Overlays);
+        if (!again)
+        {
+            interfaceCache!.Begin(w, h);
+            runtime.Interface.Paint(interfaceCache, w, h, runtime.Overlays);
+        }
         t = profile.Add(FrameSection.Interface, t);
-        if (!interfaceCache.CoversScreen)
+        if (!interfaceCache!.CoversScreen)
         {
             if (!SceneRenderer.ScreenIsCleared(world)) Raylib.ClearBackground(Raylib_cs.Color.Black);
             scene.RenderScreen(world, w, h);
         }
         if (exact) GlFinish.Wait();
         t = profile.Add(FrameSection.Scene, t);
-        interfaceCache.End();
+        if (again) interfaceCache.Repeat(); else interfaceCache.End();
         if (exact) GlFinish.Wait();
         profile.Add(FrameSection.Interface, t);
     }
@@ -267,7 +279,7 @@ public sealed class RaylibBackend : IBackend
             if (lastRuntime != null)
             {
                 Raylib.BeginDrawing();
-                Render(lastRuntime);
+                Render(lastRuntime, again: true);
                 Rlgl.DrawRenderBatchActive();
             }
             var img = Raylib.LoadImageFromScreen();
