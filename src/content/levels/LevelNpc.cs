@@ -31,6 +31,10 @@ public sealed record LevelNpc(string Name, NpcKind Kind, (int x, int z) Cell, in
     public bool Pow { get; init; }
     /// <summary>Feet above the ground where it stands (a tower platform, a roof).</summary>
     public float Raise { get; init; }
+    /// <summary>Carries the level's secret document, which it drops where it dies.</summary>
+    public bool Document { get; init; }
+    /// <summary>One of a vehicle's crew: placed and wired by the vehicle, not where its cell says.</summary>
+    public string? Vehicle { get; init; }
 
     public bool IsAllyTemplate => Kind == NpcKind.Ally && Group == null;
     public bool IsHostile => Faction != NpcController.PlayerFaction;
