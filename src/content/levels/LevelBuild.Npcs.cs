@@ -108,7 +108,7 @@ internal sealed partial class LevelBuild
 
     private void Release(LevelGroup g, Population pop, IReadOnlyDictionary<string, BoxCollider> zones, GameObject holder)
     {
-        var r = holder.AddComponent(new ReinforcementRelease { Group = pop.Groups[g.Name], Left = g.Left });
+        var r = holder.AddComponent(new ReinforcementRelease { Group = pop.Groups[g.Name], Left = g.Left, Who = g.By != null ? pop.Npcs[g.By].Transform : null });
         if (g.After != null) r.Watch.Add(pop.Groups[g.After]);
         else foreach (var e in pop.Enemies) r.Watch.Add(e);
         if (g.Zone != null)

@@ -131,6 +131,7 @@ internal sealed partial class LevelBuild
         if (spec.Hunt) ai.HuntPlayer = true;
         if (spec.Post) ai.HoldPosition = true;
         if (spec.Route != null) ai.SetRoute(routes[spec.Route]);
+        if (spec.Stay) ai.FollowPlayer = false;
         var dmg = go.GetComponent<CharacterDamage>()!;
         if (spec.HitPoints > 0f) dmg.hitPoints = spec.HitPoints;
         if (spec.Pointer) go.AddComponent(new ObjectiveIndicator { Label = spec.Kind == NpcKind.Captain ? "Captain" : "" });
@@ -143,7 +144,7 @@ internal sealed partial class LevelBuild
         ordered = new List<NpcRoute>();
         foreach (var r in Map.Routes)
         {
-            var route = new GameObject(r.Name, root.Transform).AddComponent(new NpcRoute { PingPong = r.PingPong, Wait = r.Wait });
+            var route = new GameObject(r.Name, root.Transform).AddComponent(new NpcRoute { PingPong = r.PingPong, Wait = r.Wait, Once = r.Once });
             foreach (var cell in r.Points) route.AddPoint(Grid.CellCenter(cell.x, cell.z));
             routes[r.Name] = route;
             ordered.Add(route);

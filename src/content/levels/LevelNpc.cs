@@ -21,6 +21,8 @@ public sealed record LevelNpc(string Name, NpcKind Kind, (int x, int z) Cell, in
     public bool Pointer { get; init; }
     /// <summary>Holds its spot: it turns and fires but never walks; a machine gunner's post gets a mounted gun.</summary>
     public bool Post { get; init; }
+    /// <summary>An ally that keeps to its own route or spot instead of following the player.</summary>
+    public bool Stay { get; init; }
     /// <summary>Helmet and vest: head shots and body hits do less.</summary>
     public bool Armoured { get; init; }
     /// <summary>Goes for the player from the moment it is released.</summary>
@@ -29,6 +31,10 @@ public sealed record LevelNpc(string Name, NpcKind Kind, (int x, int z) Cell, in
     public bool Pow { get; init; }
     /// <summary>Feet above the ground where it stands (a tower platform, a roof).</summary>
     public float Raise { get; init; }
+    /// <summary>Carries the level's secret document, which it drops where it dies.</summary>
+    public bool Document { get; init; }
+    /// <summary>One of a vehicle's crew: placed and wired by the vehicle, not where its cell says.</summary>
+    public string? Vehicle { get; init; }
 
     public bool IsAllyTemplate => Kind == NpcKind.Ally && Group == null;
     public bool IsHostile => Faction != NpcController.PlayerFaction;

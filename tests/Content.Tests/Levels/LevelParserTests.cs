@@ -183,6 +183,11 @@ public class LevelParserTests
     [InlineData(Tiny + "props:\ncastle 0,0", 9, 1, "expected a prop: pine, rock")]
     [InlineData(Tiny + "props:\ntank 0,0 scale=40", 9, 16, "a scale from 0.25 to 4")]
     [InlineData(Head + "destruction: yes\nmap:\n.P.\nend\ngroups:\ng enemies\nnpcs:\nA soldier 0,0 group=g", 4, 14, "finalDestination")]
+    [InlineData(Tiny + "routes:\nr 0,0 1,0 pingpong once", 9, 1, "pingpong or once, not both")]
+    [InlineData(Tiny + "zones:\nz 0 0 1 1\ngroups:\ng enemies\nf reinforcement left=1 by=A", 12, 27, "expected zone=name with by=npc")]
+    [InlineData(Tiny + "zones:\nz 0 0 1 1\ngroups:\ng enemies\nf reinforcement zone=z by=B\nnpcs:\nA soldier 0,0 group=g\nC soldier 1,0 group=f", 12, 27, "expected the name of an NPC")]
+    [InlineData(Tiny + "zones:\nz 0 0 1 1\ngroups:\ng enemies\nf reinforcement zone=z by=A\nnpcs:\nA soldier 0,0 group=f\nC soldier 1,0 group=g", 12, 27, "hidden in \"f\"")]
+    [InlineData(Tiny + "groups:\ng enemies\nnpcs:\nA soldier 0,0 group=g stay", 11, 1, "stay only on friendly NPCs")]
     public void A_malformed_file_names_its_line_column_and_what_was_expected(string text, int line, int column, string expected)
     {
         var e = Assert.Throws<LevelFormatException>(() => LevelParser.Parse(text, "bad.level"));

@@ -1,0 +1,77 @@
+using System.Collections;
+using Frostline.Content.Levels;
+using Frostline.Engine;
+using Frostline.Game;
+using Frostline.Kit;
+using Frostline.Packages;
+
+namespace Frostline.Content;
+
+/// <summary>
+/// A short cut-scene: while it is shown a camera travels its path (the player's own camera rests, the HUD is
+/// hidden and the player cannot be hurt); at the end it hands control back with the objective, completes the
+/// level behind a fade, or holds until something else hides it. Hiding it (the skip button) ends it at once.
+/// </summary>
+public sealed class MissionCutScene : Component
+{
+    public const float FadeSeconds = 1f;
+
+    public LevelCutSceneEnd End { get; set; }
+    public PathMover? CameraPath { get; set; }
+    public Camera? PlayerCamera { get; set; }
+    public FpsPlayer? Player { get; set; }
+    /// <summary>Shown once the camera is half-way along (the captured document).</summary>
+    public GameObject? Document { get; set; }
+    /// <summary>The full-screen black of the completing end.</summary>
+    public GameObject? Fade { get; set; }
+    public bool Ended { get; private set; }
+
+    private static Gameplay_Script_Handler? Gsh => Gameplay_Script_Handler.gsh;
+
+    protected override void OnEnable()
+    {
+        Ended = false;
+        Gsh?.hide_all_game_play_buttons();
+        if (PlayerCamera != null && PlayerCamera.IsAlive) PlayerCamera.Enabled = false;
+        if (Player != null && Player.IsAlive) Player.Invulnerable = true;
+        Document?.SetActive(false);
+        Fade?.SetActive(false);
+    }
+
+    protected override void OnDisable()
+    {
+        if (PlayerCamera != null && PlayerCamera.IsAlive) PlayerCamera.Enabled = true;
+        if (Player != null && Player.IsAlive) Player.Invulnerable = ProgressKeys.GodMode;
+    }
+
+    protected override void Update()
+    {
+        var path = CameraPath;
+        if (path == null || Ended) return;
+        if (Document != null && !Document.ActiveSelf && path.TargetPoint * 2 >= path.Points.Count) DocumentEnabler();
+        if (!path.Finished) return;
+        Ended = true;
+        switch (End)
+        {
+            case LevelCutSceneEnd.Back:
+                GameObject.SetActive(false);
+                Gsh?.show_all_game_play_buttons();
+                Gsh?.initializeObjective_Text();
+                break;
+            case LevelCutSceneEnd.Complete:
+                StartCoroutine(CutSceneCompleted());
+                break;
+        }
+    }
+
+    public void DocumentEnabler() => Document?.SetActive(true);
+
+    /// <summary>The closing shot: a moment of black, then the level is won.</summary>
+    public IEnumerator CutSceneCompleted()
+    {
+        Fade?.SetActive(true);
+        yield return new WaitForSeconds(FadeSeconds);
+        Fade?.SetActive(false);
+        Gsh?.level_complete_dailoug();
+    }
+}
