@@ -4,7 +4,7 @@ using Frostline.Engine;
 namespace Frostline.Content.Levels;
 
 /// <summary>
-/// Steel structures of the late campaign: the radio mast, the harbour's portal crane, shipping containers and the
+/// Steel structures of the late campaign: the radio tower, the harbour's portal crane, shipping containers and the
 /// moored freighter, and the truss bridge. They are big, so they stay cheap: lattices of plain boxes in one chunk.
 /// </summary>
 internal static partial class LevelModels
@@ -14,26 +14,11 @@ internal static partial class LevelModels
     private static readonly Color MastWhite = new(0.86f, 0.86f, 0.84f);
     private static readonly Color ContainerBars = new(0.2f, 0.2f, 0.2f);
 
-    /// <summary>A beam of square section from a to b (in the prop's axes).</summary>
-    private static void Strut(MeshBuilder mb, Matrix4x4 m, Vector3 a, Vector3 b, float thickness, Color c)
-    {
-        var d = b - a;
-        float length = d.Length();
-        if (length < 1e-4f) return;
-        var dir = d / length;
-        var axis = Vector3.Cross(Vector3.UnitY, dir);
-        float dot = Math.Clamp(Vector3.Dot(Vector3.UnitY, dir), -1f, 1f);
-        var turn = axis.LengthSquared() < 1e-8f
-            ? (dot > 0f ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI))
-            : Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.Acos(dot));
-        mb.Box(Vector3.Zero, new Vector3(thickness, length, thickness), c, Matrix4x4.CreateFromQuaternion(turn) * Matrix4x4.CreateTranslation((a + b) / 2f) * m);
-    }
-
     /// <summary>
-    /// A guyed radio mast 32 m tall: a tapering square lattice in red and white bands on a concrete footing, a
+    /// A broadcasting station's guyed radio tower, 32 m tall: a tapering square lattice in red and white bands on a concrete footing, a
     /// service platform halfway up, dishes and a beacon at the top.
     /// </summary>
-    private static IReadOnlyList<(Vector3, Vector3)> Mast(MeshBuilder mb, Matrix4x4 m, LevelPalette p)
+    private static IReadOnlyList<(Vector3, Vector3)> RadioTower(MeshBuilder mb, Matrix4x4 m, LevelPalette p)
     {
         Box(mb, m, new Vector3(0, 0.2f, 0), new Vector3(3.4f, 0.6f, 3.4f), p.Concrete);
         const int sections = 10;

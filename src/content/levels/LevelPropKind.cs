@@ -24,8 +24,10 @@ public enum LevelPropKind
     FuelSilo,
     /// <summary>A brickworks' chimney, 26 m tall: a landmark seen from across a map.</summary>
     Chimney,
-    /// <summary>A guyed radio mast, 32 m to its beacon.</summary>
+    /// <summary>A field radio mast, 16 m of lattice on guy wires: where a command post is.</summary>
     Mast,
+    /// <summary>A broadcasting station's guyed radio tower, 32 m to its beacon.</summary>
+    RadioTower,
     /// <summary>A harbour portal crane on its rails, the jib out along its facing; a post stands on its deck, 12.7 m up.</summary>
     Crane,
     /// <summary>A shipping container, 6 m long along its facing.</summary>
