@@ -59,6 +59,17 @@ public sealed class MissionQa : Component
         else Log.Warn("QA: no mark or zone " + name);
     }
 
+    /// <summary>Turns the player's view onto a mark, a zone or a vehicle of the level (for screenshots).</summary>
+    public void LookAt(string name)
+    {
+        if (Level == null || Player?.GetComponent<MouseLook>() is not { } look) return;
+        Vector3? at = Level.Waypoints.TryGetValue(name, out var m) ? m.Position
+            : Level.Zones.TryGetValue(name, out var z) ? z.Transform.Position
+            : Level.Vehicles.TryGetValue(name, out var v) ? v.Transform.Position
+            : null;
+        if (at is { } p) look.LookAt(p + new Vector3(0, 1f, 0));
+    }
+
     public void TakeDocument()
     {
         if (Document != null && Document.IsAlive && Document.ActiveInHierarchy) Document.GetComponent<SecretDocument>()?.Take();
