@@ -70,6 +70,23 @@ public sealed class MissionQa : Component
         if (at is { } p) look.LookAt(p + new Vector3(0, 1f, 0));
     }
 
+    /// <summary>Puts the player a few steps from the dropped document, looking at it.</summary>
+    public void ApproachDocument()
+    {
+        if (Document == null || !Document.IsAlive || !Document.ActiveInHierarchy || Player == null) return;
+        var at = Document.Transform.Position;
+        var from = at + new Vector3(3.5f, 0, 0);
+        float ground = Level?.Grid.GroundHeight(from.X, from.Z) ?? at.Y;
+        Player.Transform.Position = new Vector3(from.X, ground + 0.05f, from.Z);
+        Player.GetComponent<MouseLook>()?.LookAt(at);
+    }
+
+    /// <summary>Walks the player onto the dropped document.</summary>
+    public void StepOnDocument()
+    {
+        if (Document != null && Document.IsAlive && Document.ActiveInHierarchy && Player != null) Player.Transform.Position = Document.Transform.Position + new Vector3(0.3f, 0.05f, 0);
+    }
+
     public void TakeDocument()
     {
         if (Document != null && Document.IsAlive && Document.ActiveInHierarchy) Document.GetComponent<SecretDocument>()?.Take();
