@@ -46,6 +46,8 @@ internal static class MissionContent
         var cues = level.Root.AddComponent(new MissionCues { Radio = radio, Objective = g.objective_dailoug, Target = level.FinalDestination });
         cues.Dialogs.AddRange(level.Map.Dialogs);
         foreach (var d in level.Map.Dialogs)
+            if (d.Cue == LevelDialogCue.Released && d.Subject != null && level.Groups.TryGetValue(d.Subject, out var group)) cues.Reinforcements[d.Subject] = group;
+        foreach (var d in level.Map.Dialogs)
         {
             if (d.Cue != LevelDialogCue.Cleared || d.Subject == null || cues.Groups.ContainsKey(d.Subject)) continue;
             var members = level.Map.NpcsOf(d.Subject).Select(n => level.Npcs.TryGetValue(n.Name, out var c) ? c.GetComponent<CharacterDamage>() : null)

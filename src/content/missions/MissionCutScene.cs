@@ -26,6 +26,8 @@ public sealed class MissionCutScene : Component
     /// <summary>The full-screen black of the completing end.</summary>
     public GameObject? Fade { get; set; }
     public bool Ended { get; private set; }
+    /// <summary>The level a completing cut-scene ends: its own end rules stand down while it runs.</summary>
+    public Level_EventHandler? Level { get; set; }
 
     private float shownAt;
 
@@ -40,6 +42,8 @@ public sealed class MissionCutScene : Component
         if (Player != null && Player.IsAlive) Player.Invulnerable = true;
         Document?.SetActive(false);
         Fade?.SetActive(false);
+        // The closing shot is the end of the level: a last kill during it must not end the level under it.
+        if (End == LevelCutSceneEnd.Complete && Level != null) Level.onceUpdate = true;
     }
 
     protected override void OnDisable()

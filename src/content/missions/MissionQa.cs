@@ -48,6 +48,16 @@ public sealed class MissionQa : Component
         return n;
     }
 
+    /// <summary>Blows up one vehicle by name, wherever it is; false when it is not out or already a wreck.</summary>
+    public bool DestroyVehicle(string name)
+    {
+        if (Level == null || !Level.Vehicles.TryGetValue(name, out var v) || !v.GameObject.ActiveInHierarchy) return false;
+        var hull = v.GetComponent<VehicleHull>();
+        if (hull == null || hull.IsDestroyed) return false;
+        hull.ApplyDamage(100000f, Vector3.UnitY, v.Transform.Position, Player?.Transform, true, true, null);
+        return true;
+    }
+
     /// <summary>Puts the player on a mark, a zone or a named object of the level.</summary>
     public void Teleport(string name)
     {
