@@ -46,6 +46,7 @@ internal static partial class LevelModels
             case LevelPropKind.Bunker: return Bunker(mb, m, p);
             case LevelPropKind.FuelSilo: return FuelSilo(mb, m, p);
             case LevelPropKind.Chimney: return Chimney(mb, m, p);
+            case LevelPropKind.Mast: return Mast(mb, m, p);
             default: return Debris(mb, m, n, p);
         }
     }
@@ -63,8 +64,8 @@ internal static partial class LevelModels
     private static readonly Matrix4x4 LieAlongZ = Matrix4x4.CreateRotationX(MathF.PI / 2f);
 
     /// <summary>
-    /// A pine: a four-sided trunk and three tiers of seven-sided cones, each tier's tip in the snow colour fading
-    /// into green at its rim, with a dark underside. About 140 vertices, so forests of a thousand stay cheap.
+    /// A pine: a four-sided trunk and three tiers of six-sided cones, each tier's tip in the snow colour fading
+    /// into green at its rim, the lowest with a dark underside. About 90 vertices, so forests of a thousand stay cheap.
     /// </summary>
     public static void Pine(MeshBuilder mb, Matrix4x4 m, float n, float n2, LevelEnvironment env, LevelPalette p)
     {
@@ -85,12 +86,12 @@ internal static partial class LevelModels
             float r = (1.15f - 0.28f * k) * (0.85f + 0.3f * n2);
             float baseY = h * (0.3f + 0.21f * k), tipY = baseY + h * 0.42f;
             var tip = snow ? p.LeavesTip : p.Leaves * 1.15f;
-            Cone(mb, m, 7, r, baseY, tipY, p.Leaves * (0.92f + 0.1f * k), tip, p.Leaves * 0.55f, n * 6f + k);
+            Cone(mb, m, 6, r, baseY, tipY, p.Leaves * (0.92f + 0.1f * k), tip, k == 0 ? p.Leaves * 0.55f : null, n * 6f + k);
         }
     }
 
-    /// <summary>A cone of the given sides standing at baseY: colour rim to tip, a flat underside.</summary>
-    private static void Cone(MeshBuilder mb, Matrix4x4 m, int sides, float radius, float baseY, float tipY, Color rim, Color tip, Color under, float turn)
+    /// <summary>A cone of the given sides standing at baseY: colour rim to tip, and a flat underside when it has a colour.</summary>
+    private static void Cone(MeshBuilder mb, Matrix4x4 m, int sides, float radius, float baseY, float tipY, Color rim, Color tip, Color? under, float turn)
     {
         var t = Vector3.Transform(new Vector3(0, tipY, 0), m);
         var centre = Vector3.Transform(new Vector3(0, baseY, 0), m);
@@ -100,7 +101,7 @@ internal static partial class LevelModels
             var p0 = Vector3.Transform(new Vector3(MathF.Cos(a0) * radius, baseY, MathF.Sin(a0) * radius), m);
             var p1 = Vector3.Transform(new Vector3(MathF.Cos(a1) * radius, baseY, MathF.Sin(a1) * radius), m);
             mb.Triangle(p1, p0, t, rim, rim, tip);
-            mb.Triangle(p0, p1, centre, under);
+            if (under is { } u) mb.Triangle(p0, p1, centre, u);
         }
     }
 
