@@ -19,6 +19,7 @@ internal sealed partial class LevelParse
     private static readonly string[] SectionOrder =
     {
         "heights", "waypoints", "marks", "zones", "areas", "routes", "groups", "npcs", "pickups", "explosives", "props", "markers",
+        "cutscenes",
     };
 
     private static readonly Dictionary<string, LevelMode> Modes = new()
@@ -66,6 +67,7 @@ internal sealed partial class LevelParse
         ReadExplosives();
         ReadProps();
         ReadMarkers();
+        ReadCutScenes();
         d = CheckLevel(d);
         return new LevelMap
         {
@@ -87,6 +89,7 @@ internal sealed partial class LevelParse
             Explosives = explosives,
             Props = props,
             Markers = markers,
+            CutScenes = cutScenes,
         };
     }
 
