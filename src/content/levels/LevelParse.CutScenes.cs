@@ -93,7 +93,7 @@ internal sealed partial class LevelParse
                     throw r.Error(w[0], $"expected a cut-scene line: part, camera, actor, truck, paper, zone or at, found \"{w[0].Text}\"");
             }
         }
-        foreach (var (line, w) in lines) if (w[0].Text == "zone") ReadCutZone(line, w, Part);
+        foreach (var (line, w) in lines) if (w[0].Text == "zone") ReadCutZone(line, w, Part, parts);
         foreach (var (line, w) in lines) if (w[0].Text == "at") ReadCue(line, w, Part);
 
         CheckCutScenes(parts);
@@ -193,13 +193,13 @@ internal sealed partial class LevelParse
             Tag = o["tag"] is { } t ? r.Choice(t, Tags, "a tag") : kind == LevelMoverKind.Hero ? "Player" : kind is LevelMoverKind.Truck or LevelMoverKind.Paper ? "Untagged" : "NPC",
             Pose = o["pose"] is { } ps ? r.Choice(ps, PoseNames, "a pose") : "",
             Gesture = o["gesture"] is { } g ? r.Choice(g, Gestures, "a gesture") : "handsup",
-            Weapon = o["weapon"] is { } wp ? r.Choice(wp, Weapons, "a weapon") : armed ? 2 : -1,
+            Weapon = o["weapon"] is { } wp ? (wp.Text == "none" ? -1 : r.Choice(wp, Weapons, "a weapon or none")) : armed ? 2 : -1,
             Hands = o.Flag("hands") || kind == LevelMoverKind.Prisoner,
             Hidden = o.Flag("hidden"),
         });
     }
 
-    private void ReadCutZone(int line, List<LevelWord> w, Func<LevelWord, PartDraft> part)
+    private void ReadCutZone(int line, List<LevelWord> w, Func<LevelWord, PartDraft> part, Dictionary<string, PartDraft> parts)
     {
         Require(w, line, 8, "zone <part> <name> <column> <row> <width> <height> end|pause|jump|finish [options]");
         var p = part(w[1]);
@@ -235,7 +235,8 @@ internal sealed partial class LevelParse
         };
         if (kind == LevelCutSceneZoneKind.Pause && zone.Ally == null) throw r.Error(w[7], "expected ally=NAME: the companion who plays its animation while the walker waits");
         if (kind == LevelCutSceneZoneKind.Jump && zone.Npc == null) throw r.Error(w[7], "expected npc=NAME: who appears when the player's character jumps");
-        if (kind == LevelCutSceneZoneKind.Finish && p.Role != LevelCutSceneRole.PreGame) throw r.Error(w[7], "expected a finish zone only in the pregame part");
+        if (kind == LevelCutSceneZoneKind.Finish && !parts.Values.Any(x => x.Role == LevelCutSceneRole.PreGame))
+            throw r.Error(w[7], "expected a finish zone only in an introduction (a file with a pregame part)");
         if (kind == LevelCutSceneZoneKind.Finish && cutZones.Exists(z => z.zone.Kind == LevelCutSceneZoneKind.Finish))
             throw r.Error(w[7], "expected one finish zone in a level");
         p.Zones.Add(zone);

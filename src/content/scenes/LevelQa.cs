@@ -31,4 +31,15 @@ public sealed class LevelQa : Component
         Log.Info($"QA: {killed} enemies killed");
         return killed;
     }
+
+    /// <summary>Puts the player beside a named object of the loaded scene (the prisoner, a zone), as walking there would.</summary>
+    public bool MovePlayerTo(string name)
+    {
+        var target = GameObject.Find(name);
+        var player = PlayerLink.Current?.Transform;
+        if (target == null || player == null || !target.ActiveInHierarchy) return false;
+        player.Position = target.Transform.Position;
+        Log.Info($"QA: player moved to {name}");
+        return true;
+    }
 }

@@ -106,7 +106,7 @@ public class LevelCutSceneParserTests
     [InlineData("zone yard z 0 0 1 1 pause ally=ghost", 0, 32, "the companion of part \"yard\"")]
     [InlineData("zone yard z 0 0 1 1 pause ally=officer arm=ghost", 0, 44, "a zone of part \"yard\" to arm")]
     [InlineData("zone yard z 0 0 1 1 jump npc=guard", 0, 30, "who appears of part \"yard\"")]
-    [InlineData("zone yard z 0 0 1 1 finish", 0, 21, "only in the pregame part")]
+    [InlineData("zone yard z 0 0 1 1 finish", 0, 21, "only in an introduction")]
     [InlineData("at yard 700 show officer", 0, 9, "a time in seconds after the part is shown from 0 to 600")]
     [InlineData("at yard 1 dance", 0, 11, "a cue")]
     [InlineData("at yard 1 say \"Hello there\"", 0, 15, "a line of the language table")]

@@ -1,0 +1,32 @@
+using Frostline.Content.Levels;
+using Frostline.Engine;
+using Frostline.Game;
+
+namespace Frostline.Content.CutScenes;
+
+/// <summary>Gives a built level its cut-scenes: the level's cut-scene fields and the rescue ending at the prisoner.</summary>
+public static class CutSceneWiring
+{
+    public static CutSceneSet Apply(LevelInstance level, Level_EventHandler handler, GameObject? canvasFps, CinemaOverlay.Parts? overlay)
+    {
+        var set = CutSceneBuilder.Build(level.Map, level.Grid, level.Root.Transform, new CutSceneStage { CanvasFps = canvasFps, Pow = level.Pow, Overlay = overlay });
+        if (set.CutScene != null) handler.cutScene = set.CutScene;
+        if (set.Opening2 != null) handler.cutScenePart2 = set.Opening2;
+        if (set.Rescue != null && level.Pow != null) Rescue(level.Pow, set);
+        return set;
+    }
+
+    /// <summary>
+    /// The prisoner kneels, hands up, until the player reaches him; then the rescue ending plays instead of the
+    /// plain completion zone round him.
+    /// </summary>
+    private static void Rescue(GameObject pow, CutSceneSet set)
+    {
+        var zone = pow.Transform.Find("powRescue")?.GameObject;
+        if (zone == null) return;
+        if (zone.GetComponent<LevelCompleteTriggerHandler>() is { } plain) GameObject.Destroy(plain);
+        var rescue = zone.AddComponent(new PlayCutScene { cutScene = set.Rescue, pow = pow });
+        if (set.RescueSkip != null) set.RescueSkip.rescue = rescue;
+        pow.GetComponent<Animator>()?.SetBool("kneel", true);
+    }
+}
