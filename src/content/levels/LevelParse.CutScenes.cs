@@ -54,6 +54,13 @@ internal sealed partial class LevelParse
         public bool Has(string mover) => Movers.Exists(m => m.Name == mover);
     }
 
+    /// <summary>A new name that is no mark's either: scripts and logs find cut-scene objects by their names.</summary>
+    private string CutName(LevelWord w, string what)
+    {
+        if (marks.ContainsKey(w.Text)) throw r.Error(w, $"expected a new name, \"{w.Text}\" is a mark's");
+        return NewName(w, what);
+    }
+
     private void ReadCutScenes()
     {
         var lines = SectionLines("cutscenes").ToList();
@@ -69,7 +76,7 @@ internal sealed partial class LevelParse
         {
             if (w[0].Text != "part") continue;
             if (w.Count < 3) throw r.Error(line, w[0].Column, "expected \"part <name> opening|opening2|closing|rescue|pregame|extra [document=name]\"");
-            var name = NewName(w[1], "a cut-scene part's name");
+            var name = CutName(w[1], "a cut-scene part's name");
             var role = r.Choice(w[2], Roles2, "a cut-scene role");
             var o = LevelOptions.Read(r, w, 3, new[] { "document" }, Array.Empty<string>());
             if (role != LevelCutSceneRole.Extra && parts.Values.FirstOrDefault(p => p.Role == role) is { } twice)
@@ -143,7 +150,7 @@ internal sealed partial class LevelParse
         Require(w, line, 4, "camera <part> <name> <point[@metres]> ... [speed=] [delay=] [look=] [lookheight=] [fov=]");
         var p = part(w[1]);
         if (p.Camera != null) throw r.Error(w[2], $"expected one camera in part \"{p.Name}\", it has \"{p.Camera.Name}\"");
-        var name = NewName(w[2], "a camera's name");
+        var name = CutName(w[2], "a camera's name");
         var (points, heights, k) = Path(w, 3, 2f, many: true);
         var o = LevelOptions.Read(r, w, k, new[] { "speed", "delay", "look", "lookheight", "fov" }, Array.Empty<string>());
         string? look = null;
@@ -177,7 +184,7 @@ internal sealed partial class LevelParse
             : w[0].Text + " <part> <name> <point> ... [speed=] [delay=] [facing=] [hidden]";
         Require(w, line, figure ? 5 : 4, shape);
         var p = part(w[1]);
-        var name = NewName(w[2], "a name");
+        var name = CutName(w[2], "a name");
         if (name == PowName) throw r.Error(w[2], $"expected another name: \"{PowName}\" is the level's prisoner of war");
         var kind = figure ? r.Choice(w[3], FigureKinds, "a kind of figure") : w[0].Text == "truck" ? LevelMoverKind.Truck : LevelMoverKind.Paper;
         var (points, heights, k) = Path(w, figure ? 4 : 3, 0f, many: kind != LevelMoverKind.Paper);
@@ -203,7 +210,7 @@ internal sealed partial class LevelParse
     {
         Require(w, line, 8, "zone <part> <name> <column> <row> <width> <height> end|pause|jump|finish [options]");
         var p = part(w[1]);
-        var name = NewName(w[2], "a zone name");
+        var name = CutName(w[2], "a zone name");
         int c = r.Int(w[3], 0, grid.Width - 1, $"a column of the map's {grid.Width} columns");
         int row = r.Int(w[4], 0, grid.Depth - 1, $"a row of the map's {grid.Depth} rows");
         int wd = r.Int(w[5], 1, grid.Width - c, $"a width that ends inside the map's {grid.Width} columns");

@@ -117,6 +117,7 @@ public class LevelCutSceneParserTests
     [InlineData("at yard 1 complete", 0, 11, "only in a closing or extra part")]
     [InlineData("at yard 1 document", 0, 11, "document=NAME")]
     [InlineData("walk yard", 0, 1, "expected a cut-scene line")]
+    [InlineData("actor yard gate soldier 1,1", 0, 12, "is a mark's")]
     public void A_malformed_cut_scene_line_names_its_line_column_and_what_was_expected(string extra, int line, int column, string expected)
     {
         var e = Assert.Throws<LevelFormatException>(() => LevelParser.Parse(Level + extra + "\n", "cut.level"));
