@@ -130,13 +130,16 @@ public static class ContentCheck
     private static List<string> CollectErrors(Action step)
     {
         var errors = new List<string>();
+        // The log is shared by every thread; only this step's own errors count.
+        int thread = Environment.CurrentManagedThreadId;
         void OnWritten(LogLevel level, string text)
         {
-            if (level == LogLevel.Error) errors.Add(FirstLine(text));
+            if (level == LogLevel.Error && Environment.CurrentManagedThreadId == thread) lock (errors) errors.Add(FirstLine(text));
         }
         Log.Written += OnWritten;
         try { step(); }
-        catch (Exception e) { errors.Add(e is DataFormatException ? e.Message : $"{e.GetType().Name}: {FirstLine(e.Message)}"); }
+        // A fault of the code, not of the data, names the method it came from.
+        catch (Exception e) { errors.Add(e is DataFormatException ? e.Message : $"{e.GetType().Name}: {FirstLine(e.Message)} (in {TopFrame(e)})"); }
         finally { Log.Written -= OnWritten; }
         return errors.Distinct().ToList();
     }
@@ -147,6 +150,12 @@ public static class ContentCheck
         catch (DataFormatException e) { faults.Add(e.Message); }
         catch (FileNotFoundException e) { faults.Add($"{what}: {e.Message}"); }
         catch (IOException e) { faults.Add($"{what}: {e.Message}"); }
+    }
+
+    private static string TopFrame(Exception e)
+    {
+        var frame = new System.Diagnostics.StackTrace(e).GetFrame(0)?.GetMethod();
+        return frame == null ? "?" : frame.DeclaringType?.Name + "." + frame.Name;
     }
 
     private static string FirstLine(string text)

@@ -12,8 +12,7 @@ public class InputTapTests
     public void Key_presses_and_clicks_of_5_ms_at_10_frames_a_second_each_count_once()
     {
         using var host = new GameHost(memoryStore: true);
-        using var backend = new RaylibBackend(TestFont.FilePath);
-        backend.Open(host.Runtime, "Frostline input test", 320, 240, false);
+        var backend = TestWindow.Open(host.Runtime, 320, 240, "Frostline input test");
         var loop = new GameLoop(host.Runtime, backend);
         using var fake = new FakeInput();
         var at = Raylib.GetWindowPosition();

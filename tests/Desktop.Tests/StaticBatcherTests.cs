@@ -176,4 +176,31 @@ public class StaticBatcherTests
         public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) < 1e-4f;
         public int GetHashCode(Vector3 v) => 0;
     }
+
+    [Fact]
+    public void World_mapped_textures_take_their_coordinates_from_where_a_face_lies_so_neighbours_meet_without_a_seam()
+    {
+        using var host = new GameHost(memoryStore: true);
+        var tex = new Texture("planks", 2, 2);
+        var a = Crate(new(0.5f, 0.5f, 0.5f), texture: tex);
+        var b = Crate(new(1.5f, 0.5f, 0.5f), texture: tex);
+        a.WorldUvScale = b.WorldUvScale = 0.5f;
+        var batches = StaticBatcher.Build(new[] { a, b });
+        // Every vertex of every face carries its own world position, projected and scaled, whichever crate it is on.
+        foreach (var batch in batches)
+        {
+            var m = batch.Mesh;
+            for (int i = 0; i < m.Vertices.Length; i++)
+            {
+                var p = m.Vertices[i];
+                var uv = m.UVs[i];
+                bool floorLike = MathF.Abs(m.Normals[i].Y) > 0.7f;
+                if (floorLike) Assert.Equal(new Vector2(p.X, p.Z) * 0.5f, uv);
+                else Assert.Equal(-p.Y * 0.5f, uv.Y, 4);
+            }
+        }
+        // The two crates' top faces meet at x = 1 with the same coordinate on both sides.
+        var top = batches.Where(bt => bt.ConeAxis.Y > 0.9f).SelectMany(bt => bt.Mesh.Vertices.Zip(bt.Mesh.UVs)).Where(v => MathF.Abs(v.First.X - 1f) < 1e-4f).Select(v => v.Second.X).Distinct().ToList();
+        Assert.Equal(new[] { 0.5f }, top);
+    }
 }

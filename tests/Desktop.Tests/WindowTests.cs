@@ -50,8 +50,7 @@ public class WindowTests
     {
         using var host = new GameHost(memoryStore: true);
         RenderSettings.Fog = false;
-        using var backend = new RaylibBackend(TestFont.FilePath);
-        backend.Open(host.Runtime, "Frostline test", Screen.LayoutWidth, Screen.LayoutHeight, false);
+        var backend = TestWindow.Open(host.Runtime);
         var loop = new GameLoop(host.Runtime, backend);
 
         var camGo = new GameObject("Main Camera") { Tag = "MainCamera" };
@@ -93,7 +92,8 @@ public class WindowTests
 
         string png = Path.Combine(host.DataDirectory, "shots", "frame.png");
         Assert.True(backend.SaveScreenshot(png));
-        File.Copy(png, Path.Combine(Path.GetTempPath(), "frostline-window-test.png"), true);
+        // Kept for a look afterwards; named by process, as two checkouts may run their tests at once on one machine.
+        File.Copy(png, Path.Combine(Path.GetTempPath(), $"frostline-window-test-{Environment.ProcessId}.png"), true);
         using var shot = Read(png);
         Assert.Equal((960, 640), (shot.Width, shot.Height));
 
@@ -155,8 +155,7 @@ public class WindowTests
         {
             using var host = new GameHost(memoryStore: true);
             QualitySettings.VSyncCount = 1;
-            using var backend = new RaylibBackend(TestFont.FilePath) { Uncapped = uncapped };
-            backend.Open(host.Runtime, "Frostline test", Screen.LayoutWidth, Screen.LayoutHeight, false);
+            var backend = TestWindow.Open(host.Runtime, uncapped: uncapped);
             var loop = new GameLoop(host.Runtime, backend);
             loop.RunFrame();
             // A quality change asks the backend to apply pacing again: the bench stays uncapped through it.
@@ -177,8 +176,7 @@ public class WindowTests
         using var host = new GameHost(memoryStore: true);
         RenderSettings.Fog = true;
         RenderSettings.FogDensity = 0.02f;
-        using var backend = new RaylibBackend(TestFont.FilePath);
-        backend.Open(host.Runtime, "Frostline test", Screen.LayoutWidth, Screen.LayoutHeight, false);
+        var backend = TestWindow.Open(host.Runtime);
         var loop = new GameLoop(host.Runtime, backend);
         var camGo = new GameObject("Main Camera") { Tag = "MainCamera" };
         camGo.AddComponent<Camera>();
@@ -238,8 +236,7 @@ public class WindowTests
     public void FullScreenCoversTheDisplayAndComesBackToTheWindow()
     {
         using var host = new GameHost(memoryStore: true);
-        using var backend = new RaylibBackend(TestFont.FilePath);
-        backend.Open(host.Runtime, "Frostline test", Screen.LayoutWidth, Screen.LayoutHeight, false);
+        var backend = TestWindow.Open(host.Runtime);
         var loop = new GameLoop(host.Runtime, backend);
         int monitor = Raylib.GetCurrentMonitor();
         var display = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));

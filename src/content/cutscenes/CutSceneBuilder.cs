@@ -25,24 +25,28 @@ public static class CutSceneBuilder
         if (map.CutScenes.Count == 0) return set;
         // The player standing where a part's zone lies, or a shot, never meets the cut-scene's own things.
         for (int layer = 0; layer < 32; layer++) if (layer != Layer) Physics.IgnoreLayerCollision(Layer, layer);
-        var holder = new GameObject("cutScenes", parent);
         var opening = Chain(map, LevelCutSceneRole.Opening);
         var intro = Chain(map, LevelCutSceneRole.PreGame);
         var timelines = new Dictionary<string, CutSceneTimeline>();
         foreach (var cut in map.CutScenes)
         {
-            var part = new GameObject(cut.Name, holder.Transform);
+            // Straight under the level root, so scripts find "level_1/cutScene" where the level keeps its cut-scene.
+            var part = new GameObject(cut.Name, parent);
             set.Parts[cut.Name] = part;
             if (stage.CanvasFps != null) part.AddComponent(new CutSceneCanvasDisabler { CanvasFps = stage.CanvasFps });
-            var kind = opening.Contains(cut.Name) ? CutSceneKind.Opening : intro.Contains(cut.Name) ? CutSceneKind.PreGame : KindOf(cut.Role);
+            var kind = opening.Contains(cut.Name) ? CutSceneKind.Opening : intro.Contains(cut.Name) ? CutSceneKind.PreGame
+                : cut.Role == LevelCutSceneRole.Vehicle && cut.Camera.End == LevelCutSceneEnd.Complete ? CutSceneKind.Closing
+                : KindOf(cut.Role);
             var skip = part.AddComponent(new CutSceneSkip { kind = kind });
             var ending = part.AddComponent(new CutSceneDisableTrigger { prevCutScene = part });
             var timeline = part.AddComponent(new CutSceneTimeline { Cues = cut.Cues, Ending = ending });
             timelines[cut.Name] = timeline;
+            if (stage.Player != null) part.AddComponent(new CutSceneShield { Player = stage.Player });
             if (stage.Pow != null) timeline.Things[LevelCutScene.PowName] = stage.Pow;
             foreach (var m in cut.Movers) timeline.Things[m.Name] = BuildMover(m, grid, part.Transform);
             if (cut.Document != null) ending.Document = timeline.Things[cut.Document];
             var camera = BuildCamera(cut.Camera, grid, part.Transform);
+            EndOfPath(cut, camera.GetComponent<PathMover>()!, part, ending, timeline);
             camera.Target = cut.Camera.Look is { } look && timeline.Things.TryGetValue(look, out var target) ? target.Transform : null;
             if (cut.Camera.LookAt is { } at) camera.LookPoint = grid.CellCenter(at.x, at.z);
             switch (cut.Role)
@@ -52,6 +56,7 @@ public static class CutSceneBuilder
                 case LevelCutSceneRole.Closing: set.Closing = part; break;
                 case LevelCutSceneRole.Rescue: set.Rescue = part; set.RescueSkip = skip; break;
                 case LevelCutSceneRole.PreGame: set.PreGame = part; break;
+                case LevelCutSceneRole.Vehicle: set.Vehicle = part; break;
             }
         }
         // Zones last: an end zone shows a part built after its own.
@@ -92,6 +97,32 @@ public static class CutSceneBuilder
         }
         foreach (var part in set.Parts.Values) part.SetActive(false);
         return set;
+    }
+
+    /// <summary>
+    /// What a part does when its camera's path ends: the hand-back (an end zone where the camera stops), the
+    /// level's completion behind the fade, or nothing; a closing shot's document comes up half-way along.
+    /// </summary>
+    private static void EndOfPath(LevelCutScene cut, PathMover path, GameObject part, CutSceneDisableTrigger ending, CutSceneTimeline timeline)
+    {
+        switch (cut.Camera.End)
+        {
+            case LevelCutSceneEnd.Back:
+                var zone = new GameObject(cut.Camera.Name + "End", part.Transform) { Layer = Layer };
+                zone.Transform.Position = path.Points[^1];
+                zone.AddComponent(new BoxCollider { Size = new Vector3(3f, 6f, 3f), IsTrigger = true });
+                zone.AddComponent(new CutSceneDisableTrigger { prevCutScene = part, notLastCutScene = true });
+                break;
+            case LevelCutSceneEnd.Complete:
+                path.OnEnd.Add(ending.CutSceneCompleted);
+                break;
+        }
+        if (!cut.ShowsDocumentSheet) return;
+        ending.Document = CutSceneDocument.Build(part.Transform);
+        float length = 0f;
+        for (int i = 1; i < path.Points.Count; i++) length += Vector3.Distance(path.Points[i - 1], path.Points[i]);
+        var cues = new List<LevelCutSceneCue>(timeline.Cues) { new(cut.Camera.Delay + length / 2f / MathF.Max(0.1f, path.Speed), LevelCueAction.Document, cut.Line) };
+        timeline.Cues = cues.OrderBy(c => c.Time).ToList();
     }
 
     private static CutSceneKind KindOf(LevelCutSceneRole role) => role switch

@@ -18,6 +18,8 @@ public sealed class CutSceneSet
     public CutSceneSkip? RescueSkip { get; set; }
     /// <summary>The introduction's film.</summary>
     public GameObject? PreGame { get; set; }
+    /// <summary>The last vehicle's <c>VehicleCutScene</c>.</summary>
+    public GameObject? Vehicle { get; set; }
 
     /// <summary>The level's <c>cutScene</c>: its opening, or the closing part.</summary>
     public GameObject? CutScene => Opening ?? Closing;

@@ -1,4 +1,5 @@
 using Frostline.Engine;
+using Frostline.Kit;
 
 namespace Frostline.Content.CutScenes;
 
@@ -11,4 +12,6 @@ public sealed class CutSceneStage
     public GameObject? Pow { get; init; }
     /// <summary>The overlay a finish zone's card is put on.</summary>
     public CinemaOverlay.Parts? Overlay { get; init; }
+    /// <summary>The player, kept from harm while a part plays.</summary>
+    public FpsPlayer? Player { get; init; }
 }

@@ -1,18 +1,23 @@
 using Frostline.Content.Levels;
 using Frostline.Engine;
 using Frostline.Game;
+using Frostline.Kit;
 
 namespace Frostline.Content.CutScenes;
 
 /// <summary>Gives a built level its cut-scenes: the level's cut-scene fields and the rescue ending at the prisoner.</summary>
 public static class CutSceneWiring
 {
-    public static CutSceneSet Apply(LevelInstance level, Level_EventHandler handler, GameObject? canvasFps, CinemaOverlay.Parts? overlay)
+    public static CutSceneSet Apply(LevelInstance level, Level_EventHandler handler, GameObject? canvasFps, CinemaOverlay.Parts? overlay, FpsPlayer? player)
     {
-        var set = CutSceneBuilder.Build(level.Map, level.Grid, level.Root.Transform, new CutSceneStage { CanvasFps = canvasFps, Pow = level.Pow, Overlay = overlay });
+        var set = CutSceneBuilder.Build(level.Map, level.Grid, level.Root.Transform,
+            new CutSceneStage { CanvasFps = canvasFps, Pow = level.Pow, Overlay = overlay, Player = player });
         if (set.CutScene != null) handler.cutScene = set.CutScene;
         if (set.Opening2 != null) handler.cutScenePart2 = set.Opening2;
         if (set.Rescue != null && level.Pow != null) Rescue(level.Pow, set);
+        if (set.Vehicle != null)
+            foreach (var v in level.Map.Vehicles)
+                if (v.Last && level.Vehicles.TryGetValue(v.Name, out var vehicle)) vehicle.VehicleCutScene = set.Vehicle;
         return set;
     }
 

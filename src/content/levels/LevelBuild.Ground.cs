@@ -66,10 +66,13 @@ internal sealed partial class LevelBuild
         {
             Vertices = verts.ToArray(), Normals = normals.ToArray(), Colors = colors.ToArray(), UVs = uvs.ToArray(), Indices = tris.ToArray(),
         };
-        mesh.MarkChanged();
+        VertexCount += verts.Count;
         var go = new GameObject("ground" + x0 / ChunkTiles + "_" + z0 / ChunkTiles, Geometry.Transform);
+        go.Transform.Position = Recentre(mesh);
         var groundKind = LevelSurfaces.GroundOf(Map.Descriptor.Environment);
-        go.AddComponent(new MeshRenderer { Mesh = mesh, IsStatic = true, Texture = SurfaceTextures.For(groundKind), WorldUvScale = SurfaceTextures.RepeatPerMetre(groundKind) });
+        go.AddComponent(LevelSurfaces.Textured
+            ? new MeshRenderer { Mesh = mesh, IsStatic = true, Texture = SurfaceTextures.For(groundKind), WorldUvScale = SurfaceTextures.RepeatPerMetre(groundKind) }
+            : new MeshRenderer { Mesh = mesh, IsStatic = true });
         Skirts(x0, z0, x1, z1);
 
         if (slopeTris.Count > 0)

@@ -50,11 +50,14 @@ internal sealed partial class LevelBuild
             else go = new GameObject(g.Name, holder.Transform);
             pop.Groups[g.Name] = go;
             int hostile = 0;
+            // A group fights as a squad: they share what they see, keep apart and send their flankers round.
+            var squad = go.AddComponent(new NpcSquad { Flanking = Map.NpcsOf(g.Name).Any(n => n.Role == NpcRole.Flanker) });
             foreach (var spec in Map.NpcsOf(g.Name))
             {
                 var npc = BuildNpc(spec, go.Transform, routes);
                 var ai = npc.GetComponent<NpcController>()!;
                 reg.Register(ai);
+                squad.Add(ai);
                 pop.Npcs[spec.Name] = ai;
                 if (spec.IsHostile) hostile++;
                 if (spec.SecondRoute != null) { pop.General = ai; pop.GeneralRoute = routes[spec.SecondRoute]; }
@@ -105,7 +108,7 @@ internal sealed partial class LevelBuild
 
     private void Release(LevelGroup g, Population pop, IReadOnlyDictionary<string, BoxCollider> zones, GameObject holder)
     {
-        var r = holder.AddComponent(new ReinforcementRelease { Group = pop.Groups[g.Name], Left = g.Left });
+        var r = holder.AddComponent(new ReinforcementRelease { Group = pop.Groups[g.Name], Left = g.Left, Who = g.By != null ? pop.Npcs[g.By].Transform : null });
         if (g.After != null) r.Watch.Add(pop.Groups[g.After]);
         else foreach (var e in pop.Enemies) r.Watch.Add(e);
         if (g.Zone != null)

@@ -8,6 +8,7 @@ namespace Frostline.Content.Levels;
 internal sealed partial class LevelBuild
 {
     private readonly Dictionary<(int, int), float> platforms = new();
+    private GameObject? posts;
 
     /// <summary>The props section: models with their colliders, stamped onto the navigation grid.</summary>
     public void BuildProps()
@@ -87,20 +88,37 @@ internal sealed partial class LevelBuild
         go.AddComponent<LevelCompleteTriggerHandler>();
     }
 
-    private Vector3 NpcPosition(LevelNpc npc)
+    /// <summary>Where an NPC stands: on the ground, or raised (by the file, or onto the deck of the prop it is posted on).</summary>
+    private Vector3 NpcPosition(LevelNpc npc, out bool raised)
     {
         var p = Grid.CellCenter(npc.Cell.x, npc.Cell.z);
         float raise = npc.Raise > 0f ? npc.Raise : npc.Post && platforms.TryGetValue(npc.Cell, out var deck) ? deck : 0f;
+        raised = raise > 0f;
         return p + new Vector3(0, raise, 0);
     }
 
-    /// <summary>An NPC of the file from the NPC templates, set up as the file says.</summary>
+    /// <summary>
+    /// An NPC of the file from the NPC templates, set up as the file says. A machine gunner's post on the ground gets
+    /// a mounted gun facing the NPC's way, with the gunner behind it where the file puts him.
+    /// </summary>
     public GameObject BuildNpc(LevelNpc spec, Transform? parent, IReadOnlyDictionary<string, NpcRoute> routes)
     {
-        var go = NpcTemplates.Build(spec.Kind, spec.Name, spec.Weapon, parent);
-        go.Transform.Position = NpcPosition(spec);
+        var go = NpcTemplates.Build(spec.Kind, spec.Name, spec.Weapon, parent, spec.Armoured, spec.Role);
+        var at = NpcPosition(spec, out bool raised);
+        go.Transform.Position = at;
         go.Transform.Rotation = Yaw(spec.Facing);
         Configure(go, spec, routes);
+        var ai = go.GetComponent<NpcController>()!;
+        if (spec.Post && raised && go.GetComponent<NavAgent>() is { } agent) agent.Enabled = false;
+        if (spec.Post && !raised && spec.Role == NpcRole.MachineGunner)
+        {
+            var forward = Vector3.Transform(Vector3.UnitZ, Yaw(spec.Facing));
+            // Not under the group: a wave's size is its number of children.
+            posts ??= new GameObject("posts", Root.Transform);
+            var post = MachineGunPost.Build(at + forward * 0.85f, spec.Facing, posts.Transform);
+            post.Assign(ai);
+            Nav?.AddObstacle(post.Transform.Position + forward * 0.4f, new Vector3(2f, 1f, 0.6f));
+        }
         return go;
     }
 
@@ -110,9 +128,10 @@ internal sealed partial class LevelBuild
         ai.Faction = spec.Faction;
         ai.IgnoreFriendlyFire = ai.IsAlly;
         ai.Tuning = spec.Skill switch { LevelSkill.Recruit => NpcDifficulty.Recruit, LevelSkill.Veteran => NpcDifficulty.Veteran, _ => NpcDifficulty.Regular };
-        if (spec.Hunt || spec.Role == LevelNpcRole.Flanker) ai.HuntPlayer = true;
+        if (spec.Hunt) ai.HuntPlayer = true;
+        if (spec.Post) ai.HoldPosition = true;
         if (spec.Route != null) ai.SetRoute(routes[spec.Route]);
-        if (spec.Post && go.GetComponent<NavAgent>() is { } agent) agent.Enabled = false;
+        if (spec.Stay) ai.FollowPlayer = false;
         var dmg = go.GetComponent<CharacterDamage>()!;
         if (spec.HitPoints > 0f) dmg.hitPoints = spec.HitPoints;
         if (spec.Pointer) go.AddComponent(new ObjectiveIndicator { Label = spec.Kind == NpcKind.Captain ? "Captain" : "" });
@@ -125,7 +144,7 @@ internal sealed partial class LevelBuild
         ordered = new List<NpcRoute>();
         foreach (var r in Map.Routes)
         {
-            var route = new GameObject(r.Name, root.Transform).AddComponent(new NpcRoute { PingPong = r.PingPong, Wait = r.Wait });
+            var route = new GameObject(r.Name, root.Transform).AddComponent(new NpcRoute { PingPong = r.PingPong, Wait = r.Wait, Once = r.Once });
             foreach (var cell in r.Points) route.AddPoint(Grid.CellCenter(cell.x, cell.z));
             routes[r.Name] = route;
             ordered.Add(route);

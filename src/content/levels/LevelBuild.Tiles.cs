@@ -174,18 +174,18 @@ internal sealed partial class LevelBuild
     private void Block(MeshBuilder mb, int x, int z, Vector3 c, float n, float n2, LevelObjectSet set)
     {
         float bottom = Base(x, z);
-        float h = Storey * (2f + MathF.Floor(n * 2.99f)) + (n2 - 0.5f) * 1.2f;
-        float top = c.Y + h;
+        float top = BlockTop(x, z);
         var center = new Vector3(c.X, (top + bottom) / 2f, c.Z);
         var size = new Vector3(Tile, top - bottom, Tile);
         Solid("block", center, size, set: set);
         var wall = Palette.Wall * (0.78f + 0.2f * Noise(x / 3, z / 3));
-        mb.Box(center, size, wall);
+        BlockShell(mb, x, z, c, bottom, top, wall);
         float half = Tile / 2f + 0.02f, ww = Tile * 0.28f, wh = 1.3f;
         for (int side = 0; side < 4; side++)
         {
             var (dx, dz) = side switch { 0 => (1, 0), 1 => (-1, 0), 2 => (0, 1), _ => (0, -1) };
-            if (Grid[x + dx, z + dz] == LevelTile.Block) continue;
+            // Windows only where someone can look: not into the next block, nor out over the void.
+            if (Grid[x + dx, z + dz] is LevelTile.Block or LevelTile.Void) continue;
             var normal = new Vector3(dx, 0, dz);
             var along = new Vector3(dz, 0, -dx);
             for (float y = c.Y + 1.2f; y + wh < top - 0.4f; y += Storey)
@@ -202,6 +202,26 @@ internal sealed partial class LevelBuild
         var tilt = Matrix4x4.CreateRotationX((n - 0.5f) * 0.5f) * Matrix4x4.CreateTranslation(new Vector3(c.X, top + 0.15f, c.Z + (n2 - 0.5f) * 0.6f));
         mb.Box(Vector3.Zero, new Vector3(Tile * 0.9f, 0.3f, Tile * 0.7f), wall * 0.85f, tilt);
         if (n2 > 0.45f) mb.Box(new Vector3(c.X + (n - 0.5f) * 0.5f, top + 0.8f, c.Z), new Vector3(Tile * 0.35f, 1.3f, Tile * 0.3f), wall * 0.9f);
+    }
+
+    /// <summary>The height a block tile's top reaches, as <see cref="Block"/> builds it.</summary>
+    private float BlockTop(int x, int z)
+    {
+        float n = Noise(x, z), n2 = Noise(x + 31, z + 17);
+        return Grid.CellCenter(x, z).Y + Storey * (2f + MathF.Floor(n * 2.99f)) + (n2 - 0.5f) * 1.2f;
+    }
+
+    /// <summary>A block's walls and roof: only the faces that show (a face against a taller or equal neighbour is never seen), no floor.</summary>
+    private void BlockShell(MeshBuilder mb, int x, int z, Vector3 c, float bottom, float top, Color wall)
+    {
+        float h = Tile / 2f;
+        Vector3 P(float dx, float y, float dz) => new(c.X + dx * h, y, c.Z + dz * h);
+        mb.Quad(P(-1, top, 1), P(1, top, 1), P(1, top, -1), P(-1, top, -1), wall * 0.9f);
+        bool Shows(int nx, int nz) => Grid[nx, nz] != LevelTile.Block || BlockTop(nx, nz) < top - 0.05f;
+        if (Shows(x, z + 1)) mb.Quad(P(-1, bottom, 1), P(1, bottom, 1), P(1, top, 1), P(-1, top, 1), wall);
+        if (Shows(x, z - 1)) mb.Quad(P(1, bottom, -1), P(-1, bottom, -1), P(-1, top, -1), P(1, top, -1), wall);
+        if (Shows(x + 1, z)) mb.Quad(P(1, bottom, 1), P(1, bottom, -1), P(1, top, -1), P(1, top, 1), wall * 0.95f);
+        if (Shows(x - 1, z)) mb.Quad(P(-1, bottom, -1), P(-1, bottom, 1), P(-1, top, 1), P(-1, top, -1), wall * 0.95f);
     }
 
     private void Rubble(MeshBuilder mb, int x, int z, Vector3 c, LevelObjectSet set)
@@ -266,14 +286,37 @@ internal sealed partial class LevelBuild
         bool alongX = AlongX(x, z, LevelTile.Rails);
         var along = alongX ? Vector3.UnitX : Vector3.UnitZ;
         var across = alongX ? Vector3.UnitZ : Vector3.UnitX;
-        // Sleepers across, two rails along, a little above the bed.
+        var up = Vector3.UnitY;
+        // Sleepers across (their tops), two rails along (top and sides): a track seen from a man's height.
         for (int k = 0; k < 3; k++)
         {
-            var p = c + along * ((k - 1) * Tile / 3f) + new Vector3(0, 0.04f, 0);
-            mb.Box(p, along * 0.25f + across * 2.4f + new Vector3(0, 0.08f, 0), Palette.Wood * 0.7f);
+            var p = c + along * ((k - 1) * Tile / 3f) + up * 0.08f;
+            TopQuad(mb, p, along * 0.13f, across * 1.2f, Palette.Wood * 0.7f);
         }
         foreach (float side in new[] { -0.72f, 0.72f })
-            mb.Box(c + across * side + new Vector3(0, 0.14f, 0), along * Tile + across * 0.08f + new Vector3(0, 0.1f, 0), Palette.Metal * 0.8f);
+        {
+            var p = c + across * side + up * 0.19f;
+            var a = along * (Tile / 2f); var w = across * 0.04f; var d = up * 0.1f;
+            TopQuad(mb, p, a, w, Palette.Metal * 0.8f);
+            FacingQuad(mb, p - a + w - d, p + a + w - d, p + a + w, p - a + w, w, Palette.Metal * 0.6f);
+            FacingQuad(mb, p + a - w - d, p - a - w - d, p - a - w, p + a - w, -w, Palette.Metal * 0.6f);
+        }
+    }
+
+    /// <summary>A level quad facing up, centred on p, spanning ±u and ±v.</summary>
+    private static void TopQuad(MeshBuilder mb, Vector3 p, Vector3 u, Vector3 v, Color color)
+    {
+        var n = Vector3.Cross(u, v);
+        // Counter-clockwise seen from above whichever way u and v run.
+        if (n.Y > 0) v = -v;
+        mb.Quad(p - u + v, p + u + v, p + u - v, p - u - v, color);
+    }
+
+    /// <summary>A quad turned to face the given way, whichever order its corners come in.</summary>
+    private static void FacingQuad(MeshBuilder mb, Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 outward, Color color)
+    {
+        if (Vector3.Dot(Vector3.Cross(b - a, d - a), outward) >= 0) mb.Quad(a, b, c, d, color);
+        else mb.Quad(d, c, b, a, color);
     }
 
     /// <summary>Invisible walls around the map so nobody walks off the world.</summary>

@@ -139,6 +139,9 @@ internal sealed partial class LevelBuild
         return new Vector3(ex * 2f, size.Y, ez * 2f);
     }
 
+    /// <summary>Vertices of the level's static geometry, ground and chunks.</summary>
+    public int VertexCount { get; private set; }
+
     /// <summary>The renderers of every set's chunks; the destroyed stuff starts hidden.</summary>
     public void FinishMeshes()
     {
@@ -147,11 +150,28 @@ internal sealed partial class LevelBuild
             for (int i = 0; i < p.Chunks.Length; i++)
             {
                 if (p.Chunks[i].VertexCount == 0) continue;
+                VertexCount += p.Chunks[i].VertexCount;
+                var mesh = p.Chunks[i].Build(RootName(Map) + " " + p.Object.Name + " " + i);
                 var go = new GameObject("chunk" + i, p.Object.Transform);
-                LevelSurfaces.AddRenderers(go, p.Chunks[i].Build(RootName(Map) + " " + p.Object.Name + " " + i), Palette, Map.Descriptor.Environment);
+                go.Transform.Position = Recentre(mesh);
+                LevelSurfaces.AddRenderers(go, mesh, Palette, Map.Descriptor.Environment);
             }
             if (set == LevelObjectSet.Destroyed) p.Object.SetActive(false);
         }
+    }
+
+    /// <summary>
+    /// Moves a mesh built in world coordinates to be about its own middle, returning that middle for its object:
+    /// the renderer batches static geometry by where its objects stand, so each chunk must stand where it is.
+    /// </summary>
+    public static Vector3 Recentre(Mesh mesh)
+    {
+        mesh.MarkChanged();
+        var centre = (mesh.BoundsMin + mesh.BoundsMax) / 2f;
+        var v = mesh.Vertices;
+        for (int k = 0; k < v.Length; k++) v[k] -= centre;
+        mesh.MarkChanged();
+        return centre;
     }
 
     public void BuildNavigation()

@@ -4,8 +4,8 @@ namespace Frostline.Content.Levels;
 
 /// <summary>
 /// Turns a parsed level into scene objects, one pass after another: atmosphere, ground, walls, tile objects,
-/// props, meshes, map edges, navigation, spawns and marks, zones, routes, NPCs, pickups, explosives, markers and
-/// the special objects. Geometry is merged into static chunks of 16 x 16 tiles per object set.
+/// props, meshes, map edges, navigation, spawns and marks, zones, routes, NPCs, vehicles, pickups, explosives,
+/// markers and the special objects. Geometry is merged into static chunks of 16 x 16 tiles per object set.
 /// </summary>
 public static class LevelBuilder
 {
@@ -14,6 +14,7 @@ public static class LevelBuilder
 
     public static LevelInstance Build(LevelMap map, LevelBuildOptions? options = null)
     {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         var b = new LevelBuild(map, options ?? LevelBuildOptions.Default);
         Atmosphere(b);
         b.BuildGround();
@@ -28,10 +29,12 @@ public static class LevelBuilder
         var zones = b.BuildZones(out var finalDestination);
         var routes = b.BuildRoutes(out var routeList);
         var pop = b.BuildNpcs(routes, zones);
+        var vehicles = b.BuildVehicles(pop);
         var pickups = b.BuildPickups(out var noSpawnAbleWeapon);
         var explosives = b.BuildExplosives();
         var markers = b.BuildMarkers();
         var timer = TimeHandler(b);
+        Log.Info($"{map.File} built in {clock.Elapsed.TotalMilliseconds:0} ms: {map.Grid.Width} x {map.Grid.Depth} tiles, {pop.Registry.Count} NPCs, {b.VertexCount} vertices");
 
         return new LevelInstance
         {
@@ -71,6 +74,7 @@ public static class LevelBuilder
             Pickups = pickups,
             Explosives = explosives,
             Markers = markers,
+            Vehicles = vehicles,
             Navigation = b.Nav!,
         };
     }

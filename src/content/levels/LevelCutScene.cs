@@ -14,4 +14,6 @@ public sealed record LevelCutScene(string Name, LevelCutSceneRole Role, int Line
     public IReadOnlyList<LevelCutSceneCue> Cues { get; init; } = Array.Empty<LevelCutSceneCue>();
     /// <summary>The mover shown by the <c>document</c> cue, when the part has one.</summary>
     public string? Document { get; init; }
+    /// <summary>The captured document comes up on screen half-way along the camera's path (a one-line closing part).</summary>
+    public bool ShowsDocumentSheet { get; init; }
 }

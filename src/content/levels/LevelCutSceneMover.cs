@@ -17,6 +17,8 @@ public sealed record LevelCutSceneMover(string Name, LevelMoverKind Kind, IReadO
     public (int x, int z)? LookAt { get; init; }
     public float LookHeight { get; init; } = 1.5f;
     public float FieldOfView { get; init; } = 55f;
+    /// <summary>What a camera's part does when the camera reaches the end of its path: nothing (hold), the hand-back, the level's completion.</summary>
+    public LevelCutSceneEnd End { get; init; } = LevelCutSceneEnd.Hold;
     /// <summary>"Player" or "NPC": what the zones of the part see.</summary>
     public string Tag { get; init; } = "NPC";
     /// <summary>The resting pose a figure holds: "sit", "kneel", "lie", or empty.</summary>

@@ -13,6 +13,8 @@ public enum LevelCutSceneRole
     Rescue,
     /// <summary>The introduction scene's film, ended by its finish zone.</summary>
     PreGame,
+    /// <summary>The last vehicle's <c>VehicleCutScene</c>, shown once its crew is dead.</summary>
+    Vehicle,
     /// <summary>Shown by other scene wiring, or as a further part of a chain.</summary>
     Extra,
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Frostline.Engine;
+using Frostline.Game;
 using Frostline.Kit;
 
 namespace Frostline.Content.Levels;
@@ -82,6 +83,8 @@ public sealed class LevelInstance
 
     public IReadOnlyList<WeaponPickup> Pickups { get; init; } = Array.Empty<WeaponPickup>();
     public IReadOnlyList<ExplosiveObject> Explosives { get; init; } = Array.Empty<ExplosiveObject>();
+    /// <summary>The enemy vehicles by name; each stands at the top of the scene and shows with its group.</summary>
+    public IReadOnlyDictionary<string, VehicleController> Vehicles { get; init; } = new Dictionary<string, VehicleController>();
     /// <summary>Map markers of the markers section by name.</summary>
     public IReadOnlyDictionary<string, GameObject> Markers { get; init; } = new Dictionary<string, GameObject>();
     /// <summary>The level's navigation grid (also on the "Navigation" object's NavSurface when built with one).</summary>

@@ -31,8 +31,10 @@ public sealed class LevelMap
     public IReadOnlyList<LevelExplosive> Explosives { get; init; } = Array.Empty<LevelExplosive>();
     public IReadOnlyList<LevelProp> Props { get; init; } = Array.Empty<LevelProp>();
     public IReadOnlyList<LevelMarker> Markers { get; init; } = Array.Empty<LevelMarker>();
+    public IReadOnlyList<LevelVehicle> Vehicles { get; init; } = Array.Empty<LevelVehicle>();
     /// <summary>The cut-scene parts of the cutscenes section, in file order.</summary>
     public IReadOnlyList<LevelCutScene> CutScenes { get; init; } = Array.Empty<LevelCutScene>();
+    public IReadOnlyList<LevelDialog> Dialogs { get; init; } = Array.Empty<LevelDialog>();
 
     /// <summary>The centre of a tile, on the ground.</summary>
     public Vector3 WorldOf((int x, int z) cell) => Grid.CellCenter(cell.x, cell.z);

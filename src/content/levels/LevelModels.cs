@@ -7,7 +7,7 @@ namespace Frostline.Content.Levels;
 /// Low-poly models of the props levels place, built into a mesh chunk through a transform (scale, facing,
 /// position on the ground). Each prop also names the boxes that stop bullets and walkers, in its own axes.
 /// </summary>
-internal static class LevelModels
+internal static partial class LevelModels
 {
     /// <summary>Height of the floor NPCs stand on, for props that carry a post (the tower's platform, the bunker's roof).</summary>
     public static float PlatformHeight(LevelPropKind kind) => kind switch
@@ -45,11 +45,13 @@ internal static class LevelModels
             case LevelPropKind.Lamp: return Lamp(mb, m, p);
             case LevelPropKind.Bunker: return Bunker(mb, m, p);
             case LevelPropKind.FuelSilo: return FuelSilo(mb, m, p);
+            case LevelPropKind.Chimney: return Chimney(mb, m, p);
+            case LevelPropKind.Mast: return Mast(mb, m, p);
             default: return Debris(mb, m, n, p);
         }
     }
 
-    private const float SandbagHeightOf = 0.5f;
+    private const float SandbagHeightOf = 0.47f;
 
     private static void Box(MeshBuilder mb, Matrix4x4 m, Vector3 center, Vector3 size, Color c, Matrix4x4? local = null) =>
         mb.Box(Vector3.Zero, size, c, (local ?? Matrix4x4.Identity) * Matrix4x4.CreateTranslation(center) * m);
@@ -61,44 +63,85 @@ internal static class LevelModels
     private static readonly Matrix4x4 LieAlongX = Matrix4x4.CreateRotationZ(MathF.PI / 2f);
     private static readonly Matrix4x4 LieAlongZ = Matrix4x4.CreateRotationX(MathF.PI / 2f);
 
+    /// <summary>
+    /// A pine: a four-sided trunk and three tiers of six-sided cones, each tier's tip in the snow colour fading
+    /// into green at its rim, the lowest with a dark underside. About 90 vertices, so forests of a thousand stay cheap.
+    /// </summary>
     public static void Pine(MeshBuilder mb, Matrix4x4 m, float n, float n2, LevelEnvironment env, LevelPalette p)
     {
         float h = 3.5f + 2f * n;
-        mb.Append(MeshFactory.Cylinder, Matrix4x4.CreateScale(0.35f, h * 0.3f, 0.35f) * Matrix4x4.CreateTranslation(0, h * 0.3f, 0) * m, p.Trunk);
+        Prism(mb, m, 4, 0.17f, 0f, h * 0.55f, p.Trunk, p.Trunk * 0.85f, n * 3f);
         if (env == LevelEnvironment.Burnt)
         {
             // Charred: bare trunk with a few broken limbs.
             for (int k = 0; k < 3; k++)
-            {
-                var limb = Matrix4x4.CreateScale(0.12f, 0.6f, 0.12f) * Matrix4x4.CreateRotationZ(0.8f) * Matrix4x4.CreateRotationY(k * 2.1f + n2 * 3f)
-                    * Matrix4x4.CreateTranslation(0, h * (0.35f + 0.15f * k), 0) * m;
-                mb.Append(MeshFactory.Cylinder, limb, p.Trunk);
-            }
+                mb.Box(Vector3.Zero, new Vector3(0.1f, 0.1f, 1.1f), p.Trunk,
+                    Matrix4x4.CreateRotationX(-0.6f) * Matrix4x4.CreateRotationY(k * 2.1f + n2 * 3f) * Matrix4x4.CreateTranslation(0, h * (0.35f + 0.12f * k), 0) * m);
+            Prism(mb, m, 4, 0.12f, h * 0.55f, h * 0.85f, p.Trunk * 0.8f, p.Trunk * 0.7f, n);
             return;
         }
+        bool snow = env is LevelEnvironment.Winter or LevelEnvironment.City;
         for (int k = 0; k < 3; k++)
         {
-            float w = (2.2f - 0.55f * k) * (0.85f + 0.3f * n2);
-            var cone = Matrix4x4.CreateScale(w, h * 0.38f, w) * Matrix4x4.CreateRotationY(n * 6f + k) * Matrix4x4.CreateTranslation(0, h * (0.35f + 0.2f * k), 0) * m;
-            mb.Append(MeshFactory.Cone, cone, k == 2 ? p.LeavesTip : p.Leaves);
-            // Snow lying on each tier.
-            if (env == LevelEnvironment.Winter || env == LevelEnvironment.City)
-                mb.Append(MeshFactory.Cone, Matrix4x4.CreateScale(w * 0.62f, h * 0.16f, w * 0.62f) * Matrix4x4.CreateTranslation(0, h * (0.35f + 0.2f * k) + h * 0.2f, 0) * m, p.LeavesTip);
+            float r = (1.15f - 0.28f * k) * (0.85f + 0.3f * n2);
+            float baseY = h * (0.3f + 0.21f * k), tipY = baseY + h * 0.42f;
+            var tip = snow ? p.LeavesTip : p.Leaves * 1.15f;
+            Cone(mb, m, 6, r, baseY, tipY, p.Leaves * (0.92f + 0.1f * k), tip, k == 0 ? p.Leaves * 0.55f : null, n * 6f + k);
         }
     }
 
+    /// <summary>A cone of the given sides standing at baseY: colour rim to tip, and a flat underside when it has a colour.</summary>
+    private static void Cone(MeshBuilder mb, Matrix4x4 m, int sides, float radius, float baseY, float tipY, Color rim, Color tip, Color? under, float turn)
+    {
+        var t = Vector3.Transform(new Vector3(0, tipY, 0), m);
+        var centre = Vector3.Transform(new Vector3(0, baseY, 0), m);
+        for (int i = 0; i < sides; i++)
+        {
+            float a0 = turn + i * MathF.Tau / sides, a1 = turn + (i + 1) * MathF.Tau / sides;
+            var p0 = Vector3.Transform(new Vector3(MathF.Cos(a0) * radius, baseY, MathF.Sin(a0) * radius), m);
+            var p1 = Vector3.Transform(new Vector3(MathF.Cos(a1) * radius, baseY, MathF.Sin(a1) * radius), m);
+            mb.Triangle(p1, p0, t, rim, rim, tip);
+            if (under is { } u) mb.Triangle(p0, p1, centre, u);
+        }
+    }
+
+    /// <summary>An upright prism of the given sides between two heights, without caps.</summary>
+    private static void Prism(MeshBuilder mb, Matrix4x4 m, int sides, float radius, float y0, float y1, Color c, Color c2, float turn)
+    {
+        for (int i = 0; i < sides; i++)
+        {
+            float a0 = turn + i * MathF.Tau / sides, a1 = turn + (i + 1) * MathF.Tau / sides;
+            var b0 = Vector3.Transform(new Vector3(MathF.Cos(a0) * radius, y0, MathF.Sin(a0) * radius), m);
+            var b1 = Vector3.Transform(new Vector3(MathF.Cos(a1) * radius, y0, MathF.Sin(a1) * radius), m);
+            var t0 = Vector3.Transform(new Vector3(MathF.Cos(a0) * radius * 0.8f, y1, MathF.Sin(a0) * radius * 0.8f), m);
+            var t1 = Vector3.Transform(new Vector3(MathF.Cos(a1) * radius * 0.8f, y1, MathF.Sin(a1) * radius * 0.8f), m);
+            mb.Quad(b1, b0, t0, t1, i % 2 == 0 ? c : c2);
+        }
+    }
+
+    /// <summary>A boulder: an irregular six-sided lump with a crust of snow on its crown. About 40 vertices.</summary>
     public static void Rock(MeshBuilder mb, Matrix4x4 m, float size, float n, LevelPalette p)
     {
-        for (int k = 0; k < 3; k++)
+        const int sides = 6;
+        var ring = new Vector3[sides];
+        for (int i = 0; i < sides; i++)
         {
-            float a = (n * 7f + k * 1.7f) % 1f;
-            var s = new Vector3(size * (0.9f - 0.25f * k), size * (0.55f - 0.12f * k + 0.2f * a), size * (0.75f - 0.2f * k));
-            var local = Matrix4x4.CreateScale(s) * Matrix4x4.CreateRotationY(a * 4f + k) * Matrix4x4.CreateRotationZ((a - 0.5f) * 0.4f)
-                * Matrix4x4.CreateTranslation((a - 0.5f) * size * 0.4f * k, s.Y * 0.3f, (0.5f - a) * size * 0.3f * k);
-            mb.Append(MeshFactory.Sphere, local * m, p.Stone * (0.85f + 0.2f * a));
+            float a = i * MathF.Tau / sides + n * 2f;
+            float r = size * (0.38f + 0.14f * (((n * 13f + i * 0.61f) % 1f)));
+            float y = size * (0.28f + 0.12f * (((n * 7f + i * 0.37f) % 1f)));
+            ring[i] = new Vector3(MathF.Cos(a) * r, y, MathF.Sin(a) * r);
         }
-        // Snow cap.
-        mb.Append(MeshFactory.Sphere, Matrix4x4.CreateScale(size * 0.6f, size * 0.18f, size * 0.5f) * Matrix4x4.CreateTranslation(0, size * 0.42f, 0) * m, p.WallTop);
+        var crown = Vector3.Transform(new Vector3((n - 0.5f) * size * 0.15f, size * 0.55f, 0), m);
+        for (int i = 0; i < sides; i++)
+        {
+            var a = ring[i]; var b = ring[(i + 1) % sides];
+            var wa = Vector3.Transform(a, m); var wb = Vector3.Transform(b, m);
+            var ga = Vector3.Transform(a with { Y = -0.2f } * new Vector3(1.12f, 1f, 1.12f), m);
+            var gb = Vector3.Transform(b with { Y = -0.2f } * new Vector3(1.12f, 1f, 1.12f), m);
+            var stone = p.Stone * (0.8f + 0.25f * ((i * 0.37f + n) % 1f));
+            mb.Triangle(wb, wa, crown, stone, stone, p.WallTop);
+            mb.Quad(gb, ga, wa, wb, stone * 0.9f);
+        }
     }
 
     public static void CrateBox(MeshBuilder mb, Matrix4x4 m, float cs, Color c)
@@ -110,47 +153,35 @@ internal static class LevelModels
         mb.Box(new Vector3(0, 0, -cs / 2f - 0.005f), new Vector3(cs * 0.92f, 0.1f, 0.02f), c * 0.72f, m);
     }
 
-    /// <summary>Two courses of bags along X, length metres long, standing on the local origin.</summary>
+    /// <summary>Two courses of bags along X, length metres long, standing on the local origin; each bag a slightly turned block.</summary>
     public static void SandbagRow(MeshBuilder mb, Matrix4x4 m, float length, float n, LevelPalette p)
     {
         int count = Math.Max(2, (int)MathF.Round(length / 0.62f));
         float bag = length / count;
-        for (int course = 0; course < 2; course++)
-            for (int k = 0; k < count - course; k++)
+        for (int course = 0; course < 3; course++)
+            for (int k = 0; k < count - (course == 2 ? 1 : 0); k++)
             {
-                float x = -length / 2f + bag * (k + 0.5f + course * 0.5f);
+                float x = -length / 2f + bag * (k + 0.5f + (course == 1 ? 0.25f : course == 2 ? 0.5f : 0f));
                 float jitter = ((k * 7 + course * 3 + (int)(n * 10)) % 5) / 5f;
-                var local = Matrix4x4.CreateScale(bag * 1.02f, 0.26f, 0.42f) * Matrix4x4.CreateRotationY((jitter - 0.5f) * 0.2f)
-                    * Matrix4x4.CreateTranslation(x, 0.13f + course * 0.25f, (course == 0 ? 0.12f : -0.02f));
-                mb.Append(MeshFactory.Sphere, local * m, p.Sandbag * (0.88f + 0.16f * jitter));
-                if (course == 0)
-                {
-                    local = Matrix4x4.CreateScale(bag * 1.02f, 0.26f, 0.42f) * Matrix4x4.CreateTranslation(x, 0.13f, -0.22f);
-                    mb.Append(MeshFactory.Sphere, local * m, p.Sandbag * (0.92f + 0.1f * jitter));
-                }
+                var local = Matrix4x4.CreateRotationY((jitter - 0.5f) * 0.16f) * Matrix4x4.CreateTranslation(x, 0.15f + course * 0.3f, (jitter - 0.5f) * 0.06f);
+                mb.Box(Vector3.Zero, new Vector3(bag * 0.98f, 0.3f, 0.62f - course * 0.08f), p.Sandbag * (0.86f + 0.18f * jitter), local * m);
             }
-        mb.Box(new Vector3(0, 0.35f, 0), new Vector3(length * 0.98f, 0.62f, 0.5f), p.Sandbag * 0.85f, m);
         // A crust of snow on the top course.
-        mb.Box(new Vector3(0, 0.64f, -0.02f), new Vector3(length * 0.9f, 0.04f, 0.3f), p.WallTop, m);
+        mb.Box(new Vector3(0, 0.91f, 0), new Vector3(length * 0.85f, 0.03f, 0.36f), p.WallTop, m);
     }
 
-    /// <summary>Barbed wire on crossed stakes along X: three strands and a loose coil.</summary>
+    /// <summary>Barbed wire on a crossed stake along X: three strands and two loose loops.</summary>
     public static void Wire(MeshBuilder mb, Matrix4x4 m, float length, LevelPalette p)
     {
         var wood = p.Wood * 0.8f;
-        for (float x = -length / 2f + 0.2f; x <= length / 2f; x += length / 2f - 0.2f)
-        {
-            mb.Box(new Vector3(x, 0.5f, 0), new Vector3(0.08f, 1.15f, 0.08f), wood, Matrix4x4.CreateRotationZ(0.45f) * Matrix4x4.CreateTranslation(0, 0, 0) * m);
-            mb.Box(new Vector3(x, 0.5f, 0), new Vector3(0.08f, 1.15f, 0.08f), wood, Matrix4x4.CreateRotationZ(-0.45f) * m);
-        }
+        float x = -length / 2f + 0.2f;
+        mb.Box(new Vector3(x, 0.5f, 0), new Vector3(0.08f, 1.15f, 0.08f), wood, Matrix4x4.CreateRotationZ(0.45f) * m);
+        mb.Box(new Vector3(x, 0.5f, 0), new Vector3(0.08f, 1.15f, 0.08f), wood, Matrix4x4.CreateRotationZ(-0.45f) * m);
         var wire = p.Metal * 0.6f;
         foreach (float y in new[] { 0.3f, 0.6f, 0.88f })
             mb.Box(new Vector3(0, y, 0), new Vector3(length, 0.025f, 0.025f), wire, m);
-        for (int k = 0; k < 6; k++)
-        {
-            float x = -length / 2f + length * (k + 0.5f) / 6f;
-            mb.Box(new Vector3(x, 0.3f, 0), new Vector3(0.03f, 0.55f, 0.5f), wire, Matrix4x4.CreateRotationX(0.6f + k * 0.5f) * Matrix4x4.CreateTranslation(0, 0, 0) * m);
-        }
+        for (int k = 0; k < 2; k++)
+            mb.Box(new Vector3(-length / 4f + k * length / 2f, 0.3f, 0), new Vector3(0.03f, 0.55f, 0.5f), wire, Matrix4x4.CreateRotationX(0.6f + k * 0.9f) * m);
     }
 
     private static IReadOnlyList<(Vector3, Vector3)> Truck(MeshBuilder mb, Matrix4x4 m, LevelPalette p)

@@ -59,6 +59,13 @@ internal sealed partial class LevelParse
         }
         if (d.Destruction && !zones.Exists(z => z.Name == "finalDestination"))
             throw r.Error(header["destruction"], "expected a zone named finalDestination: a level that ends with a destruction shows it when the enemies are cleared");
+        foreach (var (group, word) in releasers)
+        {
+            var npc = npcs.Find(x => x.Name == word.Text)
+                ?? throw r.Error(word, $"expected the name of an NPC of the npcs section, found \"{word.Text}\"");
+            if (npc.Group == null) throw r.Error(word, $"expected an NPC in a group to walk into the zone, \"{npc.Name}\" is not placed with one");
+            if (npc.Group == group) throw r.Error(word, $"expected an NPC of another group: \"{npc.Name}\" is hidden in \"{group}\" until it is released");
+        }
         foreach (var g in groups.Where(g => g.Kind == LevelGroupKind.Reinforcement && g.Left >= 0 && g.After == null && !groups.Exists(x => x.Kind == LevelGroupKind.Enemies)))
             throw r.Error(g.Line - 1, 0, "expected an enemies group for the reinforcement to watch");
 

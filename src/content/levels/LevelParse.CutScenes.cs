@@ -9,7 +9,19 @@ internal sealed partial class LevelParse
     private static readonly Dictionary<string, LevelCutSceneRole> Roles2 = new()
     {
         ["opening"] = LevelCutSceneRole.Opening, ["opening2"] = LevelCutSceneRole.Opening2, ["closing"] = LevelCutSceneRole.Closing,
-        ["rescue"] = LevelCutSceneRole.Rescue, ["pregame"] = LevelCutSceneRole.PreGame, ["extra"] = LevelCutSceneRole.Extra,
+        ["rescue"] = LevelCutSceneRole.Rescue, ["pregame"] = LevelCutSceneRole.PreGame, ["vehicle"] = LevelCutSceneRole.Vehicle,
+        ["extra"] = LevelCutSceneRole.Extra,
+    };
+
+    /// <summary>The one-line camera moves of the missions: a part of that role with its camera on a route.</summary>
+    private static readonly Dictionary<string, LevelCutSceneRole> ShortRoles = new()
+    {
+        ["opening"] = LevelCutSceneRole.Opening, ["closing"] = LevelCutSceneRole.Closing, ["vehicle"] = LevelCutSceneRole.Vehicle,
+    };
+
+    private static readonly Dictionary<string, LevelCutSceneEnd> CameraEnds = new()
+    {
+        ["back"] = LevelCutSceneEnd.Back, ["complete"] = LevelCutSceneEnd.Complete, ["hold"] = LevelCutSceneEnd.Hold,
     };
 
     private static readonly Dictionary<string, LevelMoverKind> FigureKinds = new()
@@ -47,6 +59,7 @@ internal sealed partial class LevelParse
         public required LevelCutSceneRole Role;
         public required int Line;
         public LevelWord? Document;
+        public bool Sheet;
         public LevelCutSceneMover? Camera;
         public readonly List<LevelCutSceneMover> Movers = new();
         public readonly List<LevelCutSceneZone> Zones = new();
@@ -74,6 +87,11 @@ internal sealed partial class LevelParse
         var parts = new Dictionary<string, PartDraft>();
         foreach (var (line, w) in lines)
         {
+            if (ShortRoles.ContainsKey(w[0].Text))
+            {
+                ReadShortCutScene(line, w, parts);
+                continue;
+            }
             if (w[0].Text != "part") continue;
             if (w.Count < 3) throw r.Error(line, w[0].Column, "expected \"part <name> opening|opening2|closing|rescue|pregame|extra [document=name]\"");
             var name = CutName(w[1], "a cut-scene part's name");
@@ -84,7 +102,7 @@ internal sealed partial class LevelParse
             if (parts.Count >= LevelLimits.MaxCutScenes) throw r.Error(w[1], $"expected at most {LevelLimits.MaxCutScenes} cut-scene parts in a level");
             parts[name] = new PartDraft { Name = name, Role = role, Line = line + 1, Document = o["document"] };
         }
-        if (parts.Count == 0) throw r.Error(lines[0].line, lines[0].words[0].Column, "expected the cut-scene parts first: \"part <name> <role>\"");
+        if (parts.Count == 0) throw r.Error(lines[0].line, lines[0].words[0].Column, "expected the cut-scene parts first: \"part <name> <role>\" (or a one-line opening, closing or vehicle)");
 
         PartDraft Part(LevelWord word) => parts.TryGetValue(word.Text, out var p) ? p
             : throw r.Error(word, $"expected a part of this section ({string.Join(", ", parts.Keys)}), found \"{word.Text}\"");
@@ -93,11 +111,11 @@ internal sealed partial class LevelParse
         {
             switch (w[0].Text)
             {
-                case "part": case "zone": case "at": continue;
+                case "part": case "zone": case "at": case "opening": case "closing": case "vehicle": continue;
                 case "camera": ReadCamera(line, w, Part); break;
                 case "actor": case "truck": case "paper": ReadMover(line, w, Part); break;
                 default:
-                    throw r.Error(w[0], $"expected a cut-scene line: part, camera, actor, truck, paper, zone or at, found \"{w[0].Text}\"");
+                    throw r.Error(w[0], $"expected a cut-scene line: part, camera, actor, truck, paper, zone or at (or a one-line opening, closing or vehicle), found \"{w[0].Text}\"");
             }
         }
         foreach (var (line, w) in lines) if (w[0].Text == "zone") ReadCutZone(line, w, Part, parts);
@@ -114,6 +132,7 @@ internal sealed partial class LevelParse
                 Zones = p.Zones,
                 Cues = p.Cues.OrderBy(c => c.Time).ToList(),
                 Document = p.Document?.Text,
+                ShowsDocumentSheet = p.Sheet,
             });
         }
     }
@@ -145,14 +164,49 @@ internal sealed partial class LevelParse
 
     private static bool IsFlag(string word) => word is "hands" or "hidden";
 
+    /// <summary>
+    /// "opening|closing|vehicle ROUTE [look=MARK] [height=M] [speed=M/S] [ends=back|complete|hold] [document]": a
+    /// part of that role (named <c>cutScene</c>, or <c>VehicleCutScene</c>) whose camera flies the route at a height,
+    /// looking at a mark, and hands back (an opening) or completes the level (the others) at its end.
+    /// </summary>
+    private void ReadShortCutScene(int line, List<LevelWord> w, Dictionary<string, PartDraft> parts)
+    {
+        Require(w, line, 2, "opening|closing|vehicle <route> [look=mark] [height=metres] [speed=m/s] [ends=back|complete|hold] [document]");
+        var role = ShortRoles[w[0].Text];
+        if (parts.Values.FirstOrDefault(p => p.Role == role) is { } twice) throw r.Error(w[0], $"expected one {w[0].Text} cut-scene, found a second (\"{twice.Name}\")");
+        var route = routes.Find(x => x.Name == w[1].Text)
+            ?? throw r.Error(w[1], $"expected a route of the routes section ({string.Join(", ", routes.Select(x => x.Name))}), found \"{w[1].Text}\"");
+        var o = LevelOptions.Read(r, w, 2, new[] { "look", "height", "speed", "ends" }, new[] { "document" });
+        (int, int)? look = null;
+        if (o["look"] is { } lw)
+        {
+            if (!marks.TryGetValue(lw.Text, out var m)) throw r.Error(lw, $"expected a mark to look at, found \"{lw.Text}\"");
+            look = m.Cell;
+        }
+        if (o.Flag("document") && role != LevelCutSceneRole.Closing) throw r.Error(w[0], "expected document only on the closing cut-scene");
+        float height = o["height"] is { } h ? r.Float(h, 0.5f, 80f, "a camera height in metres") : 6f;
+        string name = role == LevelCutSceneRole.Vehicle ? "VehicleCutScene" : "cutScene";
+        var part = new PartDraft { Name = NewName(w[0] with { Text = name }, "a cut-scene part's name"), Role = role, Line = line + 1, Sheet = o.Flag("document") };
+        part.Camera = new LevelCutSceneMover(NewName(w[0] with { Text = name + "Camera" }, "a camera's name"), LevelMoverKind.Camera,
+            route.Points, route.Points.Select(_ => height).ToList(), line + 1)
+        {
+            Speed = o["speed"] is { } s ? r.Float(s, 0.5f, 40f, "a camera speed in metres per second") : 6f,
+            LookAt = look,
+            LookHeight = 1.5f,
+            End = o["ends"] is { } e ? r.Choice(e, CameraEnds, "an ending") : role == LevelCutSceneRole.Opening ? LevelCutSceneEnd.Back : LevelCutSceneEnd.Complete,
+            Tag = "Untagged",
+        };
+        parts[part.Name] = part;
+    }
+
     private void ReadCamera(int line, List<LevelWord> w, Func<LevelWord, PartDraft> part)
     {
-        Require(w, line, 4, "camera <part> <name> <point[@metres]> ... [speed=] [delay=] [look=] [lookheight=] [fov=]");
+        Require(w, line, 4, "camera <part> <name> <point[@metres]> ... [speed=] [delay=] [look=] [lookheight=] [fov=] [ends=back|complete|hold]");
         var p = part(w[1]);
         if (p.Camera != null) throw r.Error(w[2], $"expected one camera in part \"{p.Name}\", it has \"{p.Camera.Name}\"");
         var name = CutName(w[2], "a camera's name");
         var (points, heights, k) = Path(w, 3, 2f, many: true);
-        var o = LevelOptions.Read(r, w, k, new[] { "speed", "delay", "look", "lookheight", "fov" }, Array.Empty<string>());
+        var o = LevelOptions.Read(r, w, k, new[] { "speed", "delay", "look", "lookheight", "fov", "ends" }, Array.Empty<string>());
         string? look = null;
         (int, int)? lookAt = null;
         if (o["look"] is { } lw)
@@ -169,6 +223,7 @@ internal sealed partial class LevelParse
             LookAt = lookAt,
             LookHeight = o["lookheight"] is { } lh ? r.Float(lh, -20f, 60f, "a height in metres") : 1.5f,
             FieldOfView = o["fov"] is { } f ? r.Float(f, 20f, 100f, "a field of view in degrees") : 55f,
+            End = o["ends"] is { } e ? r.Choice(e, CameraEnds, "an ending") : LevelCutSceneEnd.Hold,
             Tag = "Untagged",
         };
         cameraLooks.Add((p, p.Camera, o["look"]));
@@ -299,8 +354,8 @@ internal sealed partial class LevelParse
                 break;
             default:
                 if (w.Count != 4) throw r.Error(w[4], $"expected nothing after \"{w[3].Text}\"");
-                if (action == LevelCueAction.Complete && p.Role is not (LevelCutSceneRole.Closing or LevelCutSceneRole.Extra))
-                    throw r.Error(w[3], "expected complete only in a closing or extra part: it completes the level");
+                if (action == LevelCueAction.Complete && p.Role is not (LevelCutSceneRole.Closing or LevelCutSceneRole.Vehicle or LevelCutSceneRole.Extra))
+                    throw r.Error(w[3], "expected complete only in a closing, vehicle or extra part: it completes the level");
                 if (action == LevelCueAction.Document && p.Document == null) throw r.Error(w[3], $"expected document=NAME on part \"{p.Name}\" for the document cue");
                 break;
         }
@@ -329,10 +384,10 @@ internal sealed partial class LevelParse
                 throw r.Error(look!.Value, $"expected look={PowName} only in a rescue part of a level with a prisoner of war");
         foreach (var p in parts.Values)
             if (p.Document is { } d && !p.Has(d.Text)) throw r.Error(d, $"expected the document to be a paper or figure of part \"{p.Name}\", found \"{d.Text}\"");
-        var level = header["level"];
         bool opening = parts.Values.Any(p => p.Role == LevelCutSceneRole.Opening);
         bool flag = header.TryGetValue("cutscene", out var c) && r.YesNo(c);
-        if (opening && !flag) throw r.Error(level, "expected \"cutscene: yes\" in the header: the file has an opening part");
+        if (opening && !flag)
+            throw r.Error(parts.Values.First(p => p.Role == LevelCutSceneRole.Opening).Line - 1, 0, "expected \"cutscene: yes\" in the header: the file has an opening part");
         if (flag && !opening) throw r.Error(c, "expected an opening part in the cutscenes section: \"cutscene: yes\" opens the level with it");
         if (parts.Values.FirstOrDefault(p => p.Role == LevelCutSceneRole.Opening2) is { } two && !opening)
             throw r.Error(two.Line - 1, 0, "expected an opening part before an opening2 part");

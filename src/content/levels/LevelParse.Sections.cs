@@ -20,10 +20,10 @@ internal sealed partial class LevelParse
         ["recruit"] = LevelSkill.Recruit, ["regular"] = LevelSkill.Regular, ["veteran"] = LevelSkill.Veteran,
     };
 
-    private static readonly Dictionary<string, LevelNpcRole> Roles = new()
+    private static readonly Dictionary<string, NpcRole> Roles = new()
     {
-        ["rifleman"] = LevelNpcRole.Rifleman, ["sniper"] = LevelNpcRole.Sniper, ["machinegunner"] = LevelNpcRole.Machinegunner,
-        ["grenadier"] = LevelNpcRole.Grenadier, ["flanker"] = LevelNpcRole.Flanker,
+        ["rifleman"] = NpcRole.Rifleman, ["sniper"] = NpcRole.Sniper, ["machinegunner"] = NpcRole.MachineGunner,
+        ["grenadier"] = NpcRole.Grenadier, ["flanker"] = NpcRole.Flanker,
     };
 
     /// <summary>Weapon numbers 0-7 by the names files use.</summary>
@@ -71,6 +71,8 @@ internal sealed partial class LevelParse
     private readonly List<LevelExplosive> explosives = new();
     private readonly List<LevelProp> props = new();
     private readonly List<LevelMarker> markers = new();
+    /// <summary>Reinforcements released by an NPC walking into their zone, with the word naming it.</summary>
+    private readonly List<(string group, LevelWord npc)> releasers = new();
     /// <summary>Names of the objects lines make (zones, routes, groups, NPCs, markers, pickups, explosives): each once.</summary>
     private readonly HashSet<string> objectNames = new();
 
@@ -135,17 +137,20 @@ internal sealed partial class LevelParse
     {
         foreach (var (line, w) in SectionLines("zones"))
         {
-            if (w.Count < 5 || w.Count > 7)
-                throw r.Error(line, w[0].Column, "expected \"<name> <column> <row> <width> <height> [tag] [zone height]\"");
+            // The place and size, then the tag and height, then options (trigger=, arms=, camera=).
+            int plain = w.FindIndex(x => x.Text.Contains('='));
+            if (plain < 0) plain = w.Count;
+            if (plain < 5 || plain > 7)
+                throw r.Error(line, w[0].Column, "expected \"<name> <column> <row> <width> <height> [tag] [zone height] [trigger=halt|climb|blast] [arms=zone] [camera=route]\"");
             var name = NewName(w[0], "a zone name");
             // Each bound is checked against what is left of the map, so no sum can overflow.
             int c = r.Int(w[1], 0, grid.Width - 1, $"a column of the map's {grid.Width} columns");
             int row = r.Int(w[2], 0, grid.Depth - 1, $"a row of the map's {grid.Depth} rows");
             int wd = r.Int(w[3], 1, grid.Width - c, $"a width that ends inside the map's {grid.Width} columns");
             int ht = r.Int(w[4], 1, grid.Depth - row, $"a height that ends inside the map's {grid.Depth} rows");
-            string tag = w.Count > 5 ? r.Name(w[5], "a tag") : "Untagged";
-            float zh = w.Count > 6 ? r.Float(w[6], 0.1f, 50f, "a zone height in metres") : wall;
-            zones.Add(new LevelZone(name, c, row, wd, ht, tag, zh));
+            string tag = plain > 5 ? r.Name(w[5], "a tag") : "Untagged";
+            float zh = plain > 6 ? r.Float(w[6], 0.1f, 50f, "a zone height in metres") : wall;
+            zones.Add(ZoneOptions(new LevelZone(name, c, row, wd, ht, tag, zh), w, plain));
         }
     }
 
@@ -167,19 +172,20 @@ internal sealed partial class LevelParse
     {
         foreach (var (line, w) in SectionLines("routes"))
         {
-            Require(w, line, 2, "<name> <point> [point ...] [pingpong] [wait=seconds]");
+            Require(w, line, 2, "<name> <point> [point ...] [pingpong|once] [wait=seconds]");
             var name = NewName(w[0], "a route name");
             var points = new List<(int, int)>();
             int k = 1;
-            for (; k < w.Count && !w[k].Text.Contains('=') && w[k].Text != "pingpong"; k++)
+            for (; k < w.Count && !w[k].Text.Contains('=') && w[k].Text is not ("pingpong" or "once"); k++)
             {
                 if (points.Count >= LevelLimits.MaxRoutePoints) throw r.Error(w[k], $"expected at most {LevelLimits.MaxRoutePoints} points on a route");
                 points.Add(Cell(w[k]));
             }
             if (points.Count == 0) throw r.Error(line, w[0].Column, "expected at least one point after the route's name");
-            var o = LevelOptions.Read(r, w, k, new[] { "wait" }, new[] { "pingpong" });
+            var o = LevelOptions.Read(r, w, k, new[] { "wait" }, new[] { "pingpong", "once" });
             float wait = o["wait"] is { } wt ? r.Float(wt, 0f, 60f, "a wait in seconds") : 1.5f;
-            routes.Add(new LevelRoute(name, points, o.Flag("pingpong"), wait, line + 1));
+            if (o.Flag("pingpong") && o.Flag("once")) throw r.Error(line, w[0].Column, "expected pingpong or once, not both: a route walked once has no way back");
+            routes.Add(new LevelRoute(name, points, o.Flag("pingpong"), wait, line + 1) { Once = o.Flag("once") });
         }
     }
 
@@ -187,10 +193,10 @@ internal sealed partial class LevelParse
     {
         foreach (var (line, w) in SectionLines("groups"))
         {
-            Require(w, line, 2, "<name> enemies|wave|reinforcement|placed [after=group] [left=N] [zone=name]");
+            Require(w, line, 2, "<name> enemies|wave|reinforcement|placed [after=group] [left=N] [zone=name] [by=npc]");
             var name = NewName(w[0], "a group name");
             var kind = r.Choice(w[1], GroupKinds, "a group kind");
-            var keys = kind == LevelGroupKind.Reinforcement ? new[] { "after", "left", "zone" } : Array.Empty<string>();
+            var keys = kind == LevelGroupKind.Reinforcement ? new[] { "after", "left", "zone", "by" } : Array.Empty<string>();
             var o = LevelOptions.Read(r, w, 2, keys, Array.Empty<string>());
             string? after = null, zone = null;
             if (o["after"] is { } a)
@@ -207,14 +213,22 @@ internal sealed partial class LevelParse
                 zone = z.Text;
             }
             int left = o["left"] is { } l ? r.Int(l, 0, LevelLimits.MaxNpcs, "a number of NPCs still alive") : -1;
+            string? by = null;
+            if (o["by"] is { } b)
+            {
+                if (zone == null) throw r.Error(b, "expected zone=name with by=npc: the NPC releases the group by walking into the zone");
+                by = r.Name(b, "an NPC name");
+                // The NPCs come later in the file; the name is checked once they are read.
+                releasers.Add((name, b));
+            }
             if (kind == LevelGroupKind.Reinforcement && left < 0 && zone == null)
                 throw r.Error(line, w[1].Column, "expected a reinforcement to say when it comes: left=N (with after=group), zone=name, or both");
-            groups.Add(new LevelGroup(name, kind, line + 1) { After = after, Left = left, Zone = zone });
+            groups.Add(new LevelGroup(name, kind, line + 1) { After = after, Left = left, Zone = zone, By = by });
         }
     }
 
     private static readonly string[] NpcKeys = { "facing", "group", "faction", "hp", "skill", "weapon", "role", "route", "second", "count", "raise" };
-    private static readonly string[] NpcFlags = { "pointer", "post", "hunt", "pow" };
+    private static readonly string[] NpcFlags = { "pointer", "post", "hunt", "pow", "armoured", "stay", "document" };
 
     private void ReadNpcs()
     {
@@ -229,7 +243,7 @@ internal sealed partial class LevelParse
             var o = LevelOptions.Read(r, w, 3, NpcKeys, NpcFlags);
 
             int faction = o["faction"] is { } fw ? r.Int(fw, 1, 9, "a faction number") : (int)NpcFigure.DefaultFaction(kind);
-            var role = o["role"] is { } rw ? r.Choice(rw, Roles, "a role") : LevelNpcRole.Rifleman;
+            var role = o["role"] is { } rw ? r.Choice(rw, Roles, "a role") : NpcRole.Rifleman;
             int weapon = o["weapon"] is { } ww ? r.Choice(ww, Weapons, "a weapon") : DefaultWeapon(kind, role);
             string? group = null;
             if (o["group"] is { } gw)
@@ -250,6 +264,10 @@ internal sealed partial class LevelParse
             if (group == null && !pow && kind != NpcKind.Ally)
                 throw r.Error(nameWord, "expected group=NAME: every NPC but the set-up's allies and the prisoner of war belongs to a group");
             if (post && route != null) throw r.Error(o["route"]!.Value, "expected a post (which holds its spot) without a route");
+            bool document = o.Flag("document");
+            if (document && (count > 1 || group == null)) throw r.Error(nameWord, "expected the document's carrier to be a single NPC of a group");
+            if (document && npcs.Exists(n => n.Document)) throw r.Error(nameWord, "expected one carrier of the document in a level, found a second");
+            if (o.Flag("stay") && faction != NpcController.PlayerFaction) throw r.Error(nameWord, "expected stay only on friendly NPCs (faction 1): it keeps an ally from following the player");
             if (second != null && npcs.Exists(n => n.SecondRoute != null)) throw r.Error(o["second"]!.Value, "expected one general (second=route) in a level, found a second");
             if (second != null && count > 1) throw r.Error(o["second"]!.Value, "expected the general (second=route) to be a single NPC, not count=" + count);
             if (!post && raise == 0f && !grid.IsWalkable(cell.x, cell.z))
@@ -276,8 +294,11 @@ internal sealed partial class LevelParse
                     Pointer = o.Flag("pointer"),
                     Post = post,
                     Hunt = o.Flag("hunt"),
+                    Stay = o.Flag("stay"),
                     Pow = pow,
                     Raise = raise,
+                    Armoured = o.Flag("armoured"),
+                    Document = document,
                 });
             }
             if (npcs.Count > LevelLimits.MaxNpcs) throw r.Error(nameWord, $"expected at most {LevelLimits.MaxNpcs} NPCs in a level");
@@ -299,12 +320,12 @@ internal sealed partial class LevelParse
         if (!friend && allies) throw r.Error(w, "expected \"Allies\" only in the names of friendly NPCs (faction 1)");
     }
 
-    private static int DefaultWeapon(NpcKind kind, LevelNpcRole role) => role switch
+    private static int DefaultWeapon(NpcKind kind, NpcRole role) => role switch
     {
-        LevelNpcRole.Sniper => 5,
-        LevelNpcRole.Machinegunner => 4,
-        LevelNpcRole.Grenadier => 7,
-        LevelNpcRole.Flanker => 1,
+        NpcRole.Sniper => 5,
+        NpcRole.MachineGunner => 4,
+        NpcRole.Grenadier => 7,
+        NpcRole.Flanker => 1,
         _ => kind switch { NpcKind.Officer => 1, NpcKind.Captain => 0, NpcKind.Prisoner => 0, _ => 2 },
     };
 
@@ -341,12 +362,17 @@ internal sealed partial class LevelParse
     {
         foreach (var (line, w) in SectionLines("explosives"))
         {
-            Require(w, line, 2, "barrel|fueltank|charge <point> [name=NAME] [set=original|destroyed|house] [aa]");
+            Require(w, line, 2, "barrel|fueltank|charge <point> [name=NAME] [set=original|destroyed|house] [aa] [target]");
             var kind = r.Choice(w[0], ExplosiveKinds, "an explosive");
             var cell = OpenCell(w[1], "an explosive");
-            var o = LevelOptions.Read(r, w, 2, new[] { "name", "set" }, new[] { "aa" });
-            explosives.Add(new LevelExplosive(kind, cell, o["name"] is { } n ? NewName(n, "an explosive's name") : null, o.Flag("aa"),
-                o["set"] is { } s ? r.Choice(s, Sets, "a set") : LevelObjectSet.None, line + 1));
+            var o = LevelOptions.Read(r, w, 2, new[] { "name", "set" }, new[] { "aa", "target" });
+            bool target = o.Flag("target");
+            if (target && o["name"] == null) throw r.Error(w[0], "expected name=NAME on the level's target, so that its messages can name it");
+            if (target && explosives.Exists(x => x.Target)) throw r.Error(w[0], "expected one target explosive in a level, found a second");
+            if (target && mode == LevelMode.Survival) throw r.Error(w[0], "expected no target explosive in a survival map");
+            var set = o["set"] is { } s ? r.Choice(s, Sets, "a set") : LevelObjectSet.None;
+            var name = o["name"] is { } n ? NewName(n, "an explosive's name") : null;
+            explosives.Add(new LevelExplosive(kind, cell, name, o.Flag("aa"), set, line + 1) { Target = target });
         }
     }
 

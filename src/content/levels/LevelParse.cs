@@ -19,7 +19,7 @@ internal sealed partial class LevelParse
     private static readonly string[] SectionOrder =
     {
         "heights", "waypoints", "marks", "zones", "areas", "routes", "groups", "npcs", "pickups", "explosives", "props", "markers",
-        "cutscenes",
+        "vehicles", "cutscenes", "dialogs",
     };
 
     private static readonly Dictionary<string, LevelMode> Modes = new()
@@ -67,8 +67,12 @@ internal sealed partial class LevelParse
         ReadExplosives();
         ReadProps();
         ReadMarkers();
+        ReadVehicles();
         ReadCutScenes();
+        ReadDialogs();
+        CheckZoneLinks();
         d = CheckLevel(d);
+        CheckMissions(d);
         return new LevelMap
         {
             File = r.File,
@@ -89,7 +93,9 @@ internal sealed partial class LevelParse
             Explosives = explosives,
             Props = props,
             Markers = markers,
+            Vehicles = vehicles,
             CutScenes = cutScenes,
+            Dialogs = dialogs,
         };
     }
 

@@ -22,4 +22,8 @@ public enum LevelPropKind
     Debris,
     /// <summary>A storage tank of a fuel depot, 7 m across.</summary>
     FuelSilo,
+    /// <summary>A brickworks' chimney, 26 m tall: a landmark seen from across a map.</summary>
+    Chimney,
+    /// <summary>A field radio mast, 16 m of lattice on guy wires: where a command post is.</summary>
+    Mast,
 }

@@ -48,6 +48,8 @@ public static class LevelSurfaces
     /// </summary>
     public static void AddRenderers(GameObject go, Mesh mesh, LevelPalette palette, LevelEnvironment env)
     {
+        // The lowest quality draws plain colours: a texture read per pixel of the whole world is its largest cost.
+        if (!Textured) { go.AddComponent(new MeshRenderer { Mesh = mesh, IsStatic = true }); return; }
         var materials = Materials(palette, env);
         var parts = new Dictionary<int, List<int>>();
         var idx = mesh.Indices;
@@ -84,6 +86,9 @@ public static class LevelSurfaces
     /// <summary>Props that stand on the ground on their own get a shadow patch; walls, huts and the ground do not.</summary>
     public static bool CastsBlob(string name) => name is not ("ground" or "wall" or "hut" or "ruin" or "block" or "fence" or "wire" or "sandbags")
         && !name.StartsWith("edge", StringComparison.Ordinal);
+
+    /// <summary>Whether level geometry is textured at the current quality.</summary>
+    public static bool Textured => QualitySettings.Level >= 2;
 
     /// <summary>The ground's material in an environment.</summary>
     public static SurfaceKind GroundOf(LevelEnvironment env) => env switch

@@ -6,7 +6,7 @@ using Frostline.Kit;
 namespace Frostline.Content.Levels;
 
 /// <summary>
-/// Shows a hidden reinforcement group once the player walks into its zone, or once the groups it watches are
+/// Shows a hidden reinforcement group once the player (or the NPC it waits for) walks into its zone, or once the groups it watches are
 /// out and down to a given number of living NPCs. It looks twice a second, which is soon enough for a squad
 /// coming round a corner and costs nothing between looks.
 /// </summary>
@@ -19,8 +19,10 @@ public sealed class ReinforcementRelease : Component
     public List<GameObject> Watch { get; } = new();
     /// <summary>Release when at most this many watched NPCs live; below 0 never by count.</summary>
     public int Left { get; set; } = -1;
-    /// <summary>Release when the player stands in this box (world centre and size); null never by place.</summary>
+    /// <summary>Release when the player (or <see cref="Who"/>) stands in this box (world centre and size); null never by place.</summary>
     public (Vector3 center, Vector3 size)? Zone { get; set; }
+    /// <summary>The NPC whose arrival in the zone releases the group (a prisoner opening a door); the player when null.</summary>
+    public Transform? Who { get; set; }
     public bool Released { get; private set; }
 
     protected override void Update()
@@ -28,7 +30,7 @@ public sealed class ReinforcementRelease : Component
         if (Released || Time.GameTime < nextLook) return;
         nextLook = Time.GameTime + 0.5f;
         if (Group == null || !Group.IsAlive) return;
-        if (PlayerInZone() || WatchedDown()) Release();
+        if (InZone() || WatchedDown()) Release();
     }
 
     public void Release()
@@ -39,12 +41,18 @@ public sealed class ReinforcementRelease : Component
         Log.Info($"reinforcements {Group?.Name} move in");
     }
 
-    private bool PlayerInZone()
+    private bool InZone()
     {
         if (Zone is not { } z) return false;
-        var p = PlayerLink.Current;
-        if (p == null) return false;
-        var d = Vector3.Abs(p.Transform.Position - z.center);
+        Transform? who = Who;
+        if (who != null)
+        {
+            // A releaser that fell on the way opens nothing.
+            if (!who.GameObject.IsAlive || !who.GameObject.ActiveInHierarchy || who.GameObject.GetComponent<CharacterDamage>() is { hitPoints: <= 0f }) return false;
+        }
+        else who = PlayerLink.Current?.Transform;
+        if (who == null) return false;
+        var d = Vector3.Abs(who.Position - z.center);
         return d.X <= z.size.X / 2f && d.Y <= z.size.Y / 2f + 1f && d.Z <= z.size.Z / 2f;
     }
 

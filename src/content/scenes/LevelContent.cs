@@ -65,7 +65,8 @@ internal sealed class LevelContent
         if (level.TimeHandler != null) handler.TimeHandler = scene.WireCountdown(level.TimeHandler, d.TimerSeconds, d.TimerMinutesSeconds);
         if (level.WaveSystem) AddWaveManager(level);
         PointAtTargets(level);
-        CutSceneWiring.Apply(level, handler, scene.Hud.Canvas, scene.Cinema);
+        CutSceneWiring.Apply(level, handler, scene.Hud.Canvas, scene.Cinema, scene.Rig.Player);
+        MissionContent.Wire(scene, level, handler);
     }
 
     /// <summary>What the controller needs of a level the moment its root is switched on: its cut-scene flag and its objectives.</summary>

@@ -52,15 +52,7 @@ public sealed class LevelPreviewScene : ISceneBuilder
         rig.Root.AddComponent<InputControl>();
         rig.Look.StartYawProvider = () => level.PlayerSpawn.EulerAngles.Y;
         WeaponSounds.Apply(rig);
-        for (int n = 0; n < WeaponCatalog.Count; n++)
-        {
-            var gun = rig.Weapons.GunOf(n)!;
-            rig.Weapons.MarkCarried(gun.Position);
-            gun.Ammo = gun.Info.DefaultReserve * 3;
-        }
-        rig.Weapons.MarkCarried(PlayerWeapons.GrenadePosition);
-        rig.Weapons.Grenades!.Ammo = 10;
-        rig.Weapons.FirstWeapon = 2;
+        SandboxScene.CarryEverything(rig.Weapons);
         new GameObject("GameplayController").AddComponent(new Gameplay_Script_Handler { selectedLevel_Prefs = map.Descriptor.Number, npcReg = level.NpcReg });
 
         if (ReleaseEnemies)

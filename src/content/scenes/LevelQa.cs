@@ -32,14 +32,63 @@ public sealed class LevelQa : Component
         return killed;
     }
 
-    /// <summary>Puts the player beside a named object of the loaded scene (the prisoner, a zone), as walking there would.</summary>
-    public bool MovePlayerTo(string name)
+    /// <summary>Kills the NPC of that name (the captain of a sniper level), if it is alive and out.</summary>
+    public bool Kill(string name)
     {
-        var target = GameObject.Find(name);
         var player = PlayerLink.Current?.Transform;
-        if (target == null || player == null || !target.ActiveInHierarchy) return false;
-        player.Position = target.Transform.Position;
-        Log.Info($"QA: player moved to {name}");
+        foreach (var npc in GameObject.FindObjectsOfType<NpcController>())
+        {
+            if (npc.GameObject.Name != name || !npc.GameObject.ActiveInHierarchy) continue;
+            var damage = npc.GetComponent<CharacterDamage>();
+            if (damage == null || damage.hitPoints <= 0f) continue;
+            var from = player?.Position ?? npc.Transform.Position - Vector3.UnitZ * 5f;
+            var dir = npc.Transform.Position - from;
+            damage.ApplyDamage(damage.hitPoints + 1000f, dir.LengthSquared() > 1e-6f ? Vector3.Normalize(dir) : Vector3.UnitZ, from, player, true, false, null);
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Turns the player to the nearest hostile NPC that is out, one in clear view when there is one, for a
+    /// screenshot of the fight.
+    /// </summary>
+    public bool FaceNearestEnemy()
+    {
+        var player = PlayerLink.Current;
+        var look = GameObject.FindObjectOfType<MouseLook>();
+        if (player == null || look == null) return false;
+        NpcController? best = null;
+        float bestD = float.MaxValue;
+        foreach (var npc in NpcController.Live)
+        {
+            if (npc.IsAlly || !npc.GameObject.ActiveInHierarchy) continue;
+            float d = Vector3.DistanceSquared(npc.Transform.Position, player.Transform.Position);
+            if (!InView(player.EyePosition, npc)) d += 1e6f;
+            if (d < bestD) { bestD = d; best = npc; }
+        }
+        if (best == null) return false;
+        var to = best.Transform.Position - player.Transform.Position;
+        look.SetYaw(MathF.Atan2(to.X, to.Z) * 180f / MathF.PI);
         return true;
+    }
+
+    /// <summary>Puts the player's feet beside the object of that name (the freed prisoner, a mark of the level).</summary>
+    public bool MovePlayerTo(string objectName)
+    {
+        var target = GameObject.Find(objectName);
+        var player = GameObject.FindObjectOfType<FpsPlayer>();
+        if (target == null || player == null) return false;
+        player.Transform.Position = target.Transform.Position + new Vector3(0.3f, 0.1f, 0.3f);
+        player.GetComponent<CharacterMover>()?.Move(new Vector3(0, -0.05f, 0));
+        return true;
+    }
+
+    private static bool InView(Vector3 eye, NpcController npc)
+    {
+        var chest = npc.Transform.Position + new Vector3(0, 1.3f, 0);
+        var to = chest - eye;
+        return Frostline.Engine.Physics.Raycast(eye, to, out var hit, to.Length() + 1f, KitLayers.PlayerShotMask)
+            && hit.Collider.GetComponentInParent<NpcController>() == npc;
     }
 }

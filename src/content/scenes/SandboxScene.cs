@@ -46,16 +46,7 @@ public sealed class SandboxScene : ISceneBuilder
         rig.Root.AddComponent<InputControl>();
         WeaponSounds.Apply(rig);
         MarkSnow(level.Root);
-        var weapons = rig.Weapons;
-        for (int n = 0; n < WeaponCatalog.Count; n++)
-        {
-            var gun = weapons.GunOf(n)!;
-            weapons.MarkCarried(gun.Position);
-            gun.Ammo = gun.Info.DefaultReserve * 3;
-        }
-        weapons.MarkCarried(PlayerWeapons.GrenadePosition);
-        weapons.Grenades!.Ammo = 10;
-        weapons.FirstWeapon = 2;
+        CarryEverything(rig.Weapons);
 
         var targets = new GameObject("targets");
         int i = 0;
@@ -91,6 +82,20 @@ public sealed class SandboxScene : ISceneBuilder
     {
         foreach (var c in level.GetComponentsInChildren<BoxCollider>(true))
             if (c.GameObject.Name == "ground") c.GameObject.AddComponent(new SurfaceMaterial { Kind = SurfaceKind.Snow });
+    }
+
+    /// <summary>Every weapon carried with three reserves, ten grenades, the assault rifle in hand: a developer's kit.</summary>
+    public static void CarryEverything(PlayerWeapons weapons)
+    {
+        for (int n = 0; n < WeaponCatalog.Count; n++)
+        {
+            var gun = weapons.GunOf(n)!;
+            weapons.MarkCarried(gun.Position);
+            gun.Ammo = gun.Info.DefaultReserve * 3;
+        }
+        weapons.MarkCarried(PlayerWeapons.GrenadePosition);
+        weapons.Grenades!.Ammo = 10;
+        weapons.FirstWeapon = 2;
     }
 
     // A small stack of loose crates that shots and blasts can knock over.

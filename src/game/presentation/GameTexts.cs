@@ -223,6 +223,7 @@ public static class GameTexts
         for (int n = 1; n <= 6; n++) rows.Add(("MISSION " + n.ToString(CultureInfo.InvariantCulture), "任务" + n.ToString(CultureInfo.InvariantCulture)));
         for (int n = 0; n <= 9; n++) rows.Add(("Select Weapon " + n.ToString(CultureInfo.InvariantCulture), "选择武器" + n.ToString(CultureInfo.InvariantCulture)));
         rows.AddRange(LevelTexts.Chinese);
+        rows.AddRange(MissionTexts.Chinese);
         rows.AddRange(CutSceneTexts.Chinese);
         return rows.ToArray();
     }

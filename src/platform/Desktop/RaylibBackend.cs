@@ -49,9 +49,19 @@ public sealed class RaylibBackend : IBackend
     /// <summary>The interface painter once the window is open (tests measure text with it).</summary>
     internal IUiPainter? Painter => painter;
 
+    /// <summary>
+    /// Opens the window. On a window already open it starts afresh for the runtime given instead: the drawing
+    /// caches are rebuilt, the size and mode asked for are applied. Opening and closing windows over and over in one
+    /// process is not reliable with the GL drivers of this platform (entry points kept from an earlier window, a
+    /// display that fails to open), so a process that needs many keeps one.
+    /// </summary>
     public void Open(Runtime runtime, string title, int width, int height, bool fullScreen)
     {
-        if (open) return;
+        if (open)
+        {
+            Reopen(runtime, title, width, height, fullScreen);
+            return;
+        }
         font = UiFont.BeginLoad(fontPath);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
@@ -73,6 +83,36 @@ public sealed class RaylibBackend : IBackend
         scene = new SceneRenderer(textures);
         font.Finish();
         painter = new RaylibPainter(font, textures);
+        if (fullScreen && !runtime.Display.ForceWindowed) SetFullScreen(true);
+        Report(runtime.Display);
+    }
+
+    private void Reopen(Runtime runtime, string title, int width, int height, bool fullScreen)
+    {
+        if (lastRuntime != null && suspended) lastRuntime.Resume(this);
+        lastRuntime = null;
+        suspended = false;
+        quitChord = false;
+        if (cursorLocked) Raylib.EnableCursor();
+        cursorLocked = false;
+        scene?.Dispose();
+        textures?.Dispose();
+        textures = new TextureCache();
+        scene = new SceneRenderer(textures);
+        painter = new RaylibPainter(font!, textures);
+        Raylib.SetWindowTitle(title);
+        SetFullScreen(false);
+        windowedWidth = Math.Max(320, width);
+        windowedHeight = Math.Max(240, height);
+        Raylib.SetWindowSize(windowedWidth, windowedHeight);
+        // The window system answers a resize a moment later; the runtime starts from the size it asked for.
+        for (int i = 0; i < 50 && (Raylib.GetScreenWidth() != windowedWidth || Raylib.GetScreenHeight() != windowedHeight); i++)
+        {
+            Raylib.PollInputEvents();
+            Thread.Sleep(5);
+        }
+        appliedQuality = int.MinValue;
+        ApplyPacing(runtime.Quality);
         if (fullScreen && !runtime.Display.ForceWindowed) SetFullScreen(true);
         Report(runtime.Display);
     }
@@ -117,8 +157,8 @@ public sealed class RaylibBackend : IBackend
         pacer.Period = Uncapped ? 0 : vsync ? Math.Min(quality.VSyncCount, 4) / (hz * 1.04) : 1.0 / 300.0;
     }
 
-    /// <summary>Frames as fast as they come: no vertical sync and no pacing (benchmarks).</summary>
-    public bool Uncapped { get; init; }
+    /// <summary>Frames as fast as they come: no vertical sync and no pacing (benchmarks); set before <see cref="Open"/>.</summary>
+    public bool Uncapped { get; set; }
 
     /// <summary>Seconds the pacer spaces frames by; 0 when frames are not paced.</summary>
     internal double PacingPeriod => pacer.Period;
@@ -181,6 +221,7 @@ public sealed class RaylibBackend : IBackend
         bool exact = profile.Recording;
         long t = FrameProfile.Now;
         scene!.DrawDistance = runtime.Quality.DrawDistance;
+        scene.RenderScale = runtime.Quality.RenderScale;
         scene.SyncStatics(world);
         scene.RenderTargets(world);
         if (exact) GlFinish.Wait();

@@ -85,10 +85,12 @@ public class LevelBuilderTests
         // The guards' group is one enemies group, hidden until the objective is accepted; the backup is held back.
         var guards = Assert.Single(level.Enemies);
         Assert.Equal(("guards", false), (guards.Name, guards.ActiveSelf));
-        Assert.Equal(4, guards.Transform.ChildCount);
+        // Only the NPCs are the group's children (a wave's size is its number of children); the group is one squad.
+        Assert.Equal(5, guards.Transform.ChildCount);
+        Assert.Equal(5, guards.GetComponent<NpcSquad>()!.Members.Count);
         var backup = Assert.Single(level.Reinforcements);
         Assert.False(backup.ActiveSelf);
-        Assert.Equal(5, level.TotalEnemies);
+        Assert.Equal(6, level.TotalEnemies);
         Assert.False(level.WaveSystem);
 
         var captain = level.Npcs["Captain"];
@@ -98,14 +100,23 @@ public class LevelBuilderTests
         Assert.NotNull(captain.GetComponent<ObjectiveIndicator>());
         Assert.Equal(NpcDifficulty.Veteran, level.Npcs["Guard 2"].Tuning);
         Assert.Equal("beat", level.Npcs["Guard 1"].Route!.Name);
-        // The lookout is a post on the tower: it stands on the deck and does not walk.
+        // The lookout is a post on the tower: it stands on the deck, holds and does not walk; the gunner mans a mounted gun.
         var lookout = level.Npcs["Lookout"];
         Assert.False(lookout.GetComponent<NavAgent>()!.Enabled);
+        Assert.True(lookout.HoldPosition);
         Assert.True(lookout.Transform.Position.Y > 4f);
+        var gunner = level.Npcs["Gunner"];
+        Assert.Equal(NpcRole.MachineGunner, gunner.Role);
+        Assert.NotNull(gunner.Post);
+        Assert.Same(gunner, gunner.Post!.Gunner);
 
-        Assert.Equal(6, level.NpcReg.Count);
+        Assert.Equal(7, level.NpcReg.Count);
+        // The prisoner of war is hidden, with the zone that ends the level when the player reaches him.
         var pow = level.Pow!;
         Assert.Equal(("Prisoner", false), (pow.Name, pow.ActiveSelf));
+        var rescue = pow.Transform.Find("powRescue")!.GameObject;
+        Assert.True(rescue.GetComponent<BoxCollider>()!.IsTrigger);
+        Assert.NotNull(rescue.GetComponent<LevelCompleteTriggerHandler>());
 
         var ally = Assert.Single(level.Allies);
         Assert.Equal("Allies", ally.Name);
@@ -143,7 +154,7 @@ public class LevelBuilderTests
         host.Frames(40);
         Assert.False(backup.ActiveSelf);
         // Three of the four guards down leaves one: left=1 brings the backup.
-        foreach (var name in new[] { "Guard 1", "Guard 2", "Guard 3" })
+        foreach (var name in new[] { "Guard 1", "Guard 2", "Guard 3", "Gunner" })
             level.Npcs[name].GetComponent<CharacterDamage>()!.ApplyDamage(1000f, Vector3.UnitZ, Vector3.Zero, null, true, false, null);
         host.Frames(40);
         Assert.True(release.Released);
@@ -185,12 +196,15 @@ public class LevelBuilderTests
             Assert.Equal(g.GroundHeight(x, z), hit.Point.Y, 2);
         }
         // The ground mesh has a normal per vertex, tilted on the slope, and world-space texture coordinates.
-        var mesh = level.Root.GetComponentsInChildren<MeshRenderer>().First(r => r.GameObject.Name.StartsWith("ground")).Mesh!;
+        var ground = level.Root.GetComponentsInChildren<MeshRenderer>().First(r => r.GameObject.Name.StartsWith("ground"));
+        var mesh = ground.Mesh!;
         Assert.Equal(mesh.Vertices.Length, mesh.Normals.Length);
         Assert.Equal(mesh.Vertices.Length, mesh.Colors!.Length);
         Assert.Contains(mesh.Normals, n => n.X < -0.1f);
         Assert.All(mesh.Normals, n => Assert.True(n.Y > 0f));
-        Assert.Equal(mesh.Vertices[3].X / 4f, mesh.UVs[3].X, 4);
+        // Each chunk stands where its geometry is (the renderer batches static meshes by place), its mapping in world space.
+        Assert.Equal((ground.Transform.Position.X + mesh.Vertices[3].X) / 4f, mesh.UVs[3].X, 4);
+        Assert.True(ground.Transform.Position.X > 1f);
 
         // The ridge's slope of one step a tile is walkable; the spike of 'g' (16 steps, 8 m) makes the tiles beside it too steep.
         Assert.True(level.Navigation.IsWalkable(6, 2));

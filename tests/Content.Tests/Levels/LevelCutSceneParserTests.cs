@@ -114,7 +114,7 @@ public class LevelCutSceneParserTests
     [InlineData("at yard 1 set officer fly", 0, 23, "an animator bool")]
     [InlineData("at yard 1 show guard", 0, 16, "an actor, truck or paper of part \"yard\"")]
     [InlineData("at yard 1 set pow standUp", 0, 15, "an actor, truck or paper of part \"yard\"")]
-    [InlineData("at yard 1 complete", 0, 11, "only in a closing or extra part")]
+    [InlineData("at yard 1 complete", 0, 11, "only in a closing, vehicle or extra part")]
     [InlineData("at yard 1 document", 0, 11, "document=NAME")]
     [InlineData("walk yard", 0, 1, "expected a cut-scene line")]
     [InlineData("actor yard gate soldier 1,1", 0, 12, "is a mark's")]

@@ -56,6 +56,7 @@ public class LevelParserTests
         Guard soldier yard group=guards count=3 route=beat skill=veteran
         Captain captain 6,1 group=guards second=flight pointer hp=300 weapon=smg
         Lookout soldier 7,4 group=backup role=sniper post
+        Gunner soldier 2,3 group=guards role=machinegunner post facing=90 armoured
         Allies ally 2,1 facing=45 route=beat
         Prisoner prisoner 6,2 pow
         pickups:
@@ -95,7 +96,7 @@ public class LevelParserTests
         Assert.Equal(new[] { (4, 4), (5, 1), (2, 4) }, beat.Points);
         Assert.Equal((true, 2f), (beat.PingPong, beat.Wait));
 
-        Assert.Equal(new[] { "Guard 1", "Guard 2", "Guard 3", "Captain", "Lookout", "Allies", "Prisoner" }, map.Npcs.Select(n => n.Name));
+        Assert.Equal(new[] { "Guard 1", "Guard 2", "Guard 3", "Captain", "Lookout", "Gunner", "Allies", "Prisoner" }, map.Npcs.Select(n => n.Name));
         // The three guards stand on distinct walkable tiles around the mark.
         var guards = map.Npcs.Take(3).ToList();
         Assert.Equal(3, guards.Select(n => n.Cell).Distinct().Count());
@@ -104,14 +105,15 @@ public class LevelParserTests
         var boss = map.Npcs[3];
         Assert.Equal((NpcKind.Captain, "flight", true, 300f, 1), (boss.Kind, boss.SecondRoute, boss.Pointer, boss.HitPoints, boss.Weapon));
         var lookout = map.Npcs[4];
-        Assert.Equal((LevelNpcRole.Sniper, 5, true), (lookout.Role, lookout.Weapon, lookout.Post));
-        Assert.True(map.Npcs[5].IsAllyTemplate);
-        Assert.Equal((1, 45f), (map.Npcs[5].Faction, map.Npcs[5].Facing));
-        Assert.True(map.Npcs[6].Pow);
+        Assert.Equal((NpcRole.Sniper, 5, true), (lookout.Role, lookout.Weapon, lookout.Post));
+        Assert.Equal((NpcRole.MachineGunner, 4, true, true), (map.Npcs[5].Role, map.Npcs[5].Weapon, map.Npcs[5].Post, map.Npcs[5].Armoured));
+        Assert.True(map.Npcs[6].IsAllyTemplate);
+        Assert.Equal((1, 45f), (map.Npcs[6].Faction, map.Npcs[6].Facing));
+        Assert.True(map.Npcs[7].Pow);
 
         var backup = map.Groups[1];
         Assert.Equal((LevelGroupKind.Reinforcement, "guards", 1, "exit"), (backup.Kind, backup.After, backup.Left, backup.Zone));
-        Assert.Equal(new LevelPickup(2, (3, 3), 12, 0, "noSpawnAbleWeapon", 51), map.Pickups[0]);
+        Assert.Equal(new LevelPickup(2, (3, 3), 12, 0, "noSpawnAbleWeapon", 52), map.Pickups[0]);
         Assert.Equal((true, LevelObjectSet.Original), (map.Explosives[1].AntiAircraft, map.Explosives[1].Set));
         Assert.Equal((LevelPropKind.Tank, 0.5f, LevelObjectSet.Destroyed), (map.Props[1].Kind, map.Props[1].Scale, map.Props[1].Set));
         Assert.Equal(("POW", true), (map.Markers[0].Label, map.Markers[0].Pointer));
@@ -181,6 +183,11 @@ public class LevelParserTests
     [InlineData(Tiny + "props:\ncastle 0,0", 9, 1, "expected a prop: pine, rock")]
     [InlineData(Tiny + "props:\ntank 0,0 scale=40", 9, 16, "a scale from 0.25 to 4")]
     [InlineData(Head + "destruction: yes\nmap:\n.P.\nend\ngroups:\ng enemies\nnpcs:\nA soldier 0,0 group=g", 4, 14, "finalDestination")]
+    [InlineData(Tiny + "routes:\nr 0,0 1,0 pingpong once", 9, 1, "pingpong or once, not both")]
+    [InlineData(Tiny + "zones:\nz 0 0 1 1\ngroups:\ng enemies\nf reinforcement left=1 by=A", 12, 27, "expected zone=name with by=npc")]
+    [InlineData(Tiny + "zones:\nz 0 0 1 1\ngroups:\ng enemies\nf reinforcement zone=z by=B\nnpcs:\nA soldier 0,0 group=g\nC soldier 1,0 group=f", 12, 27, "expected the name of an NPC")]
+    [InlineData(Tiny + "zones:\nz 0 0 1 1\ngroups:\ng enemies\nf reinforcement zone=z by=A\nnpcs:\nA soldier 0,0 group=f\nC soldier 1,0 group=g", 12, 27, "hidden in \"f\"")]
+    [InlineData(Tiny + "groups:\ng enemies\nnpcs:\nA soldier 0,0 group=g stay", 11, 1, "stay only on friendly NPCs")]
     public void A_malformed_file_names_its_line_column_and_what_was_expected(string text, int line, int column, string expected)
     {
         var e = Assert.Throws<LevelFormatException>(() => LevelParser.Parse(text, "bad.level"));

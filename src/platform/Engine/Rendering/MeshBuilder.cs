@@ -27,6 +27,14 @@ public sealed class MeshBuilder
         idx.Add(i); idx.Add(i + 1); idx.Add(i + 2);
     }
 
+    /// <summary>A flat triangle with a colour at each corner (a snowy tip fading into green, say).</summary>
+    public void Triangle(Vector3 a, Vector3 b, Vector3 d, Color ca, Color cb, Color cd)
+    {
+        Triangle(a, b, d, ca);
+        c[^2] = cb;
+        c[^1] = cd;
+    }
+
     /// <summary>A quad a-b-c-d, counter-clockwise seen from its front.</summary>
     public void Quad(Vector3 a, Vector3 b, Vector3 d, Vector3 e, Color color)
     {

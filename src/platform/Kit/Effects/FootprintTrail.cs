@@ -17,8 +17,12 @@ public sealed class FootprintTrail : Component
 
     public static readonly Color PrintColor = new(0.52f, 0.6f, 0.74f, 0.45f);
 
+    /// <summary>A trail for the level; fewer prints at medium quality, none at the lowest (each print is a see-through draw).</summary>
     public static FootprintTrail Create(int capacity = 120) =>
-        new GameObject("footprints") { Layer = KitLayers.IgnoreRaycast }.AddComponent(new FootprintTrail { Capacity = capacity });
+        new GameObject("footprints") { Layer = KitLayers.IgnoreRaycast }.AddComponent(new FootprintTrail
+        {
+            Capacity = QualitySettings.Level >= 4 ? capacity : QualitySettings.Level >= 2 ? capacity / 2 : 0,
+        });
 
     public int Capacity { get; set; } = 120;
     public int Laid => pool?.Laid ?? 0;
@@ -38,7 +42,7 @@ public sealed class FootprintTrail : Component
     /// <summary>A step at a point heading a way; <paramref name="rightFoot"/> puts it on the right of the line.</summary>
     public void Step(Vector3 feet, Vector3 heading, bool rightFoot, SurfaceKind ground)
     {
-        if (ground != SurfaceKind.Snow || pool == null) return;
+        if (ground != SurfaceKind.Snow || pool == null || Capacity == 0) return;
         var flat = new Vector3(heading.X, 0, heading.Z);
         if (flat.LengthSquared() < 1e-4f) return;
         flat = Vector3.Normalize(flat);

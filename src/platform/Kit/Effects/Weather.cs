@@ -27,7 +27,10 @@ public sealed class Weather : Component
     public static Weather Start(WeatherKind kind, int? count = null)
     {
         var go = new GameObject(kind == WeatherKind.Rain ? "rain" : "snowfall") { Layer = KitLayers.IgnoreRaycast };
-        return go.AddComponent(new Weather { Kind = kind, Count = count ?? (kind == WeatherKind.Rain ? 320 : 260) });
+        // Fewer particles at lower quality: each is a little box the renderer draws.
+        float share = QualitySettings.Level >= 4 ? 1f : QualitySettings.Level >= 2 ? 0.6f : 0.3f;
+        int n = (int)((count ?? (kind == WeatherKind.Rain ? 320 : 260)) * share);
+        return go.AddComponent(new Weather { Kind = kind, Count = n });
     }
 
     protected override void Awake()

@@ -54,9 +54,9 @@ public static class NpcFigure
     public static NpcFaction DefaultFaction(NpcKind kind) => kind is NpcKind.Ally or NpcKind.Prisoner ? NpcFaction.Player : NpcFaction.Enemy;
 
     // Meshes shared by every figure of a kind, role and armour; each runtime builds its own set.
-    private static readonly RuntimeLocal<Dictionary<(NpcKind, NpcRole, bool, int), Mesh>> boneMeshCache = new(() => new Dictionary<(NpcKind, NpcRole, bool, int), Mesh>());
+    private static readonly RuntimeLocal<Dictionary<(NpcKind, NpcRole, bool, int, bool), Mesh>> boneMeshCache = new(() => new Dictionary<(NpcKind, NpcRole, bool, int, bool), Mesh>());
     private static readonly RuntimeLocal<Dictionary<int, (Mesh mesh, Vector3 muzzle)>> gunMeshCache = new(() => new Dictionary<int, (Mesh mesh, Vector3 muzzle)>());
-    private static Dictionary<(NpcKind, NpcRole, bool, int), Mesh> boneMeshes => boneMeshCache.Value;
+    private static Dictionary<(NpcKind, NpcRole, bool, int, bool), Mesh> boneMeshes => boneMeshCache.Value;
     private static Dictionary<int, (Mesh mesh, Vector3 muzzle)> gunMeshes => gunMeshCache.Value;
 
     /// <summary>Builds a complete NPC standing at the origin of its object, facing +Z.</summary>
@@ -141,15 +141,16 @@ public static class NpcFigure
     }
 
     /// <summary>Riflemen of both sides wear patterned cloth; officers, the captain and prisoners plain.</summary>
-    private static bool CamouflagedOf(NpcKind kind, FigureStyle st) => kind is NpcKind.Soldier or NpcKind.Ally && !st.Bare;
+    /// <remarks>The pattern costs a texture read per pixel of every uniform: the lowest quality goes without.</remarks>
+    private static bool CamouflagedOf(NpcKind kind, FigureStyle st) => kind is NpcKind.Soldier or NpcKind.Ally && !st.Bare && QualitySettings.Level >= 2;
 
     // One bone's look: its limb rounded and shaded, with the clothes and kit that sit on it.
     private static Mesh BoneMesh((NpcKind kind, NpcRole role, bool armoured, int bone) key, FigureStyle st)
     {
-        if (boneMeshes.TryGetValue(key, out var m)) return m;
+        bool camo = CamouflagedOf(key.kind, st);
+        if (boneMeshes.TryGetValue((key.kind, key.role, key.armoured, key.bone, camo), out var m)) return m;
         var b = new MeshBuilder();
         // Cloth in camouflage takes the pattern's part of the picture; everything else its plain white corner.
-        bool camo = CamouflagedOf(key.kind, st);
         void Part(Mesh mesh, Vector3 at, Color color, Matrix4x4? turn = null, bool cloth = false)
         {
             var uv = mesh.UVs;
@@ -263,7 +264,7 @@ public static class NpcFigure
                 break;
         }
         m = b.Build($"{key.kind}_{key.role}_{(key.armoured ? "armoured_" : "")}{BoneNames[key.bone]}");
-        boneMeshes[key] = m;
+        boneMeshes[(key.kind, key.role, key.armoured, key.bone, camo)] = m;
         return m;
     }
 

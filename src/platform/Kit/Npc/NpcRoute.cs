@@ -10,6 +10,8 @@ public sealed class NpcRoute : Component
 
     /// <summary>Walk back and forth instead of round.</summary>
     public bool PingPong { get; set; }
+    /// <summary>Walk to the last point and stay there (a prisoner led out, a messenger's errand).</summary>
+    public bool Once { get; set; }
     /// <summary>Seconds to stand at each point.</summary>
     public float Wait { get; set; } = 1.5f;
 
@@ -24,6 +26,7 @@ public sealed class NpcRoute : Component
     {
         int n = Count;
         if (n <= 1) return 0;
+        if (Once) return Math.Min(i + 1, n - 1);
         if (!PingPong) return (i + 1) % n;
         int j = i + direction;
         if (j < 0 || j >= n) { direction = -direction; j = i + direction; }

@@ -150,7 +150,7 @@ public sealed class FpsWalker : Component
             if (airTime > 0.2f)
             {
                 float hard = Math.Clamp(fallSpeed / 9f, 0.15f, 1f);
-                dipVelocity += 0.9f * hard;
+                dipVelocity += 1.7f * hard;
                 GetComponent<MouseLook>()?.Punch(-3f * hard, 0f, 0f);
                 Step(MathF.Max(0.5f, hard), landing: true);
             }

@@ -141,7 +141,7 @@ public static class SurfaceTextures
                 float stain = Fbm(u, v * 0.5f, 2, 3, 82);
                 if (stain > 0.62f) k *= 1f - (stain - 0.62f) * 0.9f;
                 if (Hash(x, y, 83) > 0.985f) k *= 0.8f;
-                if (x == 0 || y == Size / 2) k *= 0.8f;
+                if (x == Size / 2 || y == Size / 2) k *= 0.8f;
                 if (CellEdge(u, v, 3, 84) < 0.012f) k *= 0.75f;
                 return Grey(k);
             }

@@ -1,0 +1,107 @@
+using System.Numerics;
+using Frostline.Engine;
+using Frostline.Game;
+using Frostline.Kit;
+using Xunit;
+
+namespace Frostline.Content.Tests.Levels;
+
+/// <summary>The kill and ally rules of campaign levels 13 to 19, played headless in the campaign scene.</summary>
+public class CampaignLevelTests
+{
+    /// <summary>Starts a campaign level as the menu does and dismisses its objective; the enemies are out.</summary>
+    private static Gameplay_Script_Handler Play(GameHost host, int level)
+    {
+        Prefs.SetInt(MyGameConstants.currentLevel, level);
+        Prefs.SetInt(MyGameConstants.unlockedLevels, level);
+        host.Load(2);
+        host.Seconds(2.1f);
+        var gsh = Gameplay_Script_Handler.gsh!;
+        gsh.Ok_dailoug_pressed();
+        host.Seconds(1.1f);
+        return gsh;
+    }
+
+    private static NpcController Npc(GameHost host, string name) => host.Get<NpcController>(name);
+
+    /// <summary>A lethal shot from the player through the NPC's own damage component, as in play.</summary>
+    private static void Shoot(NpcController npc)
+    {
+        var dmg = npc.GetComponent<CharacterDamage>()!;
+        var player = PlayerLink.Current!.Transform;
+        var dir = Vector3.Normalize(npc.Transform.Position - player.Position);
+        dmg.ApplyDamage(dmg.hitPoints + 1000f, dir, player.Position, player, true, false, null);
+    }
+
+    [Fact]
+    public void Level_13_is_lost_two_seconds_after_the_liberator_falls()
+    {
+        using var host = new GameHost(SceneTable.Register);
+        var gsh = Play(host, 13);
+        var liberator = Npc(host, "AlliesLiberator");
+        Assert.False(liberator.FollowPlayer);
+        Assert.True(liberator.Route!.Once);
+        Shoot(liberator);
+        host.Seconds(1.9f);
+        Assert.False(gsh.level_fail!.ActiveSelf);
+        host.Seconds(0.3f);
+        Assert.True(gsh.level_fail.ActiveSelf);
+        Assert.False(gsh.level_complete!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Level_13_lets_a_barracks_out_when_the_liberator_reaches_its_door_and_the_freed_run_for_the_player()
+    {
+        using var host = new GameHost(SceneTable.Register);
+        var gsh = Play(host, 13);
+        var freed = host.Get("level_13/npcs/freedC");
+        Assert.False(freed.ActiveSelf);
+        // The player at a barracks door opens nothing: only the liberator does.
+        var player = host.FindComponent<FpsPlayer>()!;
+        player.Transform.Position = host.Get("level_13/marks/hutB").Transform.Position;
+        host.Seconds(0.6f);
+        Assert.False(host.Get("level_13/npcs/freedB").ActiveSelf);
+
+        Npc(host, "AlliesLiberator").GetComponent<NavAgent>()!.Warp(host.Get("level_13/marks/hutC").Transform.Position);
+        host.Seconds(0.6f);
+        Assert.True(freed.ActiveSelf);
+        Assert.True(Npc(host, "AlliesFreedC 1").FollowPlayer);
+        // The freed are friends: the count of enemies to kill is the camp's own.
+        Assert.Equal(30, gsh.CurrentLevel!.totalEnemies);
+    }
+
+    [Fact]
+    public void Level_14_is_won_two_seconds_after_the_captain_falls()
+    {
+        using var host = new GameHost(SceneTable.Register);
+        var gsh = Play(host, 14);
+        Shoot(Npc(host, "Captain"));
+        host.Seconds(1.9f);
+        Assert.False(gsh.level_complete!.ActiveSelf);
+        Assert.False(Npc(host, "Sentry").HuntPlayer);
+        host.Seconds(0.3f);
+        Assert.True(gsh.level_complete.ActiveSelf);
+        Assert.Equal(15, Prefs.GetInt(MyGameConstants.unlockedLevels, 0));
+    }
+
+    [Fact]
+    public void Level_14_sends_the_whole_valley_at_the_player_and_the_captain_to_the_pass_when_anyone_else_falls()
+    {
+        using var host = new GameHost(SceneTable.Register);
+        var gsh = Play(host, 14);
+        var captain = Npc(host, "Captain");
+        Assert.Same(captain, gsh.CurrentLevel!.generalNPC);
+        Assert.False(Npc(host, "Sentry").HuntPlayer);
+        Shoot(Npc(host, "Signaller"));
+        host.Frames(1);
+        foreach (var name in new[] { "Sentry", "SentryGunner", "Aide", "BunkerGuard 1", "EastLookout", "Bivouac 2" })
+            Assert.True(Npc(host, name).HuntPlayer, name + " does not hunt");
+        Assert.False(captain.HuntPlayer);
+        Assert.Same(gsh.CurrentLevel.generalWaypoint, captain.Route);
+        // After the restart he walks off towards the bunker at the pass, away from the player.
+        float start = captain.Transform.Position.Z;
+        host.Seconds(12f);
+        Assert.True(captain.Transform.Position.Z > start + 8f, $"the captain is at {captain.Transform.Position}");
+        Assert.False(gsh.level_complete!.ActiveSelf);
+    }
+}
