@@ -101,7 +101,7 @@ public static class CutSceneBuilder
 
     /// <summary>
     /// What a part does when its camera's path ends: the hand-back (an end zone where the camera stops), the
-    /// level's completion behind the fade, or nothing; a closing shot's document comes up half-way along.
+    /// level's completion behind the fade, or nothing; a closing shot's document comes up a moment in.
     /// </summary>
     private static void EndOfPath(LevelCutScene cut, PathMover path, GameObject part, CutSceneDisableTrigger ending, CutSceneTimeline timeline)
     {
@@ -119,11 +119,13 @@ public static class CutSceneBuilder
         }
         if (!cut.ShowsDocumentSheet) return;
         ending.Document = CutSceneDocument.Build(part.Transform);
-        float length = 0f;
-        for (int i = 1; i < path.Points.Count; i++) length += Vector3.Distance(path.Points[i - 1], path.Points[i]);
-        var cues = new List<LevelCutSceneCue>(timeline.Cues) { new(cut.Camera.Delay + length / 2f / MathF.Max(0.1f, path.Speed), LevelCueAction.Document, cut.Line) };
+        var cues = new List<LevelCutSceneCue>(timeline.Cues) { new(CutSceneDocument.ShownAfter, LevelCueAction.Document, cut.Line) };
         timeline.Cues = cues.OrderBy(c => c.Time).ToList();
     }
+
+    /// <summary>The part ends the level (a closing shot, a completing vehicle shot, a complete cue).</summary>
+    public static bool EndsLevel(LevelCutScene cut) =>
+        cut.Role == LevelCutSceneRole.Closing || cut.Camera.End == LevelCutSceneEnd.Complete || cut.Cues.Any(c => c.Action == LevelCueAction.Complete);
 
     private static CutSceneKind KindOf(LevelCutSceneRole role) => role switch
     {

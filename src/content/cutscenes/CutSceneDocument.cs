@@ -7,6 +7,9 @@ namespace Frostline.Content.CutScenes;
 /// <summary>The captured plans on a sheet of paper in the corner of a closing shot, hidden until its cue.</summary>
 internal static class CutSceneDocument
 {
+    /// <summary>Seconds into the shot before the plans come up.</summary>
+    public const float ShownAfter = 2.5f;
+
     public static GameObject Build(Transform part)
     {
         var canvas = UiKit.Canvas("documentCanvas", CinemaOverlay.SortOrder + 1);

@@ -15,6 +15,9 @@ public static class CutSceneWiring
         if (set.CutScene != null) handler.cutScene = set.CutScene;
         if (set.Opening2 != null) handler.cutScenePart2 = set.Opening2;
         if (set.Rescue != null && level.Pow != null) Rescue(level.Pow, set);
+        // A closing shot is the end of the level: a last kill during it must not end the level a second time.
+        foreach (var cut in level.Map.CutScenes)
+            if (CutSceneBuilder.EndsLevel(cut) && cut.Role != LevelCutSceneRole.Rescue) set.Parts[cut.Name].AddComponent(new ClosingShot { Level = handler });
         if (set.Vehicle != null)
             foreach (var v in level.Map.Vehicles)
                 if (v.Last && level.Vehicles.TryGetValue(v.Name, out var vehicle)) vehicle.VehicleCutScene = set.Vehicle;
