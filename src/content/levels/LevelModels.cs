@@ -46,6 +46,7 @@ internal static partial class LevelModels
             case LevelPropKind.Bunker: return Bunker(mb, m, p);
             case LevelPropKind.FuelSilo: return FuelSilo(mb, m, p);
             case LevelPropKind.Chimney: return Chimney(mb, m, p);
+            case LevelPropKind.Mast: return Mast(mb, m, p);
             default: return Debris(mb, m, n, p);
         }
     }

@@ -24,4 +24,6 @@ public enum LevelPropKind
     FuelSilo,
     /// <summary>A brickworks' chimney, 26 m tall: a landmark seen from across a map.</summary>
     Chimney,
+    /// <summary>A field radio mast, 16 m of lattice on guy wires: where a command post is.</summary>
+    Mast,
 }

@@ -13,6 +13,7 @@ public class CampaignLevelTests
     private static Gameplay_Script_Handler Play(GameHost host, int level)
     {
         Prefs.SetInt(MyGameConstants.currentLevel, level);
+        Prefs.SetInt(MyGameConstants.unlockedLevels, level);
         host.Load(2);
         host.Seconds(2.1f);
         var gsh = Gameplay_Script_Handler.gsh!;
@@ -67,5 +68,40 @@ public class CampaignLevelTests
         Assert.True(Npc(host, "AlliesFreedC 1").FollowPlayer);
         // The freed are friends: the count of enemies to kill is the camp's own.
         Assert.Equal(30, gsh.CurrentLevel!.totalEnemies);
+    }
+
+    [Fact]
+    public void Level_14_is_won_two_seconds_after_the_captain_falls()
+    {
+        using var host = new GameHost(SceneTable.Register);
+        var gsh = Play(host, 14);
+        Shoot(Npc(host, "Captain"));
+        host.Seconds(1.9f);
+        Assert.False(gsh.level_complete!.ActiveSelf);
+        Assert.False(Npc(host, "Sentry").HuntPlayer);
+        host.Seconds(0.3f);
+        Assert.True(gsh.level_complete.ActiveSelf);
+        Assert.Equal(15, Prefs.GetInt(MyGameConstants.unlockedLevels, 0));
+    }
+
+    [Fact]
+    public void Level_14_sends_the_whole_valley_at_the_player_and_the_captain_to_the_pass_when_anyone_else_falls()
+    {
+        using var host = new GameHost(SceneTable.Register);
+        var gsh = Play(host, 14);
+        var captain = Npc(host, "Captain");
+        Assert.Same(captain, gsh.CurrentLevel!.generalNPC);
+        Assert.False(Npc(host, "Sentry").HuntPlayer);
+        Shoot(Npc(host, "Signaller"));
+        host.Frames(1);
+        foreach (var name in new[] { "Sentry", "SentryGunner", "Aide", "BunkerGuard 1", "EastLookout", "Bivouac 2" })
+            Assert.True(Npc(host, name).HuntPlayer, name + " does not hunt");
+        Assert.False(captain.HuntPlayer);
+        Assert.Same(gsh.CurrentLevel.generalWaypoint, captain.Route);
+        // After the restart he walks off towards the bunker at the pass, away from the player.
+        float start = captain.Transform.Position.Z;
+        host.Seconds(12f);
+        Assert.True(captain.Transform.Position.Z > start + 8f, $"the captain is at {captain.Transform.Position}");
+        Assert.False(gsh.level_complete!.ActiveSelf);
     }
 }

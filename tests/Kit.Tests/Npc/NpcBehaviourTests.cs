@@ -159,6 +159,30 @@ public class NpcBehaviourTests
         Assert.Equal(NpcState.Patrol, npc.State);
     }
 
+    [Fact]
+    public void A_post_in_a_squad_keeps_its_spot_and_its_watch_and_only_turns_to_a_shot_it_hears()
+    {
+        // The sentries look north; the player stands behind them, out of their sight.
+        var (host, _) = Level(new NavGrid(30, 30, 1f, Vector3.Zero), new Vector3(15.5f, 0, 2.5f));
+        using var __ = host;
+        var squad = new GameObject("sentries").AddComponent<NpcSquad>();
+        var leader = Soldier(new Vector3(15.5f, 0, 14.5f));
+        var post = Soldier(new Vector3(18.5f, 0, 16.5f));
+        post.HoldPosition = true;
+        squad.Add(leader);
+        squad.Add(post);
+        var spot = post.Transform.Position;
+        host.Seconds(4f);
+        Assert.True(Vector3.Distance(spot, post.Transform.Position) < 0.1f, $"the post walked to {post.Transform.Position}");
+        Assert.Null(post.Target);
+        Assert.True(post.Transform.Forward.Z > 0.9f);
+
+        post.Hear(new Vector3(28.5f, 0, 16.5f), 40f, null, true);
+        host.Seconds(0.5f);
+        Assert.True(post.Transform.Forward.X > 0.9f, $"faces {post.Transform.Forward}");
+        Assert.True(Vector3.Distance(spot, post.Transform.Position) < 0.1f);
+    }
+
     [Theory]
     [InlineData(false, false, "1 2 3 0 1 2")]
     [InlineData(true, false, "1 2 3 2 1 0")]

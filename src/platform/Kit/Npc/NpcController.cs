@@ -372,6 +372,17 @@ public sealed class NpcController : Component
         seenSince = -1f;
         ClearPlan();
 
+        // A post keeps its spot: it turns to a noise or a foe it lost, but neither walks after them nor falls in
+        // behind its squad's leader.
+        if (HoldPosition || (Post != null && Post.IsAlive))
+        {
+            if (now - noiseTime < 8f) Face(noise, instant: true);
+            else if (hasLastKnown && now - lastKnownTime < 10f) Face(lastKnown, instant: true);
+            State = NpcState.Idle;
+            Tactic = "";
+            return;
+        }
+
         if (now - noiseTime < 8f)
         {
             State = NpcState.Investigate;
