@@ -34,6 +34,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<(float distance, int index)> opaqueStatics = new();
     private readonly Vector4[] planes = new Vector4[6];
     private int staticVersion = int.MinValue;
+    private RenderWorld? staticWorld;
     private long frame;
     private RenderTexture2D scaledTarget;
 
@@ -66,8 +67,10 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Rebuilds the merged static meshes when the set of static renderers changed (normally once per scene load).</summary>
     public void SyncStatics(RenderWorld world)
     {
-        if (staticVersion == world.StaticVersion) return;
+        // A backend may outlive a runtime (a test window drawing one game after another): a new world is rebuilt.
+        if (staticVersion == world.StaticVersion && ReferenceEquals(staticWorld, world)) return;
         staticVersion = world.StaticVersion;
+        staticWorld = world;
         foreach (var s in statics) s.gpu.Dispose();
         statics.Clear();
         foreach (var b in StaticBatcher.Build(world.Renderers))
