@@ -226,6 +226,101 @@ public class WindowTests
 
     private readonly record struct Color32(int R, int G, int B);
 
+    /// <summary>Changes an off-screen text every frame while on, so the interface never reads as unchanged.</summary>
+    private sealed class Flicker : Component
+    {
+        public bool On = true;
+        protected override void Update() { if (On) GetComponent<Text>()!.Content = Time.FrameCount % 2 == 0 ? "a" : "b"; }
+    }
+
+    [WindowFact]
+    public unsafe void TextIsMeasuredAndDrawnExactlyAsRaylibWouldWithItsOwnGlyphTable()
+    {
+        using var host = new GameHost(memoryStore: true);
+        var backend = TestWindow.Open(host.Runtime);
+        new GameLoop(host.Runtime, backend).RunFrame();
+        var painter = backend.Painter!;
+        var font = backend.InterfaceFont!;
+        foreach (var text in new[] { "Frostline", "冰封前线 · 凛冬战场", "two\nlines", "“quoted” 100%", " " })
+            foreach (float size in new[] { 14f, 31.5f, 80f })
+            {
+                var bytes = System.Text.Encoding.UTF8.GetBytes(font.Prepare(text) + "\0");
+                Vector2 theirs;
+                fixed (byte* p = bytes) theirs = Raylib.MeasureTextEx(font.Font, (sbyte*)p, size, 0f);
+                Assert.Equal(theirs, painter.MeasureText(text, size));
+            }
+
+        // Drawn both ways at the same spot, one frame each: the pixels are the same.
+        Raylib_cs.Color[] Draw(bool ours)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            const string text = "冰封前线 Frostline 3,595";
+            if (ours) painter.Text(text, new Vector2(20, 30), 44f, EngineColor.White);
+            else
+            {
+                var bytes = System.Text.Encoding.UTF8.GetBytes(font.Prepare(text) + "\0");
+                fixed (byte* p = bytes) Raylib.DrawTextEx(font.Font, (sbyte*)p, new Vector2(20, 30), 44f, 0f, Raylib_cs.Color.White);
+            }
+            Rlgl.DrawRenderBatchActive();
+            var img = Raylib.LoadImageFromScreen();
+            var pixels = new Raylib_cs.Color[700 * 100];
+            for (int y = 0; y < 100; y++)
+                for (int x = 0; x < 700; x++) pixels[y * 700 + x] = Raylib.GetImageColor(img, x, y);
+            Raylib.UnloadImage(img);
+            Raylib.EndDrawing();
+            return pixels;
+        }
+        var mine = Draw(ours: true);
+        var raylibs = Draw(ours: false);
+        Assert.True(mine.Count(c => c.R > 128) > 500, "the text was not drawn");
+        Assert.Equal(raylibs, mine);
+    }
+
+    [WindowFact]
+    public void AnInterfaceAtRestComesFromItsKeptPictureAndLooksAsDrawnAfresh()
+    {
+        using var host = new GameHost(memoryStore: true);
+        var backend = TestWindow.Open(host.Runtime);
+        var loop = new GameLoop(host.Runtime, backend);
+        new GameObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
+        Box("box", new Vector3(0, 0, 6), EngineColor.Red);
+        var canvas = new GameObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        // See-through panels over the scene, a rounded outline and text: what blending and clipping must keep.
+        var panel = new GameObject("panel", canvas.Transform);
+        panel.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(500, 300));
+        panel.AddComponent(new EngineImage { Color = new EngineColor(0.1f, 0.2f, 0.3f, 0.6f), CornerRadius = 20, Outline = 3, OutlineColor = new EngineColor(1, 0.8f, 0.2f, 0.8f) });
+        var label = new GameObject("label", panel.Transform);
+        label.AddComponent<RectTransform>().Stretch();
+        label.AddComponent(new Text { Content = "冰封前线 Frostline", FontSize = 48, Color = new EngineColor(1, 1, 1, 0.9f) });
+        var off = new GameObject("off", canvas.Transform);
+        off.AddComponent<RectTransform>().Place(new Vector2(0, 0), new Vector2(-3000, 0), new Vector2(100, 40));
+        off.AddComponent(new Text { Content = "a" });
+        var flicker = off.AddComponent<Flicker>();
+
+        Raylib_cs.Color[] Shot(string name)
+        {
+            for (int i = 0; i < 3; i++) loop.RunFrame();
+            string png = Path.Combine(host.DataDirectory, "shots", name);
+            Assert.True(backend.SaveScreenshot(png));
+            using var shot = Read(png);
+            var all = new Raylib_cs.Color[shot.Width * shot.Height / 9];
+            for (int i = 0; i < all.Length; i++) all[i] = shot[(i * 3) % shot.Width, (i * 3) / shot.Width * 3];
+            return all;
+        }
+
+        var fresh = Shot("fresh.png");
+        Assert.False(backend.InterfaceFromCache);
+        flicker.On = false;
+        var kept = Shot("kept.png");
+        Assert.True(backend.InterfaceFromCache);
+        int apart = 0;
+        for (int i = 0; i < fresh.Length; i++)
+            if (Math.Abs(fresh[i].R - kept[i].R) > 3 || Math.Abs(fresh[i].G - kept[i].G) > 3 || Math.Abs(fresh[i].B - kept[i].B) > 3) apart++;
+        Assert.True(apart == 0, $"{apart} of {fresh.Length} sampled pixels differ between the interface drawn afresh and the kept one");
+    }
+
     // The window system applies size changes a moment later; a few frames let them arrive.
     private static void Frames(GameLoop loop)
     {

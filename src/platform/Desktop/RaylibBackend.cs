@@ -14,6 +14,7 @@ public sealed class RaylibBackend : IBackend
     private TextureCache? textures;
     private SceneRenderer? scene;
     private RaylibPainter? painter;
+    private InterfaceCache? interfaceCache;
     private UiFont? font;
     private Runtime? lastRuntime;
     private bool open;
@@ -45,6 +46,12 @@ public sealed class RaylibBackend : IBackend
     public int StaticBatchCount => scene?.StaticBatchCount ?? 0;
     public int LastDrawCalls => scene?.LastDrawCalls ?? 0;
     public int LastInstanced => scene?.LastInstanced ?? 0;
+
+    /// <summary>Whether the last frame's interface came from its kept picture (it had not changed).</summary>
+    internal bool InterfaceFromCache => interfaceCache?.LastFromCache ?? false;
+
+    /// <summary>The interface font once the window is open (tests compare its drawing with raylib's).</summary>
+    internal UiFont? InterfaceFont => font;
 
     /// <summary>The interface painter once the window is open (tests measure text with it).</summary>
     internal IUiPainter? Painter => painter;
@@ -83,6 +90,7 @@ public sealed class RaylibBackend : IBackend
         scene = new SceneRenderer(textures);
         font.Finish();
         painter = new RaylibPainter(font, textures);
+        interfaceCache = new InterfaceCache(painter, textures);
         if (fullScreen && !runtime.Display.ForceWindowed) SetFullScreen(true);
         Report(runtime.Display);
     }
@@ -100,6 +108,8 @@ public sealed class RaylibBackend : IBackend
         textures = new TextureCache();
         scene = new SceneRenderer(textures);
         painter = new RaylibPainter(font!, textures);
+        interfaceCache?.Dispose();
+        interfaceCache = new InterfaceCache(painter, textures);
         Raylib.SetWindowTitle(title);
         SetFullScreen(false);
         windowedWidth = Math.Max(320, width);
@@ -212,7 +222,8 @@ public sealed class RaylibBackend : IBackend
         if (++frames == 1) FirstFrameSeconds = clock.Elapsed.TotalSeconds;
     }
 
-    private void Render(Runtime runtime)
+    /// <param name="again">draw the last frame once more, its interface as it was (a screenshot), instead of a new one</param>
+    private void Render(Runtime runtime, bool again = false)
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         var world = runtime.Render;
@@ -221,17 +232,25 @@ public sealed class RaylibBackend : IBackend
         bool exact = profile.Recording;
         long t = FrameProfile.Now;
         scene!.DrawDistance = runtime.Quality.DrawDistance;
-        scene.RenderScale = runtime.Quality.RenderScale;
         scene.SyncStatics(world);
         scene.RenderTargets(world);
         if (exact) GlFinish.Wait();
         t = profile.Add(FrameSection.Targets, t);
-        if (!SceneRenderer.ScreenIsCleared(world)) Raylib.ClearBackground(Raylib_cs.Color.Black);
-        scene.RenderScreen(world, w, h);
+        // The interface is laid out and recorded first: an opaque backdrop over the whole screen spares the scene.
+        if (!again)
+        {
+            interfaceCache!.Begin(w, h);
+            runtime.Interface.Paint(interfaceCache, w, h, runtime.Overlays);
+        }
+        t = profile.Add(FrameSection.Interface, t);
+        if (!interfaceCache!.CoversScreen)
+        {
+            if (!SceneRenderer.ScreenIsCleared(world)) Raylib.ClearBackground(Raylib_cs.Color.Black);
+            scene.RenderScreen(world, w, h);
+        }
         if (exact) GlFinish.Wait();
         t = profile.Add(FrameSection.Scene, t);
-        runtime.Interface.Paint(painter!, w, h, runtime.Overlays);
-        painter!.EndFrame();
+        if (again) interfaceCache.Repeat(); else interfaceCache.End();
         if (exact) GlFinish.Wait();
         profile.Add(FrameSection.Interface, t);
     }
@@ -259,7 +278,7 @@ public sealed class RaylibBackend : IBackend
             if (lastRuntime != null)
             {
                 Raylib.BeginDrawing();
-                Render(lastRuntime);
+                Render(lastRuntime, again: true);
                 Rlgl.DrawRenderBatchActive();
             }
             var img = Raylib.LoadImageFromScreen();
@@ -288,6 +307,7 @@ public sealed class RaylibBackend : IBackend
         input.Dispose();
         if (!open) return;
         if (lastRuntime != null && suspended) lastRuntime.Resume(this);
+        interfaceCache?.Dispose();
         scene?.Dispose();
         textures?.Dispose();
         font?.Dispose();

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 using Frostline.Engine;
 using Raylib_cs;
 using EngineColor = Frostline.Engine.Color;
@@ -14,7 +13,6 @@ internal sealed unsafe class RaylibPainter : IUiPainter
     private readonly UiFont font;
     private readonly TextureCache textures;
     private readonly List<Rect> clips = new();
-    private readonly Dictionary<string, byte[]> utf8 = new();
 
     public RaylibPainter(UiFont font, TextureCache textures)
     {
@@ -133,28 +131,13 @@ internal sealed unsafe class RaylibPainter : IUiPainter
     public void Text(string text, Vector2 position, float size, EngineColor c)
     {
         if (string.IsNullOrEmpty(text) || size <= 0 || c.A <= 0) return;
-        var bytes = Utf8(font.Prepare(text));
-        fixed (byte* p = bytes)
-            Raylib.DrawTextEx(font.Font, (sbyte*)p, new Vector2(MathF.Round(position.X), MathF.Round(position.Y)), size, 0f, C(c));
+        font.Draw(font.Prepare(text), new Vector2(MathF.Round(position.X), MathF.Round(position.Y)), size, C(c));
     }
 
     public Vector2 MeasureText(string text, float size)
     {
         if (string.IsNullOrEmpty(text)) return new Vector2(0, size);
-        var bytes = Utf8(font.Prepare(text));
-        fixed (byte* p = bytes) return Raylib.MeasureTextEx(font.Font, (sbyte*)p, size, 0f);
-    }
-
-    // Texts repeat from frame to frame: keep their zero-terminated UTF-8 forms instead of converting on every call.
-    private byte[] Utf8(string s)
-    {
-        if (utf8.TryGetValue(s, out var b)) return b;
-        if (utf8.Count > 2048) utf8.Clear();
-        int n = Encoding.UTF8.GetByteCount(s);
-        b = new byte[n + 1];
-        Encoding.UTF8.GetBytes(s, 0, s.Length, b, 0);
-        utf8[s] = b;
-        return b;
+        return font.Measure(font.Prepare(text), size);
     }
 
     public void PushClip(Rect r)

@@ -13,7 +13,7 @@ namespace Frostline.Desktop;
 internal static class SkyPainter
 {
     private const int HillSamples = 48;
-    private const int Clouds = 18;
+    private const int Clouds = 12;
 
     public static void Paint(RenderWorld world, Camera cam, Quaternion rot, Vector3 lightDir, Vector3 lightColor, int x, int y, int w, int h, float seconds)
     {
@@ -24,7 +24,8 @@ internal static class SkyPainter
         Rlgl.DisableBackfaceCulling();
 
         if (world.SunDisc && lightDir.Y < 0.1f) Sun(world, vp, -lightDir, lightColor, x, y, w, h);
-        if (world.CloudCover > 0.01f) CloudLayer(world, vp, focal, x, y, w, h, seconds);
+        // Clouds are large see-through shapes, paid for per pixel: none at the lowest quality.
+        if (world.CloudCover > 0.01f && QualitySettings.Level >= 2) CloudLayer(world, vp, focal, x, y, w, h, seconds);
         if (world.HillColor.A > 0f)
         {
             var fwd = Vector3.Transform(Vector3.UnitZ, rot);
@@ -100,9 +101,9 @@ internal static class SkyPainter
             float height = width * (0.18f + 0.12f * Hash(k, 5));
             // A cloud low on the sky lies flatter and fades into the haze.
             float alpha = (0.45f + 0.4f * cover) * (0.5f + 0.5f * MathF.Min(1f, el / 0.25f));
-            for (int part = 0; part < 4; part++)
+            for (int part = 0; part < 3; part++)
             {
-                float dx = (part - 1.5f) * width * 0.28f, dy = (part % 2) * height * 0.3f;
+                float dx = (part - 1f) * width * 0.3f, dy = (part % 2) * height * 0.3f;
                 if (!ToScreen(Direction(az + dx, el + dy), vp, x, y, w, h, out var p)) continue;
                 float rx = width * (0.34f + 0.12f * Hash(k * 7 + part, 6)) * focal;
                 float ry = height * (0.7f + 0.3f * Hash(k * 5 + part, 7)) * focal;

@@ -80,8 +80,9 @@ internal sealed unsafe class TextureCache : IDisposable
         }
         if (t.Mipmaps && t.Smooth)
         {
+            // One mip level a pixel (not a blend of two): half the texture reads, for hardly a visible step.
             Raylib.GenTextureMipmaps(ref gpu);
-            Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
+            Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
         }
         else Raylib.SetTextureFilter(gpu, t.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
         Raylib.SetTextureWrap(gpu, TextureWrap.Repeat);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Diagnostics;
 using Frostline.Engine;
 using Raylib_cs;
@@ -27,6 +28,9 @@ internal sealed unsafe class UiFont : IDisposable
     private readonly string path;
     private HashSet<int> glyphs = new();
     private GlyphFallback fallback;
+    // Codepoint to glyph: raylib finds glyphs by walking the whole table, thousands of steps per character here.
+    private readonly Dictionary<int, int> index = new();
+    private int questionMark;
     private bool owned;
 
     private UiFont(string path, Task<Prepared?> pending)
@@ -100,6 +104,73 @@ internal sealed unsafe class UiFont : IDisposable
         }
         var set = glyphs;
         fallback = new GlyphFallback(set.Contains, Log.Warn);
+        index.Clear();
+        var f = Font;
+        for (int i = 0; i < f.GlyphCount; i++)
+        {
+            int cp = f.Glyphs[i].Value;
+            // The first glyph of a codepoint wins, as raylib's own lookup has it.
+            index.TryAdd(cp, i);
+            if (cp == '?' && questionMark == 0) questionMark = i;
+        }
+    }
+
+    /// <summary>The glyph of a codepoint, or the question mark's when the font has none (raylib's rule).</summary>
+    private int GlyphOf(int codepoint) => index.TryGetValue(codepoint, out int i) ? i : questionMark;
+
+    // raylib's default gap between the lines of one text, in pixels.
+    private const float LineGap = 2f;
+
+    private static int NextCodepoint(string text, ref int i)
+    {
+        char ch = text[i++];
+        if (char.IsHighSurrogate(ch) && i < text.Length && char.IsLowSurrogate(text[i])) return char.ConvertToUtf32(ch, text[i++]);
+        return ch;
+    }
+
+    /// <summary>The size of a text (after <see cref="Prepare"/>) as raylib measures it, lines apart at the font size.</summary>
+    public Vector2 Measure(string text, float size)
+    {
+        var f = Font;
+        float width = 0, widest = 0, height = size;
+        for (int i = 0; i < text.Length;)
+        {
+            int cp = NextCodepoint(text, ref i);
+            if (cp == '\n')
+            {
+                widest = MathF.Max(widest, width);
+                width = 0;
+                height += size + LineGap;
+                continue;
+            }
+            int g = GlyphOf(cp);
+            var info = f.Glyphs[g];
+            width += info.AdvanceX > 0 ? info.AdvanceX : f.Recs[g].Width + info.OffsetX;
+        }
+        return new Vector2(MathF.Max(widest, width) * (size / f.BaseSize), height);
+    }
+
+    /// <summary>Draws a text (after <see cref="Prepare"/>) glyph by glyph exactly where raylib's text drawing puts them.</summary>
+    public void Draw(string text, Vector2 position, float size, Raylib_cs.Color tint)
+    {
+        var f = Font;
+        float scale = size / f.BaseSize, x = 0, y = 0, pad = f.GlyphPadding;
+        for (int i = 0; i < text.Length;)
+        {
+            int cp = NextCodepoint(text, ref i);
+            if (cp == '\n') { y += size + LineGap; x = 0; continue; }
+            int g = GlyphOf(cp);
+            var info = f.Glyphs[g];
+            var rec = f.Recs[g];
+            if (cp != ' ' && cp != '\t')
+            {
+                var dst = new Rectangle(position.X + x + info.OffsetX * scale - pad * scale, position.Y + y + info.OffsetY * scale - pad * scale,
+                    (rec.Width + 2f * pad) * scale, (rec.Height + 2f * pad) * scale);
+                var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2f * pad, rec.Height + 2f * pad);
+                Raylib.DrawTexturePro(f.Texture, src, dst, Vector2.Zero, 0f, tint);
+            }
+            x += info.AdvanceX == 0 ? rec.Width * scale : info.AdvanceX * scale;
+        }
     }
 
     /// <summary>The text with characters the font lacks replaced.</summary>

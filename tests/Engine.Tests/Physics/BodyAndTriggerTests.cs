@@ -50,6 +50,42 @@ public class BodyAndTriggerTests
     }
 
     [Fact]
+    public void An_animated_kinematic_limb_moves_and_turns_with_its_transform_by_the_step_and_a_jump_is_seen_at_once()
+    {
+        using var host = new GameHost(memoryStore: true);
+        var limb = new GameObject("limb");
+        limb.Transform.Position = new Vector3(0, 1, 0);
+        limb.AddComponent<BoxCollider>().Size = new Vector3(0.2f, 1f, 0.2f);
+        var body = limb.AddComponent(new Rigidbody { IsKinematic = true });
+        var other = limb.AddComponent<Recorder>();
+        // A second limb overlapping the first: two kinematic bodies never make a contact.
+        var arm = new GameObject("arm");
+        arm.Transform.Position = new Vector3(0.1f, 1, 0);
+        arm.AddComponent<BoxCollider>().Size = new Vector3(0.2f, 1f, 0.2f);
+        arm.AddComponent(new Rigidbody { IsKinematic = true });
+        host.Frames(3);
+
+        // Swung a little each frame, as a pose does, until it lies along X.
+        for (int i = 0; i < 30; i++)
+        {
+            limb.Transform.Position += new Vector3(0.02f, 0, 0);
+            limb.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, (i + 1) * 3f * MathF.PI / 180f);
+            host.Frames(1);
+        }
+        host.Frames(2);
+        Assert.Equal(limb.Transform.Position.X, body.Position.X, 3);
+        // Lying flat it reaches 0.5 m either side of its centre; standing it would reach 0.1 m.
+        Assert.True(P.Raycast(new Vector3(limb.Transform.Position.X + 0.4f, 3, 0), -Vector3.UnitY, out var flat, 5f));
+        Assert.Same(limb, flat.Collider.GameObject);
+
+        // Put somewhere else at once: a query right away finds it there, before any step.
+        limb.Transform.Position = new Vector3(20, 1, 0);
+        Assert.True(P.Raycast(new Vector3(20, 3, 0), -Vector3.UnitY, out var moved, 5f));
+        Assert.Same(limb, moved.Collider.GameObject);
+        Assert.DoesNotContain("hit arm", other.Events);
+    }
+
+    [Fact]
     public void Ignored_layers_and_ignored_pairs_pass_through_each_other()
     {
         using var host = new GameHost(memoryStore: true);

@@ -12,6 +12,10 @@ public sealed class Transform
     private readonly List<Transform> children = new();
     private Matrix4x4 world = Matrix4x4.Identity;
     private bool worldDirty = true;
+    private Quaternion worldRotation = Quaternion.Identity;
+    private bool rotationDirty = true;
+    // Physics bodies whose pose follows this transform; told when it moves.
+    internal PhysicsBody? bodies;
 
     internal Transform(GameObject owner) { GameObject = owner; }
 
@@ -69,7 +73,17 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        get => parent == null ? localRotation : Quaternion.Normalize(parent.Rotation * localRotation);
+        get
+        {
+            if (parent == null) return localRotation;
+            // Kept until this transform or an ancestor moves: deep figures read their bones' rotations every frame.
+            if (rotationDirty)
+            {
+                worldRotation = Quaternion.Normalize(parent.Rotation * localRotation);
+                rotationDirty = false;
+            }
+            return worldRotation;
+        }
         set => LocalRotation = parent == null ? value : Quaternion.Inverse(parent.Rotation) * value;
     }
 
@@ -160,7 +174,9 @@ public sealed class Transform
     private void MarkDirty()
     {
         worldDirty = true;
+        rotationDirty = true;
         Version++;
+        for (var b = bodies; b != null; b = b.NextOnOwner) b.World.Moved(b);
         foreach (var c in children) c.MarkDirty();
     }
 }

@@ -16,6 +16,7 @@ public sealed class PhysicsWorld : IPhysicsStepper, IBroadPhaseFilter, INarrowPh
 {
     private readonly Dictionary<RigidBodyShape, Collider> owners = new(ReferenceEqualityComparer.Instance);
     private readonly List<PhysicsBody> bodies = new();
+    private readonly List<PhysicsBody> moved = new();
     private readonly List<Collider> triggers = new();
     private readonly HashSet<(Collider, Collider)> ignored = new();
     private HashSet<(Collider trigger, Collider other)> touching = new(), nextTouching = new();
@@ -40,6 +41,12 @@ public sealed class PhysicsWorld : IPhysicsStepper, IBroadPhaseFilter, INarrowPh
     public long StepCount { get; private set; }
 
     public int BodyCount => bodies.Count;
+
+    /// <summary>
+    /// Steps on Jitter's worker threads as well as the calling one. Off by default: measured on the fights, the
+    /// many small islands of a battle gain nothing from the workers, and a step on one thread repeats itself exactly.
+    /// </summary>
+    public bool MultiThreaded { get; set; }
 
     /// <summary>The world of a runtime, created and installed on first use.</summary>
     public static PhysicsWorld Of(Runtime runtime)
@@ -71,7 +78,7 @@ public sealed class PhysicsWorld : IPhysicsStepper, IBroadPhaseFilter, INarrowPh
         {
             var jb = World.CreateRigidBody();
             jb.MotionType = MotionType.Static;
-            body = new PhysicsBody(jb, c.Transform, null);
+            body = new PhysicsBody(this, jb, c.Transform, null);
             jb.Position = c.Transform.Position.J();
             jb.Orientation = c.Transform.Rotation.J();
             body.SyncedVersion = c.Transform.Version;
@@ -113,7 +120,7 @@ public sealed class PhysicsWorld : IPhysicsStepper, IBroadPhaseFilter, INarrowPh
         if (rb.body != null) return;
         rb.world = this;
         var jb = World.CreateRigidBody();
-        var body = new PhysicsBody(jb, rb.Transform, rb);
+        var body = new PhysicsBody(this, jb, rb.Transform, rb);
         rb.body = body;
         jb.Position = rb.Transform.Position.J();
         jb.Orientation = rb.Transform.Rotation.J();
@@ -194,7 +201,22 @@ public sealed class PhysicsWorld : IPhysicsStepper, IBroadPhaseFilter, INarrowPh
     private void DestroyBody(PhysicsBody body)
     {
         bodies.Remove(body);
+        body.Unlink();
+        if (body.Moved) { body.Moved = false; moved.Remove(body); }
         World.Remove(body.Jitter);
+    }
+
+    /// <summary>
+    /// A body's transform moved: the next query puts a static body right, and a kinematic one only when it jumped
+    /// (placed or teleported). A kinematic body that walks or is animated follows its transform once a step, by
+    /// velocity: a query between steps sees it where the last step left it (a frame behind at most), which spares a
+    /// thousand animated limbs a broad-phase update each before the frame's queries.
+    /// </summary>
+    internal void Moved(PhysicsBody body)
+    {
+        if (body.Moved || body.IsDynamic) return;
+        body.Moved = true;
+        moved.Add(body);
     }
 
     private void DropPairs(Collider c)
@@ -217,6 +239,10 @@ public sealed class PhysicsWorld : IPhysicsStepper, IBroadPhaseFilter, INarrowPh
 
     bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
+        // Only a free body can be pushed: two static or kinematic ones (a figure's own limbs, a limb on the ground)
+        // need no contact at all. Triggers find their overlaps in a pass of their own.
+        if (proxyA is RigidBodyShape { RigidBody.Tag: PhysicsBody pa } && proxyB is RigidBodyShape { RigidBody.Tag: PhysicsBody pb }
+            && !pa.IsDynamic && !pb.IsDynamic) return false;
         if (!TryGetCollider(proxyA, out var a) || !TryGetCollider(proxyB, out var b)) return true;
         return CanCollide(a, b);
     }
@@ -236,7 +262,8 @@ public sealed class PhysicsWorld : IPhysicsStepper, IBroadPhaseFilter, INarrowPh
 
     bool INarrowPhaseFilter.Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
     {
-        // Triggers never push; their overlaps are found by the trigger pass.
+        // Triggers never push; their overlaps are found by the trigger pass. Most bodies have none to look up.
+        if (shapeA.RigidBody?.Tag is PhysicsBody { HasTrigger: false } && shapeB.RigidBody?.Tag is PhysicsBody { HasTrigger: false }) return true;
         if (owners.TryGetValue(shapeA, out var a) && a.IsTrigger) return false;
         if (owners.TryGetValue(shapeB, out var b) && b.IsTrigger) return false;
         return true;
@@ -249,8 +276,11 @@ public sealed class PhysicsWorld : IPhysicsStepper, IBroadPhaseFilter, INarrowPh
 
     public void Step(float fixedDelta)
     {
+        // The step brings every body up to date with its transform; nothing waits for a query any more.
+        foreach (var b in moved) b.Moved = false;
+        moved.Clear();
         PushTransforms(fixedDelta);
-        World.Step(fixedDelta, false);
+        World.Step(fixedDelta, MultiThreaded);
         PullTransforms();
         FindTriggerOverlaps();
         StepCount++;
@@ -265,16 +295,27 @@ public sealed class PhysicsWorld : IPhysicsStepper, IBroadPhaseFilter, INarrowPh
             var jb = b.Jitter;
             if (b.Rigidbody is { IsKinematic: true })
             {
+                if (t.Version == b.SyncedVersion && jb.Velocity.LengthSquared() == 0f && jb.AngularVelocity.LengthSquared() == 0f) continue;
                 var target = t.Position;
                 var delta = target - jb.Position.N();
-                if (delta.LengthSquared() > 25f) { jb.Position = target.J(); jb.Velocity = JVector.Zero; }
+                var turn = TurnBetween(jb.Orientation.N(), t.Rotation);
+                if (delta.LengthSquared() > 25f || turn.LengthSquared() > 2.5f)
+                {
+                    // Too far to travel in one step (a teleport): put it there.
+                    jb.Position = target.J();
+                    jb.Orientation = t.Rotation.J();
+                    jb.Velocity = JVector.Zero;
+                    jb.AngularVelocity = JVector.Zero;
+                }
                 else
                 {
-                    // Moving by velocity lets the solver push dynamic bodies out of the way.
+                    // Moving and turning by velocity lets the solver push dynamic bodies out of the way, and the
+                    // step's own update of the broad phase is the only one the move costs.
                     jb.Velocity = (delta / dt).J();
-                    if (delta.LengthSquared() > 1e-10f) jb.SetActivationState(true);
+                    jb.AngularVelocity = (turn / dt).J();
+                    if (!jb.IsActive && (delta.LengthSquared() > 1e-10f || turn.LengthSquared() > 1e-10f)) jb.SetActivationState(true);
                 }
-                if (t.Version != b.SyncedVersion) { jb.Orientation = t.Rotation.J(); b.SyncedVersion = t.Version; }
+                b.SyncedVersion = t.Version;
             }
             else if (t.Version != b.SyncedVersion)
             {
@@ -297,17 +338,49 @@ public sealed class PhysicsWorld : IPhysicsStepper, IBroadPhaseFilter, INarrowPh
         }
     }
 
-    /// <summary>Brings static bodies up to date with their transforms, so a query right after a move sees it.</summary>
+    /// <summary>
+    /// Brings static bodies that moved since the last query up to date with their transforms, and kinematic ones that
+    /// jumped more than <see cref="KinematicJump"/>, so a query right after such a move sees it. Each moved body is
+    /// looked at once, however many queries follow.
+    /// </summary>
     internal void SyncStatics()
     {
-        foreach (var b in bodies)
+        if (moved.Count == 0) return;
+        for (int i = 0; i < moved.Count; i++)
         {
-            if (b.IsDynamic || b.Owner.Version == b.SyncedVersion) continue;
-            // Kinematic bodies keep their version so the step still gives them the velocity of the move.
-            b.Jitter.Position = b.Owner.Position.J();
-            b.Jitter.Orientation = b.Owner.Rotation.J();
-            if (b.Rigidbody == null) b.SyncedVersion = b.Owner.Version;
+            var b = moved[i];
+            b.Moved = false;
+            if (b.Owner.Version == b.SyncedVersion) continue;
+            var jb = b.Jitter;
+            var at = b.Owner.Position;
+            if (b.Rigidbody == null)
+            {
+                jb.Position = at.J();
+                jb.Orientation = b.Owner.Rotation.J();
+                b.SyncedVersion = b.Owner.Version;
+            }
+            else if (Vector3.DistanceSquared(at, jb.Position.N()) > KinematicJump * KinematicJump)
+            {
+                // The step still gives the body the velocity of whatever is left of the move.
+                jb.Position = at.J();
+                jb.Orientation = b.Owner.Rotation.J();
+            }
         }
+        moved.Clear();
+    }
+
+    /// <summary>Metres a kinematic body must jump between steps before a query puts it right at once.</summary>
+    public const float KinematicJump = 0.5f;
+
+    /// <summary>The rotation from one orientation to another as an axis scaled by its angle in radians (world frame).</summary>
+    internal static Vector3 TurnBetween(Quaternion from, Quaternion to)
+    {
+        var d = to * Quaternion.Inverse(from);
+        if (d.W < 0f) d = -d;
+        float s = MathF.Sqrt(d.X * d.X + d.Y * d.Y + d.Z * d.Z);
+        if (s < 1e-7f) return Vector3.Zero;
+        float angle = 2f * MathF.Atan2(s, d.W);
+        return new Vector3(d.X, d.Y, d.Z) * (angle / s);
     }
 
     private void FindTriggerOverlaps()

@@ -54,9 +54,9 @@ public static class NpcFigure
     public static NpcFaction DefaultFaction(NpcKind kind) => kind is NpcKind.Ally or NpcKind.Prisoner ? NpcFaction.Player : NpcFaction.Enemy;
 
     // Meshes shared by every figure of a kind, role and armour; each runtime builds its own set.
-    private static readonly RuntimeLocal<Dictionary<(NpcKind, NpcRole, bool, int, bool), Mesh>> boneMeshCache = new(() => new Dictionary<(NpcKind, NpcRole, bool, int, bool), Mesh>());
+    private static readonly RuntimeLocal<Dictionary<(NpcKind, NpcRole, bool, int, bool, bool), Mesh>> boneMeshCache = new(() => new Dictionary<(NpcKind, NpcRole, bool, int, bool, bool), Mesh>());
     private static readonly RuntimeLocal<Dictionary<int, (Mesh mesh, Vector3 muzzle)>> gunMeshCache = new(() => new Dictionary<int, (Mesh mesh, Vector3 muzzle)>());
-    private static Dictionary<(NpcKind, NpcRole, bool, int, bool), Mesh> boneMeshes => boneMeshCache.Value;
+    private static Dictionary<(NpcKind, NpcRole, bool, int, bool, bool), Mesh> boneMeshes => boneMeshCache.Value;
     private static Dictionary<int, (Mesh mesh, Vector3 muzzle)> gunMeshes => gunMeshCache.Value;
 
     /// <summary>Builds a complete NPC standing at the origin of its object, facing +Z.</summary>
@@ -148,7 +148,10 @@ public static class NpcFigure
     private static Mesh BoneMesh((NpcKind kind, NpcRole role, bool armoured, int bone) key, FigureStyle st)
     {
         bool camo = CamouflagedOf(key.kind, st);
-        if (boneMeshes.TryGetValue((key.kind, key.role, key.armoured, key.bone, camo), out var m)) return m;
+        // Fewer facets below the highest quality: every vertex is paid for once per soldier in view.
+        bool fine = QualitySettings.Level >= 4;
+        int D(int n) => fine ? n : Math.Max(3, (n * 2 + 2) / 3);
+        if (boneMeshes.TryGetValue((key.kind, key.role, key.armoured, key.bone, camo, QualitySettings.Level >= 4), out var m)) return m;
         var b = new MeshBuilder();
         // Cloth in camouflage takes the pattern's part of the picture; everything else its plain white corner.
         void Part(Mesh mesh, Vector3 at, Color color, Matrix4x4? turn = null, bool cloth = false)
@@ -157,7 +160,7 @@ public static class NpcFigure
             for (int i = 0; i < uv.Length; i++) uv[i] = camo && cloth ? uv[i] * SurfaceTextures.CamoReach : SurfaceTextures.PlainSpot;
             b.Append(mesh, (turn ?? Matrix4x4.Identity) * Matrix4x4.CreateTranslation(at), color);
         }
-        void Box(Vector3 at, Vector3 size, Color color, float roundness = 0.3f, Matrix4x4? turn = null, bool cloth = false) => Part(SmoothShapes.RoundedBox(size, roundness, 6, 8), at, color, turn, cloth);
+        void Box(Vector3 at, Vector3 size, Color color, float roundness = 0.3f, Matrix4x4? turn = null, bool cloth = false) => Part(SmoothShapes.RoundedBox(size, roundness, D(6), D(8)), at, color, turn, cloth);
         var tilt = (float deg) => Matrix4x4.CreateRotationZ(deg * MathF.PI / 180f);
         switch (key.bone)
         {
@@ -172,7 +175,7 @@ public static class NpcFigure
                     Box(new(-0.12f, 0.06f, 0.12f), new(0.08f, 0.08f, 0.05f), st.Webbing * 1.15f, 0.3f);
                 }
                 if (st.GrenadePouches)
-                    for (int k = -1; k <= 1; k++) Part(SmoothShapes.Ellipsoid(new(0.06f, 0.08f, 0.06f), 5, 7), new(k * 0.08f, 0.04f, -0.14f), new Color(0.22f, 0.27f, 0.18f));
+                    for (int k = -1; k <= 1; k++) Part(SmoothShapes.Ellipsoid(new(0.06f, 0.08f, 0.06f), D(5), D(7)), new(k * 0.08f, 0.04f, -0.14f), new Color(0.22f, 0.27f, 0.18f));
                 break;
             case 1: // chest: the torso, collar, webbing or bandolier, pack and bedroll, rank on the shoulders
                 Box(new(0, 0.26f, 0), new(0.42f, 0.52f, 0.25f), st.Coat, 0.35f, cloth: true);
@@ -196,7 +199,7 @@ public static class NpcFigure
                 if (st.Pack)
                 {
                     Box(new(0, 0.3f, -0.2f), new(0.32f, 0.34f, 0.16f), st.PackColor, 0.35f, cloth: true);
-                    Part(SmoothShapes.Tube(0.36f, 0.1f, 8), new(0, 0.5f, -0.2f), st.PackColor * 0.8f, Matrix4x4.CreateRotationY(MathF.PI / 2f));
+                    Part(SmoothShapes.Tube(0.36f, 0.1f, D(8)), new(0, 0.5f, -0.2f), st.PackColor * 0.8f, Matrix4x4.CreateRotationY(MathF.PI / 2f));
                 }
                 if (st.ShoulderBoards)
                 {
@@ -212,59 +215,59 @@ public static class NpcFigure
                 }
                 break;
             case 2: // head: the face and what is worn on it
-                Part(SmoothShapes.Ellipsoid(new(0.21f, 0.25f, 0.23f), 7, 10), new(0, 0.13f, 0.01f), st.Skin);
+                Part(SmoothShapes.Ellipsoid(new(0.21f, 0.25f, 0.23f), D(7), D(10)), new(0, 0.13f, 0.01f), st.Skin);
                 Box(new(0.045f, 0.15f, 0.112f), new(0.03f, 0.018f, 0.01f), new Color(0.1f, 0.08f, 0.07f), 0.3f);
                 Box(new(-0.045f, 0.15f, 0.112f), new(0.03f, 0.018f, 0.01f), new Color(0.1f, 0.08f, 0.07f), 0.3f);
                 Box(new(0, 0.115f, 0.12f), new(0.03f, 0.05f, 0.03f), st.Skin * 0.92f, 0.4f);
                 switch (st.Headgear)
                 {
                     case Headgear.Helmet:
-                        Part(SmoothShapes.Dome(new(0.29f, 0.15f, 0.31f)), new(0, 0.17f, 0), st.HeadgearColor, cloth: !st.Vest);
-                        Part(SmoothShapes.Ellipsoid(new(0.34f, 0.025f, 0.36f), 4, 12), new(0, 0.17f, 0), st.HeadgearColor * 0.9f);
+                        Part(SmoothShapes.Dome(new(0.29f, 0.15f, 0.31f), D(5), D(12)), new(0, 0.17f, 0), st.HeadgearColor, cloth: !st.Vest);
+                        Part(SmoothShapes.Ellipsoid(new(0.34f, 0.025f, 0.36f), D(4), D(12)), new(0, 0.17f, 0), st.HeadgearColor * 0.9f);
                         if (key.kind == NpcKind.Ally && !st.Vest)
-                            Part(SmoothShapes.Ellipsoid(new(0.28f, 0.035f, 0.3f), 4, 10), new(0, 0.25f, 0), st.HeadgearColor * 0.75f);
+                            Part(SmoothShapes.Ellipsoid(new(0.28f, 0.035f, 0.3f), D(4), D(10)), new(0, 0.25f, 0), st.HeadgearColor * 0.75f);
                         break;
                     case Headgear.OfficerCap:
-                        Part(SmoothShapes.Ellipsoid(new(0.28f, 0.09f, 0.3f), 5, 10), new(0, 0.28f, 0.005f), st.HeadgearColor);
-                        Part(SmoothShapes.Tube(0.05f, 0.25f, 12), new(0, 0.23f, 0), st.Accent, Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateScale(1f, 1f, 1.06f));
+                        Part(SmoothShapes.Ellipsoid(new(0.28f, 0.09f, 0.3f), D(5), D(10)), new(0, 0.28f, 0.005f), st.HeadgearColor);
+                        Part(SmoothShapes.Tube(0.05f, 0.25f, D(12)), new(0, 0.23f, 0), st.Accent, Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateScale(1f, 1f, 1.06f));
                         Box(new(0, 0.2f, 0.14f), new(0.2f, 0.02f, 0.09f), new Color(0.08f, 0.08f, 0.08f), 0.3f);
                         break;
                     case Headgear.CaptainCap:
-                        Part(SmoothShapes.Ellipsoid(new(0.31f, 0.13f, 0.33f), 5, 10), new(0, 0.32f, 0.01f), st.HeadgearColor);
-                        Part(SmoothShapes.Tube(0.06f, 0.26f, 12), new(0, 0.255f, 0), st.Accent, Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateScale(1f, 1f, 1.06f));
+                        Part(SmoothShapes.Ellipsoid(new(0.31f, 0.13f, 0.33f), D(5), D(10)), new(0, 0.32f, 0.01f), st.HeadgearColor);
+                        Part(SmoothShapes.Tube(0.06f, 0.26f, D(12)), new(0, 0.255f, 0), st.Accent, Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateScale(1f, 1f, 1.06f));
                         Box(new(0, 0.3f, 0.16f), new(0.05f, 0.05f, 0.02f), FigureStyle.GoldColor, 0.3f);
                         Box(new(0, 0.21f, 0.145f), new(0.21f, 0.02f, 0.1f), new Color(0.05f, 0.05f, 0.05f), 0.3f);
                         break;
                     case Headgear.Hood:
-                        Part(SmoothShapes.Dome(new(0.27f, 0.2f, 0.29f)), new(0, 0.12f, -0.01f), st.HeadgearColor, cloth: true);
+                        Part(SmoothShapes.Dome(new(0.27f, 0.2f, 0.29f), D(5), D(12)), new(0, 0.12f, -0.01f), st.HeadgearColor, cloth: true);
                         Box(new(0, 0.04f, -0.06f), new(0.26f, 0.16f, 0.18f), st.HeadgearColor * 0.95f, 0.5f, cloth: true);
                         break;
                     default:
-                        Part(SmoothShapes.Dome(new(0.23f, 0.1f, 0.25f)), new(0, 0.17f, -0.005f), st.HeadgearColor);
+                        Part(SmoothShapes.Dome(new(0.23f, 0.1f, 0.25f), D(5), D(12)), new(0, 0.17f, -0.005f), st.HeadgearColor);
                         break;
                 }
                 break;
             case 3:
             case 5: // upper arms, an armband on the left
-                Part(SmoothShapes.Capsule(0.32f, 0.115f, 0.115f, 6, 8), new(0, -0.15f, 0), st.Coat, cloth: true);
-                if (st.Armband && key.bone == 3) Part(SmoothShapes.Tube(0.06f, 0.125f, 10), new(0, -0.08f, 0), st.Accent, Matrix4x4.CreateRotationX(MathF.PI / 2f));
+                Part(SmoothShapes.Capsule(0.32f, 0.115f, 0.115f, D(6), D(8)), new(0, -0.15f, 0), st.Coat, cloth: true);
+                if (st.Armband && key.bone == 3) Part(SmoothShapes.Tube(0.06f, 0.125f, D(10)), new(0, -0.08f, 0), st.Accent, Matrix4x4.CreateRotationX(MathF.PI / 2f));
                 break;
             case 4:
             case 6: // forearms and hands
-                Part(SmoothShapes.Capsule(0.32f, 0.1f, 0.1f, 6, 8), new(0, -0.12f, 0), st.Coat * 0.97f, cloth: true);
-                Part(SmoothShapes.Ellipsoid(new(0.085f, 0.1f, 0.09f), 5, 7), new(0, -0.29f, 0.01f), st.Gloves);
+                Part(SmoothShapes.Capsule(0.32f, 0.1f, 0.1f, D(6), D(8)), new(0, -0.12f, 0), st.Coat * 0.97f, cloth: true);
+                Part(SmoothShapes.Ellipsoid(new(0.085f, 0.1f, 0.09f), D(5), D(7)), new(0, -0.29f, 0.01f), st.Gloves);
                 break;
             case 7:
             case 9: // thighs
-                Part(SmoothShapes.Capsule(0.46f, 0.155f, 0.165f, 6, 8), new(0, -0.21f, 0), st.Trousers, cloth: true);
+                Part(SmoothShapes.Capsule(0.46f, 0.155f, 0.165f, D(6), D(8)), new(0, -0.21f, 0), st.Trousers, cloth: true);
                 break;
             default: // shins and boots
-                Part(SmoothShapes.Capsule(0.47f, 0.135f, 0.145f, 6, 8), new(0, -0.18f, 0), st.Trousers * 0.95f, cloth: true);
+                Part(SmoothShapes.Capsule(0.47f, 0.135f, 0.145f, D(6), D(8)), new(0, -0.18f, 0), st.Trousers * 0.95f, cloth: true);
                 Box(new(0, -0.39f, 0.035f), new(0.14f, 0.15f, 0.25f), st.Boots, 0.35f);
                 break;
         }
         m = b.Build($"{key.kind}_{key.role}_{(key.armoured ? "armoured_" : "")}{BoneNames[key.bone]}");
-        boneMeshes[(key.kind, key.role, key.armoured, key.bone, camo)] = m;
+        boneMeshes[(key.kind, key.role, key.armoured, key.bone, camo, QualitySettings.Level >= 4)] = m;
         return m;
     }
 
