@@ -50,6 +50,8 @@ internal static partial class LevelModels
             case LevelPropKind.FuelSilo: return FuelSilo(mb, m, p);
             case LevelPropKind.Chimney: return Chimney(mb, m, p);
             case LevelPropKind.Mast: return Mast(mb, m, p);
+            case LevelPropKind.Armour: return Armour(mb, m, n, p);
+            case LevelPropKind.Net: return Net(mb, m, n, p);
             case LevelPropKind.RadioTower: return RadioTower(mb, m, p);
             case LevelPropKind.Crane: return Crane(mb, m, n, p);
             case LevelPropKind.Container: return Container(mb, m, n);

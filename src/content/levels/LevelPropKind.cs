@@ -26,6 +26,10 @@ public enum LevelPropKind
     Chimney,
     /// <summary>A field radio mast, 16 m of lattice on guy wires: where a command post is.</summary>
     Mast,
+    /// <summary>A tank in running order, parked (the <see cref="Tank"/> is a burnt-out wreck).</summary>
+    Armour,
+    /// <summary>A camouflage net on four poles, 9 x 10 m, slung over whatever stands under it.</summary>
+    Net,
     /// <summary>A broadcasting station's guyed radio tower, 32 m to its beacon.</summary>
     RadioTower,
     /// <summary>A harbour portal crane on its rails, the jib out along its facing; a post stands on its deck, 12.7 m up.</summary>
