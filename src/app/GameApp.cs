@@ -137,7 +137,8 @@ public sealed class GameApp
                 using var self = Process.GetCurrentProcess();
                 Console.Out.WriteLine(figures.Format(startupMs, self.PeakWorkingSet64));
                 if (backend is RaylibBackend window)
-                    Console.Out.WriteLine($"bench: last frame {window.LastDrawCalls} draw calls ({window.LastInstanced} renderers drawn as instances), {window.StaticBatchCount} static batches");
+                    Console.Out.WriteLine($"bench: last frame {window.LastDrawCalls} draw calls ({window.LastInstanced} renderers drawn as instances), " +
+                                          $"{window.LastTriangles} triangles, {window.StaticBatchCount} static batches");
             }
             Log.Info($"Frostline stopped after {runtime.Clock.FrameCount} frames");
             return code;
