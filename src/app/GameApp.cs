@@ -88,6 +88,9 @@ public sealed class GameApp
                 BenchScene.Npcs = options.Npcs;
                 BenchScene.Props = options.Props;
             }
+            // Sounds made once are kept with the player's data, so later starts read them instead of making them again.
+            Frostline.Content.Audio.SoundBank.CacheDirectory = Path.Combine(dataDir, "sounds");
+
             SceneTable.PrepareStartIn(scene);
             runtime.Scenes.LoadNow(scene);
             // A scene whose data does not load has said why in the log; there is nothing to run.
