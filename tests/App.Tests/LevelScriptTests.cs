@@ -5,13 +5,6 @@ namespace Frostline.App.Tests;
 /// <summary>The level scripts of tests/scripts, played headless as QA plays them in a window.</summary>
 public class LevelScriptTests
 {
-    private static string RepoFile(string relative)
-    {
-        var d = new DirectoryInfo(AppContext.BaseDirectory);
-        while (d != null && !File.Exists(Path.Combine(d.FullName, "Frostline.slnx"))) d = d.Parent;
-        return Path.Combine(d?.FullName ?? throw new InvalidOperationException("repository root not found"), relative);
-    }
-
     [Theory]
     [InlineData("level1-complete.txt", "1")]
     [InlineData("level1-death.txt", "2")]
@@ -20,7 +13,7 @@ public class LevelScriptTests
         string dir = Path.Combine(Path.GetTempPath(), "frostline-level-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var options = AppOptions.Parse(new[] { "--headless", "--no-ads", "--scene", scene, "--data-dir", dir, "--script", RepoFile("tests/scripts/" + script), "--frames", "3000" });
+            var options = AppOptions.Parse(new[] { "--headless", "--no-ads", "--scene", scene, "--data-dir", dir, "--script", Repo.File("tests/scripts/" + script), "--frames", "3000" });
             Assert.Equal(0, new GameApp(options).Run());
         }
         finally

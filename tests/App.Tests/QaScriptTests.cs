@@ -25,11 +25,15 @@ public class QaScriptTests : IDisposable
         return data;
     }
 
-    /// <summary>The options of the script's first run line, made headless, with a data directory of the test's own.</summary>
+    /// <summary>
+    /// The options of the script's first run line, made headless, with a data directory of the test's own; a line
+    /// without a seed gets seed 1, so that every run of the suite plays the same game.
+    /// </summary>
     public static List<string> OptionsFor(string text, string dataDir)
     {
         var m = RunLine.Match(text);
         var args = new List<string> { "--headless", "--data-dir", dataDir };
+        if (!m.Success || !m.Groups["args"].Value.Contains("--seed ", StringComparison.Ordinal)) args.AddRange(new[] { "--seed", "1" });
         if (!m.Success) return args;
         var given = m.Groups["args"].Value.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         for (int i = 0; i < given.Length; i++)
@@ -67,6 +71,8 @@ public class QaScriptTests : IDisposable
     public void A_run_line_gives_its_options_without_the_window_and_data_directory_it_names()
     {
         var args = OptionsFor("# Run: xvfb-run -a dotnet run --project src/app -- --windowed --no-ads --scene 1 --data-dir /tmp/x --script tests/scripts/a.txt", "/d");
-        Assert.Equal(new[] { "--headless", "--data-dir", "/d", "--no-ads", "--scene", "1" }, args);
+        Assert.Equal(new[] { "--headless", "--data-dir", "/d", "--seed", "1", "--no-ads", "--scene", "1" }, args);
+        var seeded = OptionsFor("# Run: dotnet run --project src/app -- --scene 1 --seed 3 --script tests/scripts/a.txt", "/d");
+        Assert.Equal(new[] { "--headless", "--data-dir", "/d", "--scene", "1", "--seed", "3" }, seeded);
     }
 }

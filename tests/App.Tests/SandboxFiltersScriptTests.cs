@@ -10,7 +10,7 @@ public class SandboxFiltersScriptTests
         string dir = Path.Combine(Path.GetTempPath(), "frostline-filters-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var options = AppOptions.Parse(new[] { "--headless", "--data-dir", dir, "--scene", "sandbox", "--script", RepoPaths.File("tests/scripts/sandbox-filters.txt"), "--frames", "900" });
+            var options = AppOptions.Parse(new[] { "--headless", "--data-dir", dir, "--scene", "sandbox", "--script", Repo.File("tests/scripts/sandbox-filters.txt"), "--frames", "900" });
             Assert.Equal(0, new GameApp(options).Run());
         }
         finally

@@ -5,15 +5,10 @@ using EngineColor = Frostline.Engine.Color;
 
 namespace Frostline.Desktop.Tests;
 
-/// <summary>What the quality levels ask of the renderer: the world at a share of the resolution, and a draw distance.</summary>
+/// <summary>What the quality levels ask of the renderer: a draw distance, with the fog closing in before it.</summary>
 [Collection(RaylibDevices.Name)]
 public class QualityRenderTests
 {
-    private sealed class Bar : Graphic
-    {
-        public override void Paint(IUiPainter p, Rect r, float scale) => p.FillRect(new Rect(0, 0, 3, 640), EngineColor.White);
-    }
-
     private static Raylib_cs.Color[,] Shoot(GameHost host, RaylibBackend backend, GameLoop loop)
     {
         for (int i = 0; i < 3; i++) loop.RunFrame();
@@ -25,39 +20,6 @@ public class QualityRenderTests
             for (int x = 0; x < img.Width; x++) px[x, y] = Raylib.GetImageColor(img, x, y);
         Raylib.UnloadImage(img);
         return px;
-    }
-
-    [WindowFact]
-    public void A_lower_render_scale_keeps_the_world_in_place_upright_and_the_interface_sharp()
-    {
-        using var host = new GameHost(memoryStore: true);
-        RenderSettings.Fog = false;
-        var backend = TestWindow.Open(host.Runtime);
-        var loop = new GameLoop(host.Runtime, backend);
-        var cam = new GameObject("Main Camera").AddComponent(new Camera { Clear = CameraClear.Sky });
-        new GameObject("Sun").AddComponent<Light>().Transform.LocalEulerAngles = new Vector3(40, 20, 0);
-        var box = new GameObject("box");
-        box.Transform.Position = new Vector3(2, 1, 8);
-        box.AddComponent(new MeshRenderer { Mesh = MeshFactory.Box, Color = EngineColor.Red });
-        var canvas = new GameObject("Canvas");
-        canvas.AddComponent<Canvas>();
-        var bar = new GameObject("bar", canvas.Transform);
-        bar.AddComponent<RectTransform>().Stretch();
-        bar.AddComponent(new Bar { RaycastTarget = false });
-        try
-        {
-            QualitySettings.RenderScale = 0.5f;
-            var px = Shoot(host, backend, loop);
-            var at = cam.WorldToScreen(new Vector3(2, 1, 8), 960, 640);
-            var c = px[(int)at.X, (int)at.Y];
-            Assert.True(c.R > 80 && c.G < 40 && c.B < 40, $"the box shows {c}");
-            // Upright: the sky's zenith colour is at the top, not the bottom.
-            var top = px[480, 2];
-            Assert.True(top.B > top.R, $"sky top {top}");
-            // The interface is drawn at full resolution: a 3-pixel bar keeps its edge.
-            Assert.True(px[1, 300].R > 240 && px[4, 300].R < 240, $"bar {px[1, 300]} {px[4, 300]}");
-        }
-        finally { QualitySettings.RenderScale = 1f; }
     }
 
     [WindowFact]

@@ -117,7 +117,8 @@ internal sealed partial class LevelBuild
             posts ??= new GameObject("posts", Root.Transform);
             var post = MachineGunPost.Build(at + forward * 0.85f, spec.Facing, posts.Transform);
             post.Assign(ai);
-            Nav?.AddObstacle(post.Transform.Position + forward * 0.4f, new Vector3(2f, 1f, 0.6f));
+            // The gunner looks and fires over his gun: it stops walkers, not the eye.
+            Nav?.AddObstacle(post.Transform.Position + forward * 0.4f, new Vector3(2f, 1f, 0.6f), seeThrough: true);
         }
         return go;
     }

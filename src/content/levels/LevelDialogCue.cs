@@ -9,6 +9,8 @@ public enum LevelDialogCue
     Zone,
     /// <summary>Every NPC of a group is dead.</summary>
     Cleared,
+    /// <summary>A reinforcement group came out.</summary>
+    Released,
     /// <summary>The target area opened (the enemies of a destruction level are dead).</summary>
     Target,
     /// <summary>The bomb was planted.</summary>

@@ -47,6 +47,8 @@ internal static partial class LevelModels
             case LevelPropKind.FuelSilo: return FuelSilo(mb, m, p);
             case LevelPropKind.Chimney: return Chimney(mb, m, p);
             case LevelPropKind.Mast: return Mast(mb, m, p);
+            case LevelPropKind.Armour: return Armour(mb, m, n, p);
+            case LevelPropKind.Net: return Net(mb, m, n, p);
             default: return Debris(mb, m, n, p);
         }
     }

@@ -26,7 +26,8 @@ internal sealed partial class LevelParse
 
     private static readonly Dictionary<string, LevelDialogCue> DialogCues = new()
     {
-        ["start"] = LevelDialogCue.Start, ["zone"] = LevelDialogCue.Zone, ["cleared"] = LevelDialogCue.Cleared, ["target"] = LevelDialogCue.Target,
+        ["start"] = LevelDialogCue.Start, ["zone"] = LevelDialogCue.Zone, ["cleared"] = LevelDialogCue.Cleared, ["released"] = LevelDialogCue.Released,
+        ["target"] = LevelDialogCue.Target,
         ["planted"] = LevelDialogCue.Planted, ["arrived"] = LevelDialogCue.Arrived, ["destroyed"] = LevelDialogCue.Destroyed,
         ["blown"] = LevelDialogCue.Blown, ["document"] = LevelDialogCue.Document,
     };
@@ -186,6 +187,9 @@ internal sealed partial class LevelParse
         {
             case LevelDialogCue.Zone: return Need("a zone", n => zones.Exists(z => z.Name == n), string.Join(", ", zones.Select(z => z.Name)));
             case LevelDialogCue.Cleared: return Need("a group", n => groups.Exists(g => g.Name == n), string.Join(", ", groups.Select(g => g.Name)));
+            case LevelDialogCue.Released:
+                return Need("a reinforcement group", n => groups.Exists(g => g.Name == n && g.Kind == LevelGroupKind.Reinforcement),
+                    string.Join(", ", groups.Where(g => g.Kind == LevelGroupKind.Reinforcement).Select(g => g.Name)));
             case LevelDialogCue.Arrived:
             case LevelDialogCue.Destroyed: return Need("a vehicle", n => vehicles.Exists(v => v.Name == n), string.Join(", ", vehicles.Select(v => v.Name)));
             case LevelDialogCue.Blown: return Need("a target explosive", n => explosives.Exists(e => e.Target && e.Name == n), string.Join(", ", explosives.Where(e => e.Target).Select(e => e.Name)));

@@ -26,4 +26,8 @@ public enum LevelPropKind
     Chimney,
     /// <summary>A field radio mast, 16 m of lattice on guy wires: where a command post is.</summary>
     Mast,
+    /// <summary>A tank in running order, parked (the <see cref="Tank"/> is a burnt-out wreck).</summary>
+    Armour,
+    /// <summary>A camouflage net on four poles, 9 x 10 m, slung over whatever stands under it.</summary>
+    Net,
 }

@@ -30,11 +30,25 @@ internal static class MissionContent
         var document = map.Npcs.FirstOrDefault(n => n.Document) is { } carrier && level.Npcs.TryGetValue(carrier.Name, out var npc)
             ? Document(level, handler, npc, cues) : null;
 
+        if (map.Descriptor.Environment == LevelEnvironment.Burnt && map.Descriptor.Mode == LevelMode.Story) Fires(level);
+
         root.AddComponent(new MissionQa
         {
             Level = level, Player = scene.Rig.Root, Document = document,
             Target = level.Explosives.FirstOrDefault(e => map.Explosives.Any(x => x.Target && x.Name == e.GameObject.Name)),
         });
+    }
+
+    /// <summary>In a burning district the wreckage burns on: every heap of debris and wreck smoulders for the whole fight.</summary>
+    private static void Fires(LevelInstance level)
+    {
+        var holder = new GameObject("fires", level.Root.Transform);
+        foreach (var p in level.Map.Props)
+        {
+            if (p.Kind is not (LevelPropKind.Debris or LevelPropKind.Tank or LevelPropKind.Truck) || p.Set == LevelObjectSet.Destroyed) continue;
+            var at = level.Grid.CellCenter(p.Cell.x, p.Cell.z) + new Vector3(0, p.Kind == LevelPropKind.Debris ? 0.3f : 1.6f, 0);
+            Flames.Spawn(at, p.Kind == LevelPropKind.Debris ? 1.3f : 1f, 3600f, holder.Transform);
+        }
     }
 
     /// <summary>The story dialog and the cues that open it.</summary>
@@ -45,6 +59,8 @@ internal static class MissionContent
         radio.Blockers.AddRange(new[] { g.objective_dailoug, g.secObjective_dailoug, g.pause_dailoug, g.level_complete, g.level_fail, g.buyAmmo, g.loadingScreenObject });
         var cues = level.Root.AddComponent(new MissionCues { Radio = radio, Objective = g.objective_dailoug, Target = level.FinalDestination });
         cues.Dialogs.AddRange(level.Map.Dialogs);
+        foreach (var d in level.Map.Dialogs)
+            if (d.Cue == LevelDialogCue.Released && d.Subject != null && level.Groups.TryGetValue(d.Subject, out var group)) cues.Reinforcements[d.Subject] = group;
         foreach (var d in level.Map.Dialogs)
         {
             if (d.Cue != LevelDialogCue.Cleared || d.Subject == null || cues.Groups.ContainsKey(d.Subject)) continue;

@@ -17,6 +17,8 @@ public sealed class MissionCues : Component
     public List<LevelDialog> Dialogs { get; } = new();
     /// <summary>The damage components of each group's NPCs, by group name.</summary>
     public Dictionary<string, List<CharacterDamage>> Groups { get; } = new();
+    /// <summary>Reinforcement groups whose coming out is a cue, by name.</summary>
+    public Dictionary<string, GameObject> Reinforcements { get; } = new();
 
     private readonly HashSet<string> said = new();
     private bool objectiveSeen, started, targetSeen;
@@ -39,6 +41,11 @@ public sealed class MissionCues : Component
             else if (objectiveSeen) { started = true; Fire(LevelDialogCue.Start); }
         }
         if (!targetSeen && Target != null && Target.ActiveSelf) { targetSeen = true; Fire(LevelDialogCue.Target); }
+        foreach (var (group, go) in Reinforcements)
+        {
+            if (!go.ActiveInHierarchy || !said.Add("released:" + group)) continue;
+            Fire(LevelDialogCue.Released, group);
+        }
         foreach (var (group, members) in Groups)
         {
             if (said.Contains("cleared:" + group) || members.Count == 0) continue;

@@ -20,22 +20,30 @@ public sealed class MissionCutScene : Component
     public PathMover? CameraPath { get; set; }
     public Camera? PlayerCamera { get; set; }
     public FpsPlayer? Player { get; set; }
-    /// <summary>Shown once the camera is half-way along (the captured document).</summary>
+    /// <summary>Shown a moment after the cut-scene starts, until it ends (the captured document).</summary>
     public GameObject? Document { get; set; }
+    public float DocumentAfter { get; set; } = 2.5f;
     /// <summary>The full-screen black of the completing end.</summary>
     public GameObject? Fade { get; set; }
     public bool Ended { get; private set; }
+    /// <summary>The level a completing cut-scene ends: its own end rules stand down while it runs.</summary>
+    public Level_EventHandler? Level { get; set; }
+
+    private float shownAt;
 
     private static Gameplay_Script_Handler? Gsh => Gameplay_Script_Handler.gsh;
 
     protected override void OnEnable()
     {
         Ended = false;
+        shownAt = Time.GameTime;
         Gsh?.hide_all_game_play_buttons();
         if (PlayerCamera != null && PlayerCamera.IsAlive) PlayerCamera.Enabled = false;
         if (Player != null && Player.IsAlive) Player.Invulnerable = true;
         Document?.SetActive(false);
         Fade?.SetActive(false);
+        // The closing shot is the end of the level: a last kill during it must not end the level under it.
+        if (End == LevelCutSceneEnd.Complete && Level != null) Level.onceUpdate = true;
     }
 
     protected override void OnDisable()
@@ -48,7 +56,7 @@ public sealed class MissionCutScene : Component
     {
         var path = CameraPath;
         if (path == null || Ended) return;
-        if (Document != null && !Document.ActiveSelf && path.TargetPoint * 2 >= path.Points.Count) DocumentEnabler();
+        if (Document != null && !Document.ActiveSelf && Time.GameTime - shownAt >= DocumentAfter) DocumentEnabler();
         if (!path.Finished) return;
         Ended = true;
         switch (End)

@@ -18,7 +18,7 @@ internal static class MissionCutScenes
     {
         foreach (var spec in level.Map.CutScenes)
         {
-            var go = Build(scene, level, spec);
+            var go = Build(scene, level, spec, handler);
             switch (spec.Kind)
             {
                 case LevelCutSceneKind.Opening:
@@ -33,7 +33,7 @@ internal static class MissionCutScenes
         }
     }
 
-    private static GameObject Build(LevelScene scene, LevelInstance level, LevelCutScene spec)
+    private static GameObject Build(LevelScene scene, LevelInstance level, LevelCutScene spec, Level_EventHandler handler)
     {
         var map = level.Map;
         var route = map.Routes.First(r => r.Name == spec.Route);
@@ -64,7 +64,7 @@ internal static class MissionCutScenes
 
         go.AddComponent(new MissionCutScene
         {
-            End = spec.End, CameraPath = path, PlayerCamera = scene.Rig.Camera, Player = scene.Rig.Player, Document = document, Fade = fade,
+            End = spec.End, CameraPath = path, PlayerCamera = scene.Rig.Camera, Player = scene.Rig.Player, Document = document, Fade = fade, Level = handler,
         });
         go.SetActive(false);
         return go;

@@ -48,6 +48,16 @@ public sealed class MissionQa : Component
         return n;
     }
 
+    /// <summary>Blows up one vehicle by name, wherever it is; false when it is not out or already a wreck.</summary>
+    public bool DestroyVehicle(string name)
+    {
+        if (Level == null || !Level.Vehicles.TryGetValue(name, out var v) || !v.GameObject.ActiveInHierarchy) return false;
+        var hull = v.GetComponent<VehicleHull>();
+        if (hull == null || hull.IsDestroyed) return false;
+        hull.ApplyDamage(100000f, Vector3.UnitY, v.Transform.Position, Player?.Transform, true, true, null);
+        return true;
+    }
+
     /// <summary>Puts the player on a mark, a zone or a named object of the level.</summary>
     public void Teleport(string name)
     {
@@ -57,6 +67,34 @@ public sealed class MissionQa : Component
             : null;
         if (at is { } p) Player.Transform.Position = p + new Vector3(0, 0.05f, 0);
         else Log.Warn("QA: no mark or zone " + name);
+    }
+
+    /// <summary>Turns the player's view onto a mark, a zone or a vehicle of the level (for screenshots).</summary>
+    public void LookAt(string name)
+    {
+        if (Level == null || Player?.GetComponent<MouseLook>() is not { } look) return;
+        Vector3? at = Level.Waypoints.TryGetValue(name, out var m) ? m.Position
+            : Level.Zones.TryGetValue(name, out var z) ? z.Transform.Position
+            : Level.Vehicles.TryGetValue(name, out var v) ? v.Transform.Position
+            : null;
+        if (at is { } p) look.LookAt(p + new Vector3(0, 1f, 0));
+    }
+
+    /// <summary>Puts the player a few steps from the dropped document, looking at it.</summary>
+    public void ApproachDocument()
+    {
+        if (Document == null || !Document.IsAlive || !Document.ActiveInHierarchy || Player == null) return;
+        var at = Document.Transform.Position;
+        var from = at + new Vector3(3.5f, 0, 0);
+        float ground = Level?.Grid.GroundHeight(from.X, from.Z) ?? at.Y;
+        Player.Transform.Position = new Vector3(from.X, ground + 0.05f, from.Z);
+        Player.GetComponent<MouseLook>()?.LookAt(at);
+    }
+
+    /// <summary>Walks the player onto the dropped document.</summary>
+    public void StepOnDocument()
+    {
+        if (Document != null && Document.IsAlive && Document.ActiveInHierarchy && Player != null) Player.Transform.Position = Document.Transform.Position + new Vector3(0.3f, 0.05f, 0);
     }
 
     public void TakeDocument()

@@ -21,7 +21,7 @@ public sealed class MissionRadio : Component
     /// <summary>Dialogs that must be closed before a message comes up (objective, pause, the ends of the level).</summary>
     public List<GameObject?> Blockers { get; } = new();
 
-    private readonly Queue<(string key, float at)> waiting = new();
+    private readonly List<(string key, float at)> waiting = new();
     private float closeAt;
 
     /// <summary>Messages shown so far, by key (tests and QA scripts read it).</summary>
@@ -30,7 +30,7 @@ public sealed class MissionRadio : Component
     public bool IsOpen => Dialog != null && Dialog.ActiveSelf;
 
     /// <summary>Queues a message to come up after a delay (game time).</summary>
-    public void Say(string key, float delay = 0f) => waiting.Enqueue((key, Time.GameTime + delay));
+    public void Say(string key, float delay = 0f) => waiting.Add((key, Time.GameTime + delay));
 
     protected override void Update()
     {
@@ -40,12 +40,17 @@ public sealed class MissionRadio : Component
             if (Time.UnscaledTime >= closeAt || Input.GetKeyDown(Key.Enter) || Input.GetPadButtonDown(GamepadButton.A)) Close();
             return;
         }
-        if (waiting.Count == 0 || Time.GameTime < waiting.Peek().at) return;
+        // The first message whose moment has come, in the order they were said.
+        int due = -1;
+        for (int i = 0; i < waiting.Count && due < 0; i++) if (Time.GameTime >= waiting[i].at) due = i;
+        if (due < 0) return;
         if (g == null || g.level_complete_or_fail_event) { waiting.Clear(); return; }
         foreach (var b in Blockers) if (b != null && b.IsAlive && b.ActiveInHierarchy) return;
         // A cut-scene or a hidden HUD means something else has the screen.
         if (g.gp_3 != null && !g.gp_3.ActiveSelf) return;
-        Open(waiting.Dequeue().key);
+        var key = waiting[due].key;
+        waiting.RemoveAt(due);
+        Open(key);
     }
 
     private void Open(string key)

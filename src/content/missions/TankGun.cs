@@ -6,7 +6,8 @@ namespace Frostline.Content;
 
 /// <summary>
 /// A tank's main gun: once the tank has stopped and while its commander is up in the hatch, the turret swings
-/// onto the player and a shell lands near it every few seconds when it is in sight. It never fires at close range.
+/// onto the player and a shell lands near it every few seconds when it has been in sight a moment. It never
+/// fires at close range.
 /// </summary>
 public sealed class TankGun : Component
 {
@@ -19,11 +20,14 @@ public sealed class TankGun : Component
     public float MinRange { get; set; } = 9f;
     public float ShellDamage { get; set; } = 75f;
     public float ShellRadius { get; set; } = 4f;
+    /// <summary>Seconds the player must stay in sight before the first shell: time to find cover.</summary>
+    public float SightSeconds { get; set; } = 2.5f;
     public AudioClip? ShotSound { get; set; }
     public int ShotsFired { get; private set; }
 
     private float nextShot;
     private float yaw;
+    private float seenSince = -1f;
 
     protected override void Start() => nextShot = Time.GameTime + 3f;
 
@@ -41,7 +45,10 @@ public sealed class TankGun : Component
         if (Time.GameTime < nextShot) return;
         float d = new Vector3(to.X, 0, to.Z).Length();
         bool onTarget = MathF.Abs(MathUtil.DeltaAngle(yaw, want)) < 4f;
-        if (d < MinRange || d > Range || !onTarget || !NpcSight.Clear(muzzle, player.EyePosition)) { nextShot = Time.GameTime + 0.5f; return; }
+        bool inSight = d <= Range && NpcSight.Clear(muzzle, player.EyePosition);
+        if (!inSight) seenSince = -1f;
+        else if (seenSince < 0f) seenSince = Time.GameTime;
+        if (d < MinRange || !inSight || !onTarget || Time.GameTime - seenSince < SightSeconds) { nextShot = Time.GameTime + 0.3f; return; }
         nextShot = Time.GameTime + ReloadSeconds;
         Fire(muzzle, player);
     }

@@ -3,33 +3,28 @@ using Frostline.Engine;
 namespace Frostline.Game;
 
 /// <summary>
-/// What the three quality buttons change. Low draws the world at 70 % of the screen's resolution (the interface
-/// stays sharp) and to 110 m; medium draws every pixel to 200 m; both close the fog in before the world ends so
-/// nothing pops. High draws to the cameras' own far plane and smooths edges (anti-aliasing is set up with the
-/// window, so a change of it shows from the next start). The vertical sync stays the display's: a quality button
-/// does not unpace the frames.
+/// What the three quality buttons change. Low draws the world to 110 m and medium to 200 m, both closing the fog in
+/// before the world ends so nothing pops; high draws to the cameras' own far plane and smooths edges (anti-aliasing
+/// is set up with the window, so a change of it shows from the next start). The vertical sync stays the display's:
+/// a quality button does not unpace the frames.
 /// </summary>
 public static class GraphicsQuality
 {
-    /// <summary>
-    /// Per choice 1 to 3: the engine's quality level, the share of the resolution the world is drawn at, the draw
-    /// distance in metres (0 = the camera's far plane) and anti-aliasing.
-    /// </summary>
-    private static readonly (int level, float renderScale, float drawDistance, int antiAliasing)[] Levels =
+    /// <summary>Per choice 1 to 3: the engine's quality level, the draw distance in metres (0 = the camera's far plane), anti-aliasing.</summary>
+    private static readonly (int level, float drawDistance, int antiAliasing)[] Levels =
     {
-        (1, 0.7f, 110f, 0),
-        (3, 1f, 200f, 0),
-        (5, 1f, 0f, 1),
+        (1, 110f, 0),
+        (3, 200f, 0),
+        (5, 0f, 1),
     };
 
-    public static (int level, float renderScale, float drawDistance, int antiAliasing) For(int choice) => Levels[Math.Clamp(choice, 1, 3) - 1];
+    public static (int level, float drawDistance, int antiAliasing) For(int choice) => Levels[Math.Clamp(choice, 1, 3) - 1];
 
     public static void Apply(int choice)
     {
-        var (level, renderScale, drawDistance, antiAliasing) = For(choice);
+        var (level, drawDistance, antiAliasing) = For(choice);
         QualitySettings.SetQualityLevel(level, false);
         QualitySettings.AntiAliasing = antiAliasing;
-        QualitySettings.RenderScale = renderScale;
         QualitySettings.DrawDistance = drawDistance;
         QualitySettings.MarkChanged();
     }

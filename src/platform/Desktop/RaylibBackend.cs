@@ -233,7 +233,6 @@ public sealed class RaylibBackend : IBackend
         bool exact = profile.Recording;
         long t = FrameProfile.Now;
         scene!.DrawDistance = runtime.Quality.DrawDistance;
-        scene.RenderScale = runtime.Quality.RenderScale;
         scene.SyncStatics(world);
         scene.RenderTargets(world);
         if (exact) GlFinish.Wait();

@@ -47,7 +47,6 @@ internal sealed class SceneRenderer : IDisposable
     private int staticVersion = int.MinValue;
     private RenderWorld? staticWorld;
     private long frame;
-    private RenderTexture2D scaledTarget;
 
     // exp(-3.5) leaves 3 % of a colour at the shortened far plane: the cut is lost in the fog.
     private const float FogAtEdge = 3.5f;
@@ -69,8 +68,6 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>The quality level's draw distance for this frame (0: each camera's own far plane).</summary>
     public float DrawDistance { get; set; }
 
-    /// <summary>The quality level's share of the screen's resolution the world is drawn at this frame (1: every pixel).</summary>
-    public float RenderScale { get; set; } = 1f;
     public int LastDrawCalls { get; private set; }
     /// <summary>Triangles the last screen frame drew, every copy counted.</summary>
     public long LastTriangles { get; private set; }
@@ -126,40 +123,6 @@ internal sealed class SceneRenderer : IDisposable
         LastDrawCalls = 0;
         LastInstanced = 0;
         LastTriangles = 0;
-        float k = RenderScale;
-        if (k <= 0f || k >= 0.999f || !AnyScreenCamera(world))
-        {
-            RenderScreenCameras(world, width, height);
-            return;
-        }
-        // The pixels of the world are most of a software-rendered frame: a lower quality draws the world into a
-        // smaller picture and stretches it over the screen; the interface stays sharp on top.
-        int sw = Math.Max(1, (int)(width * k)), sh = Math.Max(1, (int)(height * k));
-        if (scaledTarget.Id == 0 || scaledTarget.Texture.Width != sw || scaledTarget.Texture.Height != sh)
-        {
-            if (scaledTarget.Id != 0) Raylib.UnloadRenderTexture(scaledTarget);
-            scaledTarget = Raylib.LoadRenderTexture(sw, sh);
-            Raylib.SetTextureFilter(scaledTarget.Texture, TextureFilter.Bilinear);
-        }
-        Raylib.BeginTextureMode(scaledTarget);
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
-        RenderScreenCameras(world, sw, sh);
-        Raylib.EndTextureMode();
-        // Render textures are stored bottom up: the source rectangle's negative height turns the picture upright.
-        Raylib.DrawTexturePro(scaledTarget.Texture, new Rectangle(0, 0, sw, -sh), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
-        Rlgl.DrawRenderBatchActive();
-    }
-
-    private static bool AnyScreenCamera(RenderWorld world)
-    {
-        var cameras = world.Cameras;
-        for (int i = 0; i < cameras.Count; i++)
-            if (cameras[i].IsActiveAndEnabled && cameras[i].TargetTexture == null) return true;
-        return false;
-    }
-
-    private void RenderScreenCameras(RenderWorld world, int width, int height)
-    {
         var cameras = world.Cameras;
         for (int ci = 0; ci < cameras.Count; ci++)
         {
@@ -436,8 +399,6 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        if (scaledTarget.Id != 0) Raylib.UnloadRenderTexture(scaledTarget);
-        scaledTarget = default;
         foreach (var g in uploaded)
         {
             g.Dispose();

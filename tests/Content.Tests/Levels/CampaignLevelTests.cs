@@ -104,4 +104,25 @@ public class CampaignLevelTests
         Assert.True(captain.Transform.Position.Z > start + 8f, $"the captain is at {captain.Transform.Position}");
         Assert.False(gsh.level_complete!.ActiveSelf);
     }
+
+    [Fact]
+    public void Level_15s_allies_are_spawned_in_their_trench_to_stay_at_200_and_the_captains_death_wins_it()
+    {
+        using var host = new GameHost(SceneTable.Register);
+        var gsh = Play(host, 15);
+        var allies = gsh.CurrentLevel!.SpawnedAllies;
+        Assert.Equal(4, allies.Count);
+        foreach (var ally in allies)
+        {
+            Assert.False(ally.FollowPlayer);
+            Assert.Equal(Level_EventHandler.StayingAllyHitPoints, ally.GetComponent<CharacterDamage>()!.hitPoints, 1);
+        }
+        // Another kill changes nobody's orders here: only levels 8 and 14 send everyone hunting.
+        Shoot(Npc(host, "TankCrew"));
+        host.Frames(1);
+        Assert.False(Npc(host, "YardPatrol 1").HuntPlayer);
+        Shoot(Npc(host, "Captain"));
+        host.Seconds(2.2f);
+        Assert.True(gsh.level_complete!.ActiveSelf);
+    }
 }

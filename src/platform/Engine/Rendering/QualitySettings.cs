@@ -22,8 +22,6 @@ public static class QualitySettings
     /// </summary>
     public static float DrawDistance { get => State.DrawDistance; set => State.DrawDistance = value; }
 
-    /// <summary>The share of the screen's width and height the world is drawn at (1 = every pixel); the interface is always sharp.</summary>
-    public static float RenderScale { get => State.RenderScale; set => State.RenderScale = value; }
 
     /// <summary>Changed settings the backend has not applied yet.</summary>
     public static int Version => State.Version;

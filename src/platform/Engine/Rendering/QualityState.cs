@@ -20,8 +20,6 @@ public sealed class QualityState
     /// </summary>
     public float DrawDistance { get; set; }
 
-    /// <summary>The share of the screen's width and height the world is drawn at (1 = every pixel); the interface is always sharp.</summary>
-    public float RenderScale { get; set; } = 1f;
 
     /// <summary>Bumped by every change the backend has to apply.</summary>
     public int Version { get; private set; }
