@@ -80,6 +80,7 @@ public sealed partial class LevelScene : ISceneBuilder
 
         hud = BuildHud();
         BuildDialogs();
+        BuildCinema();
 
         if (mode == LevelMode.Survival)
         {
