@@ -25,6 +25,8 @@ internal sealed partial class LevelBuild
                 Blocker(name, Vector3.Transform(center * prop.Scale, rot) + c, size * prop.Scale, rot, prop.Set);
             float deck = LevelModels.PlatformHeight(prop.Kind);
             if (deck > 0f) platforms[prop.Cell] = deck * prop.Scale;
+            // A fire burns for good over its wreckage, shown and hidden with the prop's set.
+            if (prop.Kind == LevelPropKind.Fire) Flames.Spawn(c + new Vector3(0, 0.25f, 0), 1.6f * prop.Scale, 0f, SetObject(prop.Set).Transform);
         }
     }
 
@@ -117,7 +119,8 @@ internal sealed partial class LevelBuild
             posts ??= new GameObject("posts", Root.Transform);
             var post = MachineGunPost.Build(at + forward * 0.85f, spec.Facing, posts.Transform);
             post.Assign(ai);
-            Nav?.AddObstacle(post.Transform.Position + forward * 0.4f, new Vector3(2f, 1f, 0.6f));
+            // The gunner looks and fires over his gun: it stops walkers, not the eye.
+            Nav?.AddObstacle(post.Transform.Position + forward * 0.4f, new Vector3(2f, 1f, 0.6f), seeThrough: true);
         }
         return go;
     }

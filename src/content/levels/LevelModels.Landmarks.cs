@@ -82,4 +82,85 @@ internal static partial class LevelModels
         var turn = axis.LengthSquared() > 1e-8f ? Matrix4x4.CreateFromAxisAngle(Vector3.Normalize(axis), angle) : Matrix4x4.Identity;
         mb.Box(Vector3.Zero, new Vector3(thickness, len, thickness), c, turn * Matrix4x4.CreateTranslation((a + b) / 2f) * m);
     }
+
+    private static IReadOnlyList<(Vector3, Vector3)> Armour(MeshBuilder mb, Matrix4x4 m, float n, LevelPalette p)
+    {
+        var paint = new Color(0.31f, 0.35f, 0.25f) * (0.92f + 0.12f * n);
+        var stripe = new Color(0.24f, 0.22f, 0.17f);
+        var track = new Color(0.14f, 0.14f, 0.13f);
+        foreach (float x in new[] { -1.45f, 1.45f })
+        {
+            Box(mb, m, new Vector3(x, 0.55f, 0), new Vector3(0.62f, 1f, 6.4f), track);
+            for (int k = -3; k <= 3; k++)
+                Cylinder(mb, m, new Vector3(x * 1.26f, 0.45f, k * 0.88f), 0.72f, 0.08f, track * 1.7f, LieAlongX);
+            Cylinder(mb, m, new Vector3(x * 1.26f, 0.75f, 3.05f), 0.6f, 0.1f, p.Metal * 0.45f, LieAlongX);
+            // Track guards along the top of each run.
+            Box(mb, m, new Vector3(x, 1.1f, 0), new Vector3(0.78f, 0.06f, 6.5f), paint * 0.9f);
+        }
+        Box(mb, m, new Vector3(0, 1.2f, -0.1f), new Vector3(2.8f, 0.75f, 6f), paint);
+        Box(mb, m, new Vector3(0, 1.32f, 3.05f), new Vector3(2.7f, 0.5f, 0.6f), paint * 0.92f, Matrix4x4.CreateRotationX(-0.5f));
+        // Camouflage on the hull's flanks, the engine grille aft.
+        foreach (float x in new[] { -1.41f, 1.41f })
+            for (int k = 0; k < 3; k++)
+                Box(mb, m, new Vector3(x, 1.2f, -2f + k * 1.9f + n), new Vector3(0.02f, 0.5f, 0.9f), stripe);
+        for (int k = 0; k < 5; k++) Box(mb, m, new Vector3(0, 1.58f, -2.4f + k * 0.22f), new Vector3(1.9f, 0.02f, 0.08f), p.Window);
+        // The turret, its mantlet and long gun with a muzzle brake.
+        Box(mb, m, new Vector3(0, 1.95f, -0.35f), new Vector3(2.1f, 0.75f, 2.7f), paint * 1.04f);
+        Box(mb, m, new Vector3(0, 1.95f, 1.1f), new Vector3(0.95f, 0.6f, 0.35f), paint * 0.8f);
+        Cylinder(mb, m, new Vector3(0, 1.97f, 2.95f), 0.2f, 3.6f, paint * 0.78f, LieAlongZ);
+        Cylinder(mb, m, new Vector3(0, 1.97f, 4.8f), 0.3f, 0.3f, paint * 0.6f, LieAlongZ);
+        Box(mb, m, new Vector3(1.06f, 2f, -0.35f), new Vector3(0.02f, 0.3f, 0.7f), new Color(0.85f, 0.85f, 0.8f));
+        Box(mb, m, new Vector3(-1.06f, 2f, -0.35f), new Vector3(0.02f, 0.3f, 0.7f), new Color(0.85f, 0.85f, 0.8f));
+        // The commander's cupola with its lid thrown open, jerrycans and a spare wheel on the back.
+        Cylinder(mb, m, new Vector3(0.5f, 2.45f, -0.85f), 0.62f, 0.3f, paint * 0.9f);
+        Box(mb, m, new Vector3(0.5f, 2.78f, -1.25f), new Vector3(0.55f, 0.06f, 0.55f), paint * 0.85f, Matrix4x4.CreateRotationX(1.1f));
+        foreach (float x in new[] { -0.9f, -0.5f })
+            Box(mb, m, new Vector3(x, 1.82f, -2.9f), new Vector3(0.3f, 0.45f, 0.18f), stripe * 1.3f);
+        Cylinder(mb, m, new Vector3(0.7f, 1.8f, -3.05f), 0.7f, 0.12f, track * 1.7f, LieAlongZ);
+        // Dust (or snow) on the deck and the turret roof.
+        Box(mb, m, new Vector3(0, 2.33f, -0.35f), new Vector3(1.9f, 0.02f, 2.4f), p.WallTop * 0.9f);
+        return new[] { (new Vector3(0, 0.9f, 0), new Vector3(3.6f, 1.8f, 6.6f)), (new Vector3(0, 1.95f, -0.35f), new Vector3(2.1f, 0.8f, 2.7f)) };
+    }
+
+    private static IReadOnlyList<(Vector3, Vector3)> Net(MeshBuilder mb, Matrix4x4 m, float n, LevelPalette p)
+    {
+        const float halfW = 4.5f, halfL = 5f, top = 3.4f;
+        const int cells = 6;
+        var pole = p.Wood * 0.8f;
+        var solids = new List<(Vector3, Vector3)>();
+        foreach (float x in new[] { -halfW, halfW })
+            foreach (float z in new[] { -halfL, halfL })
+            {
+                Box(mb, m, new Vector3(x, top / 2f, z), new Vector3(0.12f, top, 0.12f), pole);
+                solids.Add((new Vector3(x, top / 2f, z), new Vector3(0.2f, top, 0.2f)));
+            }
+        // The net sags between its poles; scrim of two colours is tied in patches. Both faces are drawn, since
+        // it is seen from under it as well as from the hill.
+        Vector3 At(int i, int j)
+        {
+            float u = (float)i / cells, v = (float)j / cells;
+            float sag = 0.7f * MathF.Sin(u * MathF.PI) * MathF.Sin(v * MathF.PI);
+            float lump = 0.15f * MathF.Sin(i * 2.3f + j * 1.7f + n * 6f);
+            return new Vector3(-halfW + 2f * halfW * u, top - sag + lump, -halfL + 2f * halfL * v);
+        }
+        for (int i = 0; i < cells; i++)
+            for (int j = 0; j < cells; j++)
+            {
+                var c = ((i * 3 + j * 5 + (int)(n * 7)) % 3) switch { 0 => p.Leaves, 1 => p.Canvas * 0.8f, _ => p.Leaves * 0.75f };
+                Vector3 a = Vector3.Transform(At(i, j), m), b = Vector3.Transform(At(i + 1, j), m), cc = Vector3.Transform(At(i + 1, j + 1), m), d = Vector3.Transform(At(i, j + 1), m);
+                mb.Quad(a, d, cc, b, c);
+                mb.Quad(b, cc, d, a, c * 0.8f);
+            }
+        // Skirts hanging down the long sides.
+        foreach (float x in new[] { -halfW, halfW })
+        {
+            var a = Vector3.Transform(new Vector3(x, top, -halfL), m);
+            var b = Vector3.Transform(new Vector3(x, top, halfL), m);
+            var c2 = Vector3.Transform(new Vector3(x * 1.12f, 1.1f, halfL * 0.9f), m);
+            var d = Vector3.Transform(new Vector3(x * 1.12f, 1.1f, -halfL * 0.9f), m);
+            mb.Quad(a, b, c2, d, p.Leaves * 0.85f);
+            mb.Quad(d, c2, b, a, p.Leaves * 0.7f);
+        }
+        return solids;
+    }
 }

@@ -25,11 +25,23 @@ public sealed class LevelQa : Component
             var from = player?.Position ?? npc.Transform.Position - Vector3.UnitZ * 5f;
             var dir = npc.Transform.Position - from;
             dir = dir.LengthSquared() > 1e-6f ? Vector3.Normalize(dir) : Vector3.UnitZ;
-            damage.ApplyDamage(damage.hitPoints + 1000f, dir, from, player, true, false, null);
+            Shoot(damage, dir, from, player);
             killed++;
         }
         Log.Info($"QA: {killed} enemies killed");
         return killed;
+    }
+
+    /// <summary>
+    /// A lethal shot from the player. It never starts the kill's chance of bullet time: slow motion would stretch
+    /// every wait a script makes after it, so a script could not say how long the level's own delays take.
+    /// </summary>
+    private static void Shoot(CharacterDamage damage, Vector3 dir, Vector3 from, Transform? player)
+    {
+        float chance = damage.sloMoDeathChance;
+        damage.sloMoDeathChance = 0f;
+        damage.ApplyDamage(damage.hitPoints + 1000f, dir, from, player, true, false, null);
+        damage.sloMoDeathChance = chance;
     }
 
     /// <summary>Kills the NPC of that name (the captain of a sniper level), if it is alive and out.</summary>
@@ -43,7 +55,7 @@ public sealed class LevelQa : Component
             if (damage == null || damage.hitPoints <= 0f) continue;
             var from = player?.Position ?? npc.Transform.Position - Vector3.UnitZ * 5f;
             var dir = npc.Transform.Position - from;
-            damage.ApplyDamage(damage.hitPoints + 1000f, dir.LengthSquared() > 1e-6f ? Vector3.Normalize(dir) : Vector3.UnitZ, from, player, true, false, null);
+            Shoot(damage, dir.LengthSquared() > 1e-6f ? Vector3.Normalize(dir) : Vector3.UnitZ, from, player);
             return true;
         }
         return false;

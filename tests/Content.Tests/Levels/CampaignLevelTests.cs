@@ -10,7 +10,7 @@ namespace Frostline.Content.Tests.Levels;
 public class CampaignLevelTests
 {
     /// <summary>Starts a campaign level as the menu does and dismisses its objective; the enemies are out.</summary>
-    private static Gameplay_Script_Handler Play(GameHost host, int level)
+    internal static Gameplay_Script_Handler Play(GameHost host, int level)
     {
         Prefs.SetInt(MyGameConstants.currentLevel, level);
         Prefs.SetInt(MyGameConstants.unlockedLevels, level);
@@ -22,10 +22,10 @@ public class CampaignLevelTests
         return gsh;
     }
 
-    private static NpcController Npc(GameHost host, string name) => host.Get<NpcController>(name);
+    internal static NpcController Npc(GameHost host, string name) => host.Get<NpcController>(name);
 
     /// <summary>A lethal shot from the player through the NPC's own damage component, as in play.</summary>
-    private static void Shoot(NpcController npc)
+    internal static void Shoot(NpcController npc)
     {
         var dmg = npc.GetComponent<CharacterDamage>()!;
         var player = PlayerLink.Current!.Transform;
@@ -103,5 +103,26 @@ public class CampaignLevelTests
         host.Seconds(12f);
         Assert.True(captain.Transform.Position.Z > start + 8f, $"the captain is at {captain.Transform.Position}");
         Assert.False(gsh.level_complete!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Level_15s_allies_are_spawned_in_their_trench_to_stay_at_200_and_the_captains_death_wins_it()
+    {
+        using var host = new GameHost(SceneTable.Register);
+        var gsh = Play(host, 15);
+        var allies = gsh.CurrentLevel!.SpawnedAllies;
+        Assert.Equal(4, allies.Count);
+        foreach (var ally in allies)
+        {
+            Assert.False(ally.FollowPlayer);
+            Assert.Equal(Level_EventHandler.StayingAllyHitPoints, ally.GetComponent<CharacterDamage>()!.hitPoints, 1);
+        }
+        // Another kill changes nobody's orders here: only levels 8 and 14 send everyone hunting.
+        Shoot(Npc(host, "TankCrew"));
+        host.Frames(1);
+        Assert.False(Npc(host, "YardPatrol 1").HuntPlayer);
+        Shoot(Npc(host, "Captain"));
+        host.Seconds(2.2f);
+        Assert.True(gsh.level_complete!.ActiveSelf);
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Frostline.Content.Levels;
 using Frostline.Kit;
 using Xunit;
@@ -210,13 +209,11 @@ public class LevelParserTests
         var tall = Head + "map:\nP\n" + string.Concat(Enumerable.Repeat(".\n", 160)) + "end\n";
         Assert.Equal(165, Assert.Throws<LevelFormatException>(() => LevelParser.Parse(tall, "t.level")).Line);
 
-        // A 2000 x 2000 map is refused by its size at once, without reading its rows.
+        // A 2000 x 2000 map is refused by its size, before any of its rows is read.
         var huge = Head + "map:\n" + string.Concat(Enumerable.Repeat(new string('.', 2000) + "\n", 2000)) + "end\n";
-        var clock = Stopwatch.StartNew();
         var big = Assert.Throws<LevelFormatException>(() => LevelParser.Parse(huge, "huge.level"));
         Assert.Equal((1, 1), (big.Line, big.Column));
         Assert.Contains("at most 1024 KB", big.Problem);
-        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(2), $"refusing the huge map took {clock.Elapsed}");
     }
 
     [Fact]

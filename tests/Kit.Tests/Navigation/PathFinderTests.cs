@@ -82,21 +82,27 @@ public class PathFinderTests
         Assert.Equal(reachable, new PathFinder().FindPath(g, Cell(g, 0, 1), Cell(g, 6, 1), path));
     }
 
-    [Fact]
-    public void ObstaclesBlockUntilRemoved()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ObstaclesBlockUntilRemoved(bool seeThrough)
     {
         var g = NavGrid.FromRows(1f, Vector3.Zero, "...#...", ".......", "...#...");
         var crate = (center: new Vector3(3.5f, 0, 1.5f), size: new Vector3(0.9f, 1, 0.9f));
         var finder = new PathFinder();
         var path = new List<Vector3>();
         int v = g.Version;
+        var (eye, far) = (new Vector3(0.5f, 1.6f, 1.5f), new Vector3(6.5f, 1.6f, 1.5f));
 
-        g.AddObstacle(crate.center, crate.size);
+        g.AddObstacle(crate.center, crate.size, seeThrough);
         Assert.False(finder.FindPath(g, Cell(g, 0, 1), Cell(g, 6, 1), path));
         Assert.NotEqual(v, g.Version);
+        // A low obstacle (a mounted gun) stops walkers but not the eye.
+        Assert.Equal(seeThrough, g.HasClearSight(eye, far));
 
-        g.RemoveObstacle(crate.center, crate.size);
+        g.RemoveObstacle(crate.center, crate.size, seeThrough);
         Assert.True(finder.FindPath(g, Cell(g, 0, 1), Cell(g, 6, 1), path));
+        Assert.True(g.HasClearSight(eye, far));
     }
 
     [Fact]

@@ -13,6 +13,8 @@ public sealed class NavGrid
     private readonly bool[] door;
     private readonly bool[] doorOpen;
     private readonly int[] obstacles;
+    // Obstacles a man sees over (a mounted gun, a barrel): they block walking only.
+    private readonly int[] lowObstacles;
     private bool[]? sightBlock;
     private IWalkableMap? relief;
 
@@ -28,6 +30,7 @@ public sealed class NavGrid
         door = new bool[width * depth];
         doorOpen = new bool[width * depth];
         obstacles = new int[width * depth];
+        lowObstacles = new int[width * depth];
         Array.Fill(baseWalkable, true);
     }
 
@@ -111,7 +114,7 @@ public sealed class NavGrid
     {
         if (!InBounds(x, z)) return false;
         int i = z * Width + x;
-        return baseWalkable[i] && obstacles[i] == 0 && (!door[i] || doorOpen[i]);
+        return baseWalkable[i] && obstacles[i] == 0 && lowObstacles[i] == 0 && (!door[i] || doorOpen[i]);
     }
 
     public bool IsWalkable(Vector3 world)
@@ -139,12 +142,15 @@ public sealed class NavGrid
         Version++;
     }
 
-    /// <summary>Blocks every tile the box (world XZ bounds) touches; counted, so overlapping obstacles clear one at a time.</summary>
-    public void AddObstacle(Vector3 center, Vector3 size) => StampObstacle(center, size, +1);
+    /// <summary>
+    /// Blocks every tile the box (world XZ bounds) touches; counted, so overlapping obstacles clear one at a time.
+    /// A low obstacle (seeThrough) stops walkers but not the eye.
+    /// </summary>
+    public void AddObstacle(Vector3 center, Vector3 size, bool seeThrough = false) => StampObstacle(center, size, +1, seeThrough ? lowObstacles : obstacles);
 
-    public void RemoveObstacle(Vector3 center, Vector3 size) => StampObstacle(center, size, -1);
+    public void RemoveObstacle(Vector3 center, Vector3 size, bool seeThrough = false) => StampObstacle(center, size, -1, seeThrough ? lowObstacles : obstacles);
 
-    private void StampObstacle(Vector3 center, Vector3 size, int delta)
+    private void StampObstacle(Vector3 center, Vector3 size, int delta, int[] counts)
     {
         var (x0, z0) = WorldToCell(center - size * 0.5f + new Vector3(1e-3f, 0, 1e-3f));
         var (x1, z1) = WorldToCell(center + size * 0.5f - new Vector3(1e-3f, 0, 1e-3f));
@@ -152,7 +158,7 @@ public sealed class NavGrid
             for (int x = Math.Max(0, x0); x <= Math.Min(Width - 1, x1); x++)
             {
                 int i = z * Width + x;
-                obstacles[i] = Math.Max(0, obstacles[i] + delta);
+                counts[i] = Math.Max(0, counts[i] + delta);
             }
         Version++;
     }
