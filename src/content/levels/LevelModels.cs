@@ -49,6 +49,9 @@ internal static partial class LevelModels
             case LevelPropKind.Mast: return Mast(mb, m, p);
             case LevelPropKind.Armour: return Armour(mb, m, n, p);
             case LevelPropKind.Net: return Net(mb, m, n, p);
+            case LevelPropKind.BellTower: return BellTower(mb, m, p);
+            case LevelPropKind.Grave: return Grave(mb, m, n, p);
+            case LevelPropKind.Tomb: return Tomb(mb, m, n, p);
             default: return Debris(mb, m, n, p);
         }
     }

@@ -30,4 +30,10 @@ public enum LevelPropKind
     Armour,
     /// <summary>A camouflage net on four poles, 9 x 10 m, slung over whatever stands under it.</summary>
     Net,
+    /// <summary>A church's stone bell tower with its belfry, clock and spire, 28 m to the cross; its door faces -Z.</summary>
+    BellTower,
+    /// <summary>A grave: a headstone, a cross or a kerbed slab, by the place; its foot faces -Z.</summary>
+    Grave,
+    /// <summary>A family's stone tomb, 3 x 4 m under a pitched roof; its door faces -Z.</summary>
+    Tomb,
 }
