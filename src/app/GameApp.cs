@@ -88,6 +88,9 @@ public sealed class GameApp
                 BenchScene.Npcs = options.Npcs;
                 BenchScene.Props = options.Props;
             }
+            // Sounds made once are kept with the player's data, so later starts read them instead of making them again.
+            Frostline.Content.Audio.SoundBank.CacheDirectory = Path.Combine(dataDir, "sounds");
+
             SceneTable.PrepareStartIn(scene);
             runtime.Scenes.LoadNow(scene);
             // A scene whose data does not load has said why in the log; there is nothing to run.
@@ -137,7 +140,8 @@ public sealed class GameApp
                 using var self = Process.GetCurrentProcess();
                 Console.Out.WriteLine(figures.Format(startupMs, self.PeakWorkingSet64));
                 if (backend is RaylibBackend window)
-                    Console.Out.WriteLine($"bench: last frame {window.LastDrawCalls} draw calls ({window.LastInstanced} renderers drawn as instances), {window.StaticBatchCount} static batches");
+                    Console.Out.WriteLine($"bench: last frame {window.LastDrawCalls} draw calls ({window.LastInstanced} renderers drawn as instances), " +
+                                          $"{window.LastTriangles} triangles, {window.StaticBatchCount} static batches");
             }
             Log.Info($"Frostline stopped after {runtime.Clock.FrameCount} frames");
             return code;

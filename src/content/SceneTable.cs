@@ -13,7 +13,7 @@ public static class SceneTable
         scenes.Register(1, new MenuScene());
         scenes.Register(2, new LevelScene(LevelMode.Campaign));
         scenes.Register(3, new LevelScene(LevelMode.Survival));
-        scenes.Register(4, new HubScene());
+        scenes.Register(4, new PreGameScene());
         scenes.Register(5, new LevelScene(LevelMode.Story));
         scenes.Register("showcase", 100, new ShowcaseScene());
         scenes.Register("texts", 101, new TextsScene());
@@ -21,6 +21,7 @@ public static class SceneTable
         scenes.Register("sandbox-battle", 111, new SandboxFightScene(perSquad: 8, allies: 13, playerView: true));
         scenes.Register("sandbox", 112, new SandboxScene());
         scenes.Register(LevelPreviewScene.SceneName, 120, new LevelPreviewScene());
+        scenes.Register("hub", 122, new HubScene());
         scenes.Register("sandbox-ruins", 113, new SandboxScene("sandbox-ruins"));
         scenes.Register(BenchScene.SceneName, 121, new BenchScene());
     }

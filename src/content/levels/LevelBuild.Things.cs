@@ -25,6 +25,8 @@ internal sealed partial class LevelBuild
                 Blocker(name, Vector3.Transform(center * prop.Scale, rot) + c, size * prop.Scale, rot, prop.Set);
             float deck = LevelModels.PlatformHeight(prop.Kind);
             if (deck > 0f) platforms[prop.Cell] = deck * prop.Scale;
+            // A fire burns for good over its wreckage, shown and hidden with the prop's set.
+            if (prop.Kind == LevelPropKind.Fire) Flames.Spawn(c + new Vector3(0, 0.25f, 0), 1.6f * prop.Scale, 0f, SetObject(prop.Set).Transform);
         }
     }
 

@@ -1,6 +1,6 @@
 namespace Frostline.Content.Levels;
 
-/// <summary>What a cut-scene does when its camera reaches the end of its path.</summary>
+/// <summary>What a cut-scene part does when its camera reaches the end of its path.</summary>
 public enum LevelCutSceneEnd
 {
     /// <summary>Hands control back: the HUD and the objective dialog.</summary>

@@ -18,4 +18,7 @@ public static class LevelLimits
     public const int MaxProps = 400;
     public const int MaxStartPoints = 12;
     public const int MaxNameLength = 40;
+    public const int MaxCutScenes = 12;
+    public const int MaxCutSceneMovers = 24;
+    public const int MaxCutSceneCues = 160;
 }

@@ -32,6 +32,7 @@ public sealed class LevelMap
     public IReadOnlyList<LevelProp> Props { get; init; } = Array.Empty<LevelProp>();
     public IReadOnlyList<LevelMarker> Markers { get; init; } = Array.Empty<LevelMarker>();
     public IReadOnlyList<LevelVehicle> Vehicles { get; init; } = Array.Empty<LevelVehicle>();
+    /// <summary>The cut-scene parts of the cutscenes section, in file order.</summary>
     public IReadOnlyList<LevelCutScene> CutScenes { get; init; } = Array.Empty<LevelCutScene>();
     public IReadOnlyList<LevelDialog> Dialogs { get; init; } = Array.Empty<LevelDialog>();
 

@@ -14,6 +14,9 @@ internal static partial class LevelModels
     {
         LevelPropKind.Watchtower => 4.6f,
         LevelPropKind.Bunker => 2.2f,
+        LevelPropKind.Crane => CraneDeck,
+        LevelPropKind.Containers => ContainerStackTop,
+        LevelPropKind.Ship => ShipDeck,
         _ => 0f,
     };
 
@@ -49,6 +52,12 @@ internal static partial class LevelModels
             case LevelPropKind.Mast: return Mast(mb, m, p);
             case LevelPropKind.Armour: return Armour(mb, m, n, p);
             case LevelPropKind.Net: return Net(mb, m, n, p);
+            case LevelPropKind.RadioTower: return RadioTower(mb, m, p);
+            case LevelPropKind.Crane: return Crane(mb, m, n, p);
+            case LevelPropKind.Container: return Container(mb, m, n);
+            case LevelPropKind.Containers: return Containers(mb, m, n);
+            case LevelPropKind.Ship: return Ship(mb, m, p);
+            case LevelPropKind.Bridge: return Bridge(mb, m, p);
             case LevelPropKind.BellTower: return BellTower(mb, m, p);
             case LevelPropKind.Grave: return Grave(mb, m, n, p);
             case LevelPropKind.Tomb: return Tomb(mb, m, n, p);

@@ -9,15 +9,6 @@ internal sealed partial class LevelParse
 {
     private static readonly Dictionary<string, LevelVehicleKind> VehicleKinds = new() { ["truck"] = LevelVehicleKind.Truck, ["tank"] = LevelVehicleKind.Tank };
 
-    private static readonly Dictionary<string, LevelCutSceneKind> CutSceneKinds = new()
-    {
-        ["opening"] = LevelCutSceneKind.Opening, ["closing"] = LevelCutSceneKind.Closing, ["vehicle"] = LevelCutSceneKind.Vehicle,
-    };
-
-    private static readonly Dictionary<string, LevelCutSceneEnd> CutSceneEnds = new()
-    {
-        ["back"] = LevelCutSceneEnd.Back, ["complete"] = LevelCutSceneEnd.Complete, ["hold"] = LevelCutSceneEnd.Hold,
-    };
 
     private static readonly Dictionary<string, LevelZoneTrigger> ZoneTriggers = new()
     {
@@ -35,7 +26,6 @@ internal sealed partial class LevelParse
     public const int MaxVehicles = 12, MaxRiders = 8, MaxTankRiders = 4, MaxDialogs = 24;
 
     private readonly List<LevelVehicle> vehicles = new();
-    private readonly List<LevelCutScene> cutScenes = new();
     private readonly List<LevelDialog> dialogs = new();
     private readonly List<(LevelZone zone, LevelWord? arms, LevelWord? camera)> zoneLinks = new();
 
@@ -126,34 +116,6 @@ internal sealed partial class LevelParse
         if (npcs.Count > LevelLimits.MaxNpcs) throw r.Error(at, $"expected at most {LevelLimits.MaxNpcs} NPCs in a level, with the vehicles' crews");
     }
 
-    private void ReadCutScenes()
-    {
-        foreach (var (line, w) in SectionLines("cutscenes"))
-        {
-            Require(w, line, 2, "opening|closing|vehicle <route> [look=mark] [height=metres] [speed=m/s] [ends=back|complete|hold] [document]");
-            var kind = r.Choice(w[0], CutSceneKinds, "a cut-scene");
-            if (cutScenes.Exists(c => c.Kind == kind)) throw r.Error(w[0], $"expected one {w[0].Text} cut-scene, found a second");
-            var route = RouteName(w[1]);
-            var o = LevelOptions.Read(r, w, 2, new[] { "look", "height", "speed", "ends" }, new[] { "document" });
-            string? look = null;
-            if (o["look"] is { } lw)
-            {
-                if (!marks.ContainsKey(lw.Text)) throw r.Error(lw, $"expected a mark to look at, found \"{lw.Text}\"");
-                look = lw.Text;
-            }
-            var ends = o["ends"] is { } ew ? r.Choice(ew, CutSceneEnds, "an ending")
-                : kind == LevelCutSceneKind.Opening ? LevelCutSceneEnd.Back : LevelCutSceneEnd.Complete;
-            cutScenes.Add(new LevelCutScene(kind, route, line + 1)
-            {
-                Look = look,
-                Height = o["height"] is { } h ? r.Float(h, 0.5f, 80f, "a camera height in metres") : 6f,
-                Speed = o["speed"] is { } s ? r.Float(s, 0.5f, 40f, "a camera speed in metres per second") : 6f,
-                End = ends,
-                ShowsDocument = o.Flag("document"),
-            });
-        }
-    }
-
     private void ReadDialogs()
     {
         var keys = new HashSet<string>(MissionTexts.Keys);
@@ -201,17 +163,10 @@ internal sealed partial class LevelParse
     /// <summary>The rules that tie the story sections to each other and to the header.</summary>
     private void CheckMissions(LevelDescriptor d)
     {
-        var opening = cutScenes.Find(c => c.Kind == LevelCutSceneKind.Opening);
-        var closing = cutScenes.Find(c => c.Kind == LevelCutSceneKind.Closing);
-        if (opening != null && !d.CutScene) throw r.Error(opening.Line - 1, 0, "expected \"cutscene: yes\" in the header for an opening cut-scene");
-        if (d.CutScene && d.Mode == LevelMode.Story && opening == null) throw r.Error(header["cutscene"], "expected an opening line in the cutscenes section: the mission opens with a cut-scene");
-        if (closing != null && (d.Mode != LevelMode.Story || d.Number != 3))
+        if (cutScenes.Find(c => c.Role == LevelCutSceneRole.Closing) is { } closing && (d.Mode != LevelMode.Story || d.Number != 3))
             throw r.Error(closing.Line - 1, 0, "expected a closing cut-scene only in story mission 3, whose end is its cut-scene");
-        if (closing != null && opening != null) throw r.Error(closing.Line - 1, 0, "expected an opening or a closing cut-scene, not both: they share the level's cut-scene");
-        if (cutScenes.Find(c => c.Kind == LevelCutSceneKind.Vehicle) is { } vc && !vehicles.Exists(v => v.Last))
+        if (cutScenes.Find(c => c.Role == LevelCutSceneRole.Vehicle) is { } vc && !vehicles.Exists(v => v.Last))
             throw r.Error(vc.Line - 1, 0, "expected a last vehicle (last) for the vehicle cut-scene");
-        if (cutScenes.Find(c => c.ShowsDocument) is { } ds && ds.Kind != LevelCutSceneKind.Closing)
-            throw r.Error(ds.Line - 1, 0, "expected document only on the closing cut-scene");
         var carriers = npcs.Where(n => n.Document).ToList();
         if (carriers.Count > 0 && d.Mode != LevelMode.Story) throw r.Error(carriers[0].Line - 1, 0, "expected the secret document only in a story mission");
         foreach (var x in dialogs)

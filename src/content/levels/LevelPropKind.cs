@@ -30,6 +30,20 @@ public enum LevelPropKind
     Armour,
     /// <summary>A camouflage net on four poles, 9 x 10 m, slung over whatever stands under it.</summary>
     Net,
+    /// <summary>A broadcasting station's guyed radio tower, 32 m to its beacon.</summary>
+    RadioTower,
+    /// <summary>A harbour portal crane on its rails, the jib out along its facing; a post stands on its deck, 12.7 m up.</summary>
+    Crane,
+    /// <summary>A shipping container, 6 m long along its facing.</summary>
+    Container,
+    /// <summary>Three containers stacked; a post stands on top, 5.2 m up.</summary>
+    Containers,
+    /// <summary>A freighter 44 m long, bow along its facing; posts stand on its deck, 5 m up.</summary>
+    Ship,
+    /// <summary>One 12 m span of a truss bridge along its facing over a road 8 m wide; spans join at 6-tile steps of 2 m.</summary>
+    Bridge,
+    /// <summary>A heap of burning wreckage that burns for good.</summary>
+    Fire,
     /// <summary>A church's stone bell tower with its belfry, clock and spire, 28 m to the cross; its door faces -Z.</summary>
     BellTower,
     /// <summary>A grave: a headstone, a cross or a kerbed slab, by the place; its foot faces -Z.</summary>

@@ -30,6 +30,8 @@ public sealed class ReinforcementRelease : Component
         if (Released || Time.GameTime < nextLook) return;
         nextLook = Time.GameTime + 0.5f;
         if (Group == null || !Group.IsAlive) return;
+        // A level that is won or lost sends nobody more; its NPCs are cleared away and would count as down.
+        if (Gameplay_Script_Handler.gsh is { level_complete_or_fail_event: true }) return;
         if (InZone() || WatchedDown()) Release();
     }
 

@@ -11,7 +11,7 @@ namespace Frostline.Content;
 /// <summary>
 /// What a built level's mission needs beyond its set-up: targets that count like enemies (an anti-aircraft
 /// turret, a depot's main store, the secret document), the zones' triggers, the bomb and its site, the vehicles'
-/// markers and messages, the cut-scenes, the radio that tells the story, and the QA shortcuts.
+/// markers and messages, the radio that tells the story, and the QA shortcuts.
 /// </summary>
 internal static class MissionContent
 {
@@ -25,7 +25,6 @@ internal static class MissionContent
         CountTargets(level, handler, cues);
         ZoneTriggers(level, cues);
         foreach (var (name, vehicle) in level.Vehicles) MarkVehicle(name, vehicle, map, cues);
-        MissionCutScenes.Wire(scene, level, handler);
         if (map.Descriptor.Destruction && level.FinalDestination != null) BombSite.Wire(scene, level, cues);
         var document = map.Npcs.FirstOrDefault(n => n.Document) is { } carrier && level.Npcs.TryGetValue(carrier.Name, out var npc)
             ? Document(level, handler, npc, cues) : null;

@@ -4,12 +4,12 @@ using Frostline.Game;
 
 namespace Frostline.Content;
 
-/// <summary>Scene 4: a plain hub of buttons, each loading a scene by the number its scene data carries.</summary>
+/// <summary>The developer scene "hub": a plain hub of buttons, each loading a scene by the number its scene data carries.</summary>
 public sealed class HubScene : ISceneBuilder
 {
     private static readonly (int scene, string label)[] Targets =
     {
-        (0, "0  Start"), (1, "1  Menu"), (2, "2  Campaign"), (3, "3  Survival"), (5, "5  Story"),
+        (0, "0  Start"), (1, "1  Menu"), (2, "2  Campaign"), (3, "3  Survival"), (4, "4  Introduction"), (5, "5  Story"),
     };
 
     public void Build()
@@ -29,7 +29,7 @@ public sealed class HubScene : ISceneBuilder
         {
             var (scene, label) = Targets[i];
             var b = new GameObject("scene" + scene, canvas.Transform);
-            b.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.27f + i * 0.13f), Vector2.Zero, new Vector2(320, 64));
+            b.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.24f + i * 0.12f), Vector2.Zero, new Vector2(320, 64));
             b.AddComponent(new Image { Color = new Color(0.2f, 0.23f, 0.26f), CornerRadius = 8 });
             int id = scene;
             b.AddComponent<Button>().OnClick.Add(() => hub.LoadScene(id));

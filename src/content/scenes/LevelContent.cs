@@ -1,4 +1,5 @@
 using System.Numerics;
+using Frostline.Content.CutScenes;
 using Frostline.Content.Levels;
 using Frostline.Engine;
 using Frostline.Game;
@@ -64,6 +65,7 @@ internal sealed class LevelContent
         if (level.TimeHandler != null) handler.TimeHandler = scene.WireCountdown(level.TimeHandler, d.TimerSeconds, d.TimerMinutesSeconds);
         if (level.WaveSystem) AddWaveManager(level);
         PointAtTargets(level);
+        CutSceneWiring.Apply(level, handler, scene.Hud.Canvas, scene.Cinema, scene.Rig.Player);
         MissionContent.Wire(scene, level, handler);
     }
 

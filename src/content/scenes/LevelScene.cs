@@ -73,8 +73,14 @@ public sealed partial class LevelScene : ISceneBuilder
         gsh.bloodHitEffect2 = filters.Blood;
         gsh.bulletsBrokenGlassEffect = filters.BulletHoles;
 
+        // Rain falls round the camera while the level's rain is on; winter air carries snow the rest of the time.
+        var rain = filters.Rain;
+        Weather.Start(WeatherKind.Rain).ActiveWhen = () => rain is { IsAlive: true, Enabled: true };
+        Weather.Start(WeatherKind.Snow, 160).ActiveWhen = () => winter.ActiveInHierarchy && rain is not { IsAlive: true, Enabled: true };
+
         hud = BuildHud();
         BuildDialogs();
+        BuildCinema();
 
         if (mode == LevelMode.Survival)
         {

@@ -41,12 +41,12 @@ public sealed class CutSceneDisableTrigger : Component
 
     private IEnumerator NextPart()
     {
-        Gsh?.fadeImage?.SetActive(true);
+        CutSceneScreen.Fade?.SetActive(true);
         yield return new WaitForSeconds(ChainFadeSeconds);
         // This routine lives in the part it hides; it runs on to the end of this step, so the fade still lifts.
         cutSceneDisabler?.SetActive(true);
         prevCutScene?.SetActive(false);
-        Gsh?.fadeImage?.SetActive(false);
+        CutSceneScreen.Fade?.SetActive(false);
     }
 
     /// <summary>A closing cut-scene is over: through a short fade to the level-complete dialog.</summary>
@@ -54,9 +54,9 @@ public sealed class CutSceneDisableTrigger : Component
 
     public IEnumerator delayed_CutsceneComplete()
     {
-        Gsh?.fadeImage?.SetActive(true);
+        CutSceneScreen.Fade?.SetActive(true);
         yield return new WaitForSeconds(CompleteFadeSeconds);
-        Gsh?.fadeImage?.SetActive(false);
+        CutSceneScreen.Fade?.SetActive(false);
         Gsh?.level_complete_dailoug();
     }
 

@@ -11,6 +11,7 @@ public static class CutSceneTexts
     public static readonly (string key, string zh)[] Chinese =
     {
         (SkipInput, "跳过过场动画"),
+        ("4  Introduction", "4  开场动画"),
         // who speaks
         ("Officer", "军官"),
         ("Guard", "守卫"),
@@ -25,8 +26,8 @@ public static class CutSceneTexts
         ("They were waiting for us. Nobody fired a shot.", "他们早有埋伏。我们一枪也没能开。"),
         ("This one goes in the hut.", "这个关进小屋。"),
         ("The sergeant goes north, to the forest camp.", "那个中士押去北边的林中营地。"),
-        ("Hold on, brother. I will find you.", "坚持住，兄弟。我会找到你的。"),
-        ("One night in the hut. By dawn I would be gone.", "在小屋里熬一夜。天亮之前，我一定要逃出去。"),
+        ("They marched us to their camp in the forest.", "他们把我们押进了林中的营地。"),
+        ("Hold on, Chen. I will find you.", "坚持住，老陈。我一定会找到你。"),
         ("FROSTLINE", "冰封前线"),
         ("Level 1: The Hut", "第一关：小屋"),
         // level 3: the forest barracks

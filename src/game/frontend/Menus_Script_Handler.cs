@@ -25,6 +25,8 @@ public sealed class Menus_Script_Handler : Component
 
     /// <summary>Width of one level button in the scrolled list.</summary>
     public const float LevelButtonSpan = 220f;
+    /// <summary>The scene of the introduction before the first level.</summary>
+    public const int PreGameScene = 4;
 
     public GameObject? PlayButton;
     public GameObject? loadingScreenObject;
@@ -420,8 +422,10 @@ public sealed class Menus_Script_Handler : Component
         if (Prefs.GetInt(MyGameConstants.currentLevel, 0) == 1)
         {
             loadingScreenObject?.SetActive(true);
-            if (Prefs.GetInt(MyGameConstants.preGameCutsceneForLevels, 0) == 0) Prefs.SetInt(MyGameConstants.preGameCutsceneForLevels, 1);
-            SceneManager.LoadScene(2);
+            // The first start of level 1 plays the introduction (scene 4) once; it loads the campaign scene at its end.
+            bool firstStart = Prefs.GetInt(MyGameConstants.preGameCutsceneForLevels, 0) == 0;
+            if (firstStart) Prefs.SetInt(MyGameConstants.preGameCutsceneForLevels, 1);
+            SceneManager.LoadScene(firstStart ? PreGameScene : 2);
             return;
         }
         OpenWeaponSelection();

@@ -46,6 +46,7 @@ public sealed class RaylibBackend : IBackend
     public int StaticBatchCount => scene?.StaticBatchCount ?? 0;
     public int LastDrawCalls => scene?.LastDrawCalls ?? 0;
     public int LastInstanced => scene?.LastInstanced ?? 0;
+    public long LastTriangles => scene?.LastTriangles ?? 0;
 
     /// <summary>Whether the last frame's interface came from its kept picture (it had not changed).</summary>
     internal bool InterfaceFromCache => interfaceCache?.LastFromCache ?? false;

@@ -10,7 +10,7 @@ namespace Frostline.Content.Tests.Levels;
 public class CampaignLevelTests
 {
     /// <summary>Starts a campaign level as the menu does and dismisses its objective; the enemies are out.</summary>
-    private static Gameplay_Script_Handler Play(GameHost host, int level)
+    internal static Gameplay_Script_Handler Play(GameHost host, int level)
     {
         Prefs.SetInt(MyGameConstants.currentLevel, level);
         Prefs.SetInt(MyGameConstants.unlockedLevels, level);
@@ -22,10 +22,10 @@ public class CampaignLevelTests
         return gsh;
     }
 
-    private static NpcController Npc(GameHost host, string name) => host.Get<NpcController>(name);
+    internal static NpcController Npc(GameHost host, string name) => host.Get<NpcController>(name);
 
     /// <summary>A lethal shot from the player through the NPC's own damage component, as in play.</summary>
-    private static void Shoot(NpcController npc)
+    internal static void Shoot(NpcController npc)
     {
         var dmg = npc.GetComponent<CharacterDamage>()!;
         var player = PlayerLink.Current!.Transform;

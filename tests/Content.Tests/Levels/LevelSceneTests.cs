@@ -44,6 +44,22 @@ public class LevelSceneTests
         Assert.DoesNotContain(Log.History, l => l.Contains("failed", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(2, true, false)]   // a rain level of the winter camp: rain falls, no snow
+    [InlineData(3, false, true)]   // the winter forest: snow in the air
+    [InlineData(11, false, false)] // the ruined city without rain: neither
+    public void Rain_and_snow_fall_round_the_camera_by_the_level_weather(int level, bool rain, bool snow)
+    {
+        using var host = new GameHost(SceneTable.Register);
+        Prefs.SetInt(MyGameConstants.currentLevel, level);
+        host.Load(2);
+        host.Seconds(0.5f);
+        var weathers = host.Runtime.Objects.Where(o => o.IsAlive).Select(o => o.GetComponent<Weather>()).OfType<Weather>().ToList();
+        bool Falling(WeatherKind kind) => weathers.Any(w => w.Kind == kind && w.Transform.ChildCount > 0 && w.Transform.GetChild(0).GameObject.ActiveSelf);
+        Assert.Equal(rain, Falling(WeatherKind.Rain));
+        Assert.Equal(snow, Falling(WeatherKind.Snow));
+    }
+
     [Fact]
     public void A_level_without_its_file_shows_the_notice_and_never_starts_its_set_up()
     {

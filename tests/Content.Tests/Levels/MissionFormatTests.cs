@@ -52,9 +52,12 @@ public class MissionFormatTests
         Assert.Equal((LevelZoneTrigger.Climb, "ledge"), (map.Zones[2].Trigger, map.Zones[2].Arms));
         Assert.Equal((LevelZoneTrigger.Halt, 2f), (map.Zones[3].Trigger, map.Zones[3].ZoneHeight));
         Assert.True(map.Explosives.Single().Target);
+        // A one-line cut-scene is a part of its own, its camera flying the route at the height, looking at the mark.
         var opening = map.CutScenes[0];
-        Assert.Equal((LevelCutSceneKind.Opening, LevelCutSceneEnd.Back, 12f, 6f, "Guardpost"), (opening.Kind, opening.End, opening.Height, opening.Speed, opening.Look));
-        Assert.Equal((LevelCutSceneEnd.Hold, 3f), (map.CutScenes[1].End, map.CutScenes[1].Speed));
+        Assert.Equal(("cutScene", LevelCutSceneRole.Opening), (opening.Name, opening.Role));
+        Assert.Equal((LevelCutSceneEnd.Back, 12f, 6f, map.Marks["Guardpost"].Cell), (opening.Camera.End, opening.Camera.Heights[0], opening.Camera.Speed, opening.Camera.LookAt!.Value));
+        Assert.Equal(map.Routes[0].Points, opening.Camera.Points);
+        Assert.Equal(("VehicleCutScene", LevelCutSceneEnd.Hold, 3f), (map.CutScenes[1].Name, map.CutScenes[1].Camera.End, map.CutScenes[1].Camera.Speed));
         Assert.Equal(new[] { (LevelDialogCue.Start, (string?)null, 2f), (LevelDialogCue.Destroyed, "Lorry", 0f), (LevelDialogCue.Blown, "store", 0f) },
             map.Dialogs.Select(d => (d.Cue, d.Subject, d.Delay)).ToArray());
     }

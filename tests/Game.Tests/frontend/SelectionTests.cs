@@ -60,7 +60,7 @@ public sealed class SelectionTests
     }
 
     [Fact]
-    public void Level_1_loads_the_campaign_at_once_and_sets_the_cut_scene_flag_other_levels_open_weapon_selection()
+    public void Level_1_plays_the_introduction_on_its_first_start_and_the_campaign_at_once_after_other_levels_open_weapon_selection()
     {
         using (var m = new MenuHost().Pref("unlockLevel", 2).Load())
         {
@@ -79,9 +79,17 @@ public sealed class SelectionTests
             m.Host.Click("Level 1");
             Assert.True(m.Active("loadingScreenObject"));
             m.Host.Frames(1);
-            Assert.Equal(2, m.Scene);
+            Assert.Equal(Menus_Script_Handler.PreGameScene, m.Scene);
             Assert.Equal(1, Prefs.GetInt("pregameCutScene"));
             Assert.Equal(1, MyGameConstants.mode);
+        }
+        using (var m = new MenuHost().Pref("pregameCutScene", 1).Load())
+        {
+            Open(m, "campaignModeButton");
+            m.Host.Click("Level 1");
+            m.Host.Frames(1);
+            Assert.Equal(2, m.Scene);
+            Assert.Equal(1, Prefs.GetInt("pregameCutScene"));
         }
     }
 

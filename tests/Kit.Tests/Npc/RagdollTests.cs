@@ -46,4 +46,38 @@ public class RagdollTests
         Assert.All(bodies, b => Assert.True(Vector3.Distance(b.Transform.Position, Vector3.Zero) < 3f, $"{b.Name} flew to {b.Transform.Position}"));
         Assert.True(worstGap < 0.12f, $"a joint opened by {worstGap:0.000} m");
     }
+
+    [Fact]
+    public void The_ragdoll_records_let_go_of_bodies_and_colliders_that_are_gone()
+    {
+        using var host = new GameHost();
+        RagdollPhysics.Backend = null;
+        var keep = new GameObject("kept").AddComponent(new Rigidbody());
+        var keptA = keep.GameObject.AddComponent(new BoxCollider());
+        var keptB = new GameObject("keptB").AddComponent(new BoxCollider());
+        RagdollPhysics.AddImpulse(keep, Vector3.UnitY);
+        RagdollPhysics.IgnoreCollision(keptA, keptB);
+        for (int round = 0; round < 12; round++)
+        {
+            // Each round is a finished fight: its bodies die with their objects.
+            var dead = new List<GameObject>();
+            for (int i = 0; i < 100; i++)
+            {
+                var go = new GameObject("limb");
+                var body = go.AddComponent(new Rigidbody());
+                RagdollPhysics.AddImpulse(body, Vector3.UnitZ);
+                RagdollPhysics.IgnoreCollision(go.AddComponent(new BoxCollider()), keptB);
+                dead.Add(go);
+            }
+            foreach (var go in dead) GameObject.Destroy(go);
+            host.Frames(1);
+        }
+        RagdollPhysics.AddImpulse(keep, Vector3.UnitX);
+        RagdollPhysics.IgnoreCollision(keptA, keptB);
+
+        Assert.True(RagdollPhysics.Impulses.Count(i => !i.body.IsAlive) < 300, "dead bodies pile up in the impulse records");
+        Assert.True(RagdollPhysics.Ignored.Count(p => !p.a.IsAlive || !p.b.IsAlive) < 300, "dead colliders pile up in the ignored pairs");
+        Assert.Contains(RagdollPhysics.Impulses, i => i.body == keep && i.impulse == Vector3.UnitX);
+        Assert.Contains(RagdollPhysics.Ignored, p => p.a == keptA && p.b == keptB);
+    }
 }

@@ -1,0 +1,28 @@
+using System.Numerics;
+using Frostline.Engine;
+using Frostline.Game;
+
+namespace Frostline.Content.CutScenes;
+
+/// <summary>The captured plans on a sheet of paper in the corner of a closing shot, hidden until its cue.</summary>
+internal static class CutSceneDocument
+{
+    /// <summary>Seconds into the shot before the plans come up.</summary>
+    public const float ShownAfter = 2.5f;
+
+    public static GameObject Build(Transform part)
+    {
+        var canvas = UiKit.Canvas("documentCanvas", CinemaOverlay.SortOrder + 1);
+        canvas.Transform.SetParent(part, false);
+        var sheet = UiKit.Node(canvas.Transform, "Document", new Vector2(1f, 0.5f), new Vector2(-40, 0), new Vector2(380, 300), new Vector2(1f, 0.5f));
+        sheet.AddComponent(new Image { Color = new Color(0.86f, 0.82f, 0.7f, 0.97f), CornerRadius = 6, RaycastTarget = false });
+        UiKit.Label(sheet.Transform, "title", MissionTexts.DocumentTitle, 24, new Vector2(0.5f, 0f), new Vector2(0, 34), new Vector2(340, 36), color: new Color(0.55f, 0.08f, 0.06f));
+        var body = UiKit.Node(sheet.Transform, "body", new Vector2(0.5f, 0f), new Vector2(0, 68), new Vector2(330, 210), new Vector2(0.5f, 0f));
+        var text = new GameObject("text", body.Transform);
+        text.AddComponent<RectTransform>().Stretch();
+        text.AddComponent(new Text { Content = MissionTexts.DocumentBody, FontSize = 19, Color = new Color(0.16f, 0.14f, 0.12f), BestFit = true, Alignment = TextAnchor.UpperLeft });
+        text.AddComponent(new LangaugeLocalize { WY_key = MissionTexts.DocumentBody });
+        sheet.SetActive(false);
+        return sheet;
+    }
+}
