@@ -97,6 +97,22 @@ public class StoryMissionTests
         Assert.Equal(before - 1, level.totalEnemies);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void A_mission_that_is_sneaked_into_lets_the_player_look_round_from_the_start_unhurt(int n)
+    {
+        var (host, gsh, level, qa) = Mission(n);
+        using var _ = host;
+        if (level.containsCutScene) { host.Seconds(2.1f); gsh.skipButtonPressed(); }
+        Accept(host, gsh);
+        var player = host.FindComponent<FpsPlayer>()!;
+        host.Seconds(20f);
+        Assert.Equal(player.MaxHitPoints, player.HitPoints);
+    }
+
     [Fact]
     public void Mission_1_opens_with_its_flight_to_the_battery_and_hands_over_to_the_objective()
     {
