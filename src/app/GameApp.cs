@@ -82,6 +82,7 @@ public sealed class GameApp
             GameOptions.WindowModeFromCommandLine = options.FullScreen || options.Windowed;
             // The stored quality is in place before the window opens: anti-aliasing is chosen with the window.
             GraphicsQuality.Apply(GameOptions.Quality);
+            GameOptions.ApplyDisplay(runtime);
 
             using IBackend backend = options.Headless ? new HeadlessBackend() : new RaylibBackend(GameFont.FilePath) { Uncapped = options.Bench };
             double beforeWindow = clock.Elapsed.TotalMilliseconds;
