@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.RegularExpressions;
 using Frostline.Engine;
 
@@ -17,6 +16,18 @@ public class QaScriptTests : IDisposable
     public void Dispose()
     {
         try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+
+    /// <summary>The scripts the campaign and story classes leave; those run in classes of their own so they run side by side.</summary>
+    public static TheoryData<string> Scripts() =>
+        ScriptsWhere(f => !CampaignScriptTests.Takes(f) && !LateCampaignScriptTests.Takes(f) && !StoryScriptTests.Takes(f));
+
+    public static TheoryData<string> ScriptsWhere(Func<string, bool> taken)
+    {
+        var data = new TheoryData<string>();
+        foreach (var f in Directory.GetFiles(Repo.File("tests/scripts"), "*.txt").OrderBy(f => f, StringComparer.Ordinal))
+            if (taken(Path.GetFileName(f))) data.Add(Path.GetFileName(f));
+        return data;
     }
 
     /// <summary>
@@ -43,38 +54,20 @@ public class QaScriptTests : IDisposable
         return args;
     }
 
-    /// <summary>
-    /// Each script runs as a game of its own, a few at once: the scripts are many, a run of the game is single
-    /// threaded, and separate processes share nothing. Every failure is reported with the script's output.
-    /// </summary>
-    [Fact]
-    public void Every_script_runs_headless_and_every_expectation_holds()
-    {
-        var files = Directory.GetFiles(Repo.File("tests/scripts"), "*.txt").OrderBy(f => f, StringComparer.Ordinal).ToArray();
-        Assert.NotEmpty(files);
-        string app = Path.Combine(AppContext.BaseDirectory, "Frostline.dll");
-        var failures = new System.Collections.Concurrent.ConcurrentBag<string>();
-        Parallel.ForEach(files, new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 6) }, file =>
-        {
-            var args = OptionsFor(File.ReadAllText(file), Path.Combine(dir, Path.GetFileNameWithoutExtension(file)));
-            args.AddRange(new[] { "--script", file, "--frames", "7200" });
-            var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = Repo.Root };
-            psi.ArgumentList.Add(app);
-            foreach (var a in args) psi.ArgumentList.Add(a);
-            using var p = Process.Start(psi)!;
-            var err = p.StandardError.ReadToEndAsync();
-            string output = p.StandardOutput.ReadToEnd();
-            if (!p.WaitForExit(TimeSpan.FromMinutes(3))) { p.Kill(true); output += "\n(still running after three minutes)"; }
-            if (p.ExitCode != 0) failures.Add($"{Path.GetFileName(file)} ({string.Join(' ', args)}): exit {p.ExitCode}\n{Tail(output + err.Result)}");
-        });
-        Assert.True(failures.IsEmpty, string.Join("\n\n", failures));
-    }
+    [Theory]
+    [MemberData(nameof(Scripts))]
+    public void The_script_runs_headless_and_every_expectation_holds(string file) => Run(file, dir);
 
-    private static string Tail(string text)
+    /// <summary>Runs one script headless with a data directory under <paramref name="dir"/>; fails with the script's report.</summary>
+    internal static void Run(string file, string dir)
     {
-        var lines = text.Split('\n');
-        return string.Join('\n', lines.Where(l => l.Contains("FAILED", StringComparison.Ordinal) || l.Contains("STOPPED", StringComparison.Ordinal)
-            || l.Contains("script ", StringComparison.Ordinal) || l.Contains("[error]", StringComparison.Ordinal)).Take(20));
+        string path = Repo.File(Path.Combine("tests", "scripts", file));
+        var args = OptionsFor(File.ReadAllText(path), Path.Combine(dir, "data"));
+        args.AddRange(new[] { "--script", path, "--frames", "7200" });
+        var options = AppOptions.Parse(args);
+        var capture = new StringWriter();
+        int code = new GameApp(options) { Output = capture, Errors = capture }.Run();
+        Assert.True(code == 0, $"{file} ({string.Join(' ', args)}):\n{capture}");
     }
 
     [Fact]

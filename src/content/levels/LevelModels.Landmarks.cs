@@ -163,4 +163,81 @@ internal static partial class LevelModels
         }
         return solids;
     }
+
+    private static IReadOnlyList<(Vector3, Vector3)> BellTower(MeshBuilder mb, Matrix4x4 m, LevelPalette p)
+    {
+        var stone = p.Stone * 1.15f;
+        var slate = p.Metal * 0.55f;
+        const float w = 5f, shaft = 14f, belfry = 4.5f;
+        Box(mb, m, new Vector3(0, shaft / 2f, 0), new Vector3(w, shaft, w), stone);
+        foreach (float y in new[] { 0.4f, 5f, 10f, shaft })
+            Box(mb, m, new Vector3(0, y, 0), new Vector3(w + 0.3f, 0.35f, w + 0.3f), stone * 0.9f);
+        // The west door and two lancet windows above it, dark.
+        Box(mb, m, new Vector3(0, 1.5f, -w / 2f - 0.01f), new Vector3(1.6f, 3f, 0.02f), p.Window);
+        foreach (float y in new[] { 6.5f, 11f })
+            Box(mb, m, new Vector3(0, y, -w / 2f - 0.01f), new Vector3(0.5f, 1.8f, 0.02f), p.Window);
+        // The clock on the same face, its hands at twenty past seven.
+        Cylinder(mb, m, new Vector3(0, 12.6f, -w / 2f - 0.06f), 1.7f, 0.1f, new Color(0.9f, 0.88f, 0.8f), LieAlongZ);
+        Box(mb, m, new Vector3(0.2f, 12.35f, -w / 2f - 0.13f), new Vector3(0.08f, 0.65f, 0.02f), p.Window, Matrix4x4.CreateRotationZ(0.6f));
+        Box(mb, m, new Vector3(-0.1f, 12.8f, -w / 2f - 0.13f), new Vector3(0.07f, 0.5f, 0.02f), p.Window, Matrix4x4.CreateRotationZ(-2.6f));
+        // The belfry: four piers round open arches, the bell dark inside.
+        float b0 = shaft + 0.2f;
+        foreach (float x in new[] { -w / 2f + 0.5f, w / 2f - 0.5f })
+            foreach (float z in new[] { -w / 2f + 0.5f, w / 2f - 0.5f })
+                Box(mb, m, new Vector3(x, b0 + belfry / 2f, z), new Vector3(1f, belfry, 1f), stone * 0.95f);
+        Box(mb, m, new Vector3(0, b0 + 0.5f, 0), new Vector3(w - 0.6f, 1f, w - 0.6f), stone * 0.85f);
+        Box(mb, m, new Vector3(0, b0 + belfry - 0.4f, 0), new Vector3(w, 0.8f, w), stone * 0.9f);
+        Cylinder(mb, m, new Vector3(0, b0 + 2.2f, 0), 1.3f, 1.4f, p.Rust * 0.8f);
+        // The spire, slated, with its cross.
+        float s0 = b0 + belfry, top = s0 + 8.5f;
+        var apex = Vector3.Transform(new Vector3(0, top, 0), m);
+        var c = new[] { new Vector3(-w / 2f, s0, -w / 2f), new Vector3(w / 2f, s0, -w / 2f), new Vector3(w / 2f, s0, w / 2f), new Vector3(-w / 2f, s0, w / 2f) };
+        for (int k = 0; k < 4; k++)
+            mb.Triangle(Vector3.Transform(c[k], m), apex, Vector3.Transform(c[(k + 1) % 4], m), k % 2 == 0 ? slate : slate * 0.85f);
+        Box(mb, m, new Vector3(0, top + 0.7f, 0), new Vector3(0.12f, 1.4f, 0.12f), p.Metal * 0.4f);
+        Box(mb, m, new Vector3(0, top + 1f, 0), new Vector3(0.7f, 0.12f, 0.12f), p.Metal * 0.4f);
+        return new[] { (new Vector3(0, (shaft + belfry) / 2f, 0), new Vector3(w, shaft + belfry, w)) };
+    }
+
+    private static IReadOnlyList<(Vector3, Vector3)> Grave(MeshBuilder mb, Matrix4x4 m, float n, LevelPalette p)
+    {
+        var stone = p.Stone * (0.95f + 0.25f * n);
+        // The low mound of the grave itself, then its marker at the head (+Z).
+        Box(mb, m, new Vector3(0, 0.08f, -0.1f), new Vector3(0.9f, 0.16f, 1.8f), p.Bank * 0.9f);
+        if (n < 0.4f)
+        {
+            Box(mb, m, new Vector3(0, 0.5f, 0.85f), new Vector3(0.7f, 1f, 0.16f), stone, Matrix4x4.CreateRotationX((n - 0.2f) * 0.4f));
+            Cylinder(mb, m, new Vector3(0, 1f, 0.85f), 0.7f, 0.16f, stone, LieAlongZ);
+            return new[] { (new Vector3(0, 0.55f, 0.85f), new Vector3(0.8f, 1.1f, 0.25f)) };
+        }
+        if (n < 0.75f)
+        {
+            Box(mb, m, new Vector3(0, 0.65f, 0.85f), new Vector3(0.12f, 1.3f, 0.12f), stone);
+            Box(mb, m, new Vector3(0, 0.95f, 0.85f), new Vector3(0.6f, 0.12f, 0.12f), stone);
+            Box(mb, m, new Vector3(0, 0.08f, 0.85f), new Vector3(0.4f, 0.16f, 0.3f), stone * 0.9f);
+            return new[] { (new Vector3(0, 0.65f, 0.85f), new Vector3(0.6f, 1.3f, 0.25f)) };
+        }
+        // A kerbed slab over the whole grave.
+        Box(mb, m, new Vector3(0, 0.22f, 0), new Vector3(1f, 0.44f, 2.1f), stone);
+        Box(mb, m, new Vector3(0, 0.46f, 0), new Vector3(0.8f, 0.04f, 1.8f), stone * 0.85f);
+        return new[] { (new Vector3(0, 0.22f, 0), new Vector3(1f, 0.44f, 2.1f)) };
+    }
+
+    private static IReadOnlyList<(Vector3, Vector3)> Tomb(MeshBuilder mb, Matrix4x4 m, float n, LevelPalette p)
+    {
+        var stone = p.Stone * (1.05f + 0.15f * n);
+        const float w = 3f, l = 4f, h = 2.8f, ridge = 4f;
+        Box(mb, m, new Vector3(0, 0.15f, -0.2f), new Vector3(w + 0.6f, 0.3f, l + 0.8f), stone * 0.85f);
+        Box(mb, m, new Vector3(0, h / 2f + 0.3f, 0), new Vector3(w, h, l), stone);
+        Box(mb, m, new Vector3(0, 1.35f, -l / 2f - 0.01f), new Vector3(1f, 2f, 0.02f), p.Metal * 0.35f);
+        Vector3 P(float x, float y, float z) => Vector3.Transform(new Vector3(x, y, z), m);
+        float y0 = h + 0.3f, y1 = ridge + 0.3f;
+        mb.Quad(P(-w / 2f - 0.2f, y0, -l / 2f - 0.2f), P(-w / 2f - 0.2f, y0, l / 2f + 0.2f), P(0, y1, l / 2f + 0.2f), P(0, y1, -l / 2f - 0.2f), stone * 0.8f);
+        mb.Quad(P(w / 2f + 0.2f, y0, l / 2f + 0.2f), P(w / 2f + 0.2f, y0, -l / 2f - 0.2f), P(0, y1, -l / 2f - 0.2f), P(0, y1, l / 2f + 0.2f), stone * 0.72f);
+        mb.Triangle(P(w / 2f, y0, -l / 2f), P(-w / 2f, y0, -l / 2f), P(0, y1, -l / 2f), stone * 0.92f);
+        mb.Triangle(P(-w / 2f, y0, l / 2f), P(w / 2f, y0, l / 2f), P(0, y1, l / 2f), stone * 0.92f);
+        Box(mb, m, new Vector3(0, y1 + 0.35f, -l / 2f), new Vector3(0.1f, 0.7f, 0.1f), stone);
+        Box(mb, m, new Vector3(0, y1 + 0.45f, -l / 2f), new Vector3(0.45f, 0.1f, 0.1f), stone);
+        return new[] { (new Vector3(0, (h + 0.3f) / 2f, 0), new Vector3(w + 0.2f, h + 0.3f, l + 0.2f)) };
+    }
 }

@@ -44,4 +44,10 @@ public enum LevelPropKind
     Bridge,
     /// <summary>A heap of burning wreckage that burns for good.</summary>
     Fire,
+    /// <summary>A church's stone bell tower with its belfry, clock and spire, 28 m to the cross; its door faces -Z.</summary>
+    BellTower,
+    /// <summary>A grave: a headstone, a cross or a kerbed slab, by the place; its foot faces -Z.</summary>
+    Grave,
+    /// <summary>A family's stone tomb, 3 x 4 m under a pitched roof; its door faces -Z.</summary>
+    Tomb,
 }
