@@ -71,6 +71,9 @@ public sealed record BenchFigures(int Frames, double MedianMs, double P99Ms, dou
             b.Append('\n');
         }
         b.Append(inv, $"bench: start-up to first drawn frame {startupMs:F0} ms, peak memory {peakBytes / (1024.0 * 1024.0):F1} MiB");
+        var gc = GC.GetGCMemoryInfo();
+        b.Append(inv, $"\nbench: managed heap {GC.GetTotalMemory(false) / (1024.0 * 1024.0):F1} MiB live of {gc.TotalCommittedBytes / (1024.0 * 1024.0):F1} MiB committed, ");
+        b.Append(inv, $"collections {GC.CollectionCount(0)} / {GC.CollectionCount(1)} / {GC.CollectionCount(2)} (gen 0 / 1 / 2)");
         return b.ToString();
     }
 

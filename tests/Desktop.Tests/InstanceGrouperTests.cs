@@ -11,12 +11,13 @@ public class InstanceGrouperTests
 
     private static Matrix4x4 At(float x) => Matrix4x4.CreateTranslation(x, 0, 0);
 
-    // Each case: the second draw differs from the first in one respect (or none), and must share its run only when alike.
+    // Each case: the second draw differs from the first in one respect (or none), and must share its run only when
+    // alike; a colour of its own is no difference, since every copy carries its colour.
     [Theory]
     [InlineData("alike", true)]
     [InlineData("other mesh", false)]
     [InlineData("other texture", false)]
-    [InlineData("other colour", false)]
+    [InlineData("other colour", true)]
     [InlineData("unlit", false)]
     public void SharesARunOnlyWhenEveryPartOfTheLookMatches(string change, bool shared)
     {
@@ -45,16 +46,18 @@ public class InstanceGrouperTests
         g.Add(Arm, 1, Green, false, At(1));
         g.Add(Arm, 1, Grey, false, At(20));
         g.Add(Arm, 1, Green, false, At(2));
+        g.Add(Arm, 2, Green, false, At(30));
 
         Assert.Equal(3, g.GroupCount);
         var arms = g[0];
         Assert.Same(Arm, arms.Mesh);
-        Assert.Equal(3, arms.Count);
-        Assert.Equal(new[] { 0f, 1f, 2f }, arms.Transforms.Take(arms.Count).Select(m => m.Translation.X));
+        Assert.Equal(4, arms.Count);
+        Assert.Equal(new[] { 0f, 1f, 20f, 2f }, arms.Transforms.Take(arms.Count).Select(m => m.Translation.X));
+        Assert.Equal(new[] { Green, Green, Grey, Green }, arms.Colors.Take(arms.Count));
         Assert.False(g[1].Instanced);
         Assert.Equal(10f, g[1].Transforms[0].Translation.X);
         Assert.False(g[2].Instanced);
-        Assert.Equal(3, g.InstancedMembers);
+        Assert.Equal(4, g.InstancedMembers);
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Numerics;
 using Frostline.Engine;
 using Raylib_cs;
 using EngineColor = Frostline.Engine.Color;
+using EngineMesh = Frostline.Engine.Mesh;
 using EngineImage = Frostline.Engine.Image;
 using EngineTexture = Frostline.Engine.Texture;
 
@@ -183,11 +184,12 @@ public class WindowTests
         camGo.Transform.Position = new Vector3(0, 1, -2);
         new GameObject("Sun").AddComponent<Light>().Transform.LocalEulerAngles = new Vector3(40, 30, 0);
 
-        // Turned, tilted and stretched unevenly, so a swapped matrix, a lost mirror or a wrong normal shows.
+        // Turned, tilted and stretched unevenly, so a swapped matrix, a lost mirror or a wrong normal shows; tinted
+        // apart, so a colour that does not follow its copy shows too.
         var boxes = new List<MeshRenderer>();
         for (int i = 0; i < 4; i++)
         {
-            var b = Box("box" + i, new Vector3(-4.5f + 3 * i, 0.5f * i - 0.5f, 8 + i), EngineColor.Red);
+            var b = Box("box" + i, new Vector3(-4.5f + 3 * i, 0.5f * i - 0.5f, 8 + i), new EngineColor(1f - 0.1f * i, 0.1f * i, 0));
             b.Transform.LocalEulerAngles = new Vector3(15 * i, 35 + 20 * i, 10 * i);
             b.Transform.LocalScale = new Vector3(1 + 0.4f * i, 2 - 0.3f * i, 0.7f + 0.2f * i);
             boxes.Add(b);
@@ -207,8 +209,13 @@ public class WindowTests
 
         var instanced = Shot("instanced.png");
         Assert.Equal(4, backend.LastInstanced);
-        // A colour apart by far less than one step of the screen's 8 bits puts every box in a look of its own.
-        for (int i = 0; i < boxes.Count; i++) boxes[i].Color = new EngineColor(1f - 0.0001f * (i + 1), 0, 0);
+        // A mesh of its own for every box puts each in a look of its own, drawn one by one.
+        foreach (var b in boxes)
+        {
+            var own = new EngineMesh("own box") { Vertices = MeshFactory.Box.Vertices, Normals = MeshFactory.Box.Normals, UVs = MeshFactory.Box.UVs, Colors = MeshFactory.Box.Colors, Indices = MeshFactory.Box.Indices };
+            own.MarkChanged();
+            b.Mesh = own;
+        }
         var single = Shot("single.png");
         Assert.Equal(0, backend.LastInstanced);
 

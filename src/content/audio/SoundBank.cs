@@ -7,7 +7,8 @@ namespace Frostline.Content.Audio;
 /// <summary>
 /// The game's synthesised sounds. A clip is handed out at once with its full length of silence; the samples are
 /// rendered on background threads (started early by <see cref="StartWarmUp"/>, or by the first request) and
-/// copied in when ready, so nothing waits for the synthesis.
+/// copied in when ready, so nothing waits for the synthesis. With a <see cref="CacheDirectory"/>, each rendered
+/// sound is kept there under a key of the code that made it, and later runs read it back instead of rendering.
 /// </summary>
 public static class SoundBank
 {
@@ -124,6 +125,16 @@ public static class SoundBank
     private static readonly ConcurrentDictionary<string, double> renderMs = new();
     private static Task? warmUp;
     private static readonly Stopwatch sinceWarmUp = new();
+    private static int fromCache;
+
+    /// <summary>
+    /// Where rendered sounds are kept between runs (the app points it into the data directory before the first
+    /// sound is asked for); null renders every sound each run.
+    /// </summary>
+    public static string? CacheDirectory { get; set; }
+
+    /// <summary>Sounds of this run read back from the cache instead of rendered.</summary>
+    public static int FromCache => fromCache;
 
     public static IEnumerable<string> Names => Definitions.Select(d => d.Name);
 
@@ -158,6 +169,8 @@ public static class SoundBank
         {
             if (warmUp != null) return;
             sinceWarmUp.Restart();
+            var cache = CacheDirectory != null ? new SoundCache(CacheDirectory, typeof(SoundBank).Assembly.ManifestModule.ModuleVersionId) : null;
+            if (cache != null && !cache.Prepare()) cache = null;
             // A couple of low-priority workers, not the whole pool: the software renderer needs the other cores
             // while the menu is already on screen.
             var queue = new System.Collections.Concurrent.ConcurrentQueue<Definition>(Definitions);
@@ -169,7 +182,7 @@ public static class SoundBank
                 jobs[i] = done.Task;
                 var worker = new Thread(() =>
                 {
-                    while (queue.TryDequeue(out var d)) RenderInto(d);
+                    while (queue.TryDequeue(out var d)) RenderInto(d, cache);
                     done.SetResult();
                 });
                 worker.IsBackground = true;
@@ -180,7 +193,8 @@ public static class SoundBank
             warmUp = Task.WhenAll(jobs).ContinueWith(_ =>
             {
                 WarmUpMilliseconds = sinceWarmUp.Elapsed.TotalMilliseconds;
-                Log.Info($"sounds ready in {WarmUpMilliseconds:0} ms (background)");
+                Log.Info($"sounds ready in {WarmUpMilliseconds:0} ms (background, {fromCache} of {Definitions.Length} from the cache)");
+                cache?.KeepOnly(Definitions.Select(d => cache.FileName(d.Name, d.Channels, d.Frames, Rate)).ToHashSet(StringComparer.Ordinal));
             }, TaskScheduler.Default);
         }
     }
@@ -202,8 +216,15 @@ public static class SoundBank
     private static Definition Find(string name) =>
         Array.Find(Definitions, d => d.Name == name) ?? throw new ArgumentException($"no sound named '{name}'", nameof(name));
 
-    private static void RenderInto(Definition d)
+    private static void RenderInto(Definition d, SoundCache? cache)
     {
+        var clip = Get(d.Name);
+        string? file = cache?.FileName(d.Name, d.Channels, d.Frames, Rate);
+        if (file != null && cache!.TryRead(file, clip.Samples))
+        {
+            Interlocked.Increment(ref fromCache);
+            return;
+        }
         var watch = Stopwatch.StartNew();
         float[] data;
         try { data = d.Render(Rate); }
@@ -213,7 +234,7 @@ public static class SoundBank
             return;
         }
         renderMs[d.Name] = watch.Elapsed.TotalMilliseconds;
-        var clip = Get(d.Name);
         Array.Copy(data, clip.Samples, Math.Min(data.Length, clip.Samples.Length));
+        if (file != null) cache!.Write(file, clip.Samples);
     }
 }

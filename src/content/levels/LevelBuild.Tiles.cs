@@ -138,6 +138,7 @@ internal sealed partial class LevelBuild
                         Solid("tree", c + new Vector3(0, 1.5f, 0), new Vector3(0.5f, 3f, 0.5f), set: set);
                         break;
                     case LevelTile.Fence: Fence(mb, x, z, c, set); break;
+                    case LevelTile.LowWall: LowWall(mb, x, z, c, n, set); break;
                     case LevelTile.Door: Door(mb, x, z, c); break;
                     case LevelTile.Sandbags: Sandbags(mb, x, z, c, set); break;
                     case LevelTile.Wire:
@@ -259,9 +260,37 @@ internal sealed partial class LevelBuild
         mb.Box(c + new Vector3(0, 1.05f, 0), rail, Palette.Wood * 0.9f);
     }
 
+    public const float LowWallHeight = 1.2f;
+
+    /// <summary>Dry stone to the chest along its neighbours, capped with flat stones; a corner tile joins both ways.</summary>
+    private void LowWall(MeshBuilder mb, int x, int z, Vector3 c, float n, LevelObjectSet set)
+    {
+        bool e = Grid[x + 1, z] == LevelTile.LowWall, w = Grid[x - 1, z] == LevelTile.LowWall;
+        bool north = Grid[x, z + 1] == LevelTile.LowWall, south = Grid[x, z - 1] == LevelTile.LowWall;
+        bool alongX = e || w || !(north || south);
+        var stone = Palette.Stone * (0.88f + 0.14f * n);
+        float bottom = Base(x, z), top = c.Y + LowWallHeight;
+        void Run(Vector3 center, Vector3 size)
+        {
+            var mid = new Vector3(center.X, (top + bottom) / 2f, center.Z);
+            var s = new Vector3(size.X, top - bottom, size.Z);
+            Solid("lowwall", mid, s, set: set);
+            mb.Box(mid, s, stone);
+            mb.Box(new Vector3(center.X, top + 0.06f, center.Z), new Vector3(size.X + 0.12f, 0.12f, size.Z + 0.12f), Palette.WallTop);
+        }
+        if (alongX) Run(c, new Vector3(Tile, 0, 0.6f));
+        // A wall turning a corner or meeting another carries on along the other axis too.
+        if (north || south)
+        {
+            float z0 = south ? -Tile / 2f : -0.3f, z1 = north ? Tile / 2f : 0.3f;
+            if (alongX) { if (south) Run(c + new Vector3(0, 0, (z0 - 0.3f) / 2f), new Vector3(0.6f, 0, -0.3f - z0)); if (north) Run(c + new Vector3(0, 0, (z1 + 0.3f) / 2f), new Vector3(0.6f, 0, z1 - 0.3f)); }
+            else Run(c + new Vector3(0, 0, (z0 + z1) / 2f), new Vector3(0.6f, 0, z1 - z0));
+        }
+    }
+
     private void Door(MeshBuilder mb, int x, int z, Vector3 c)
     {
-        static bool Built(LevelTile t) => t is LevelTile.Wall or LevelTile.Hut or LevelTile.Ruin or LevelTile.Fence or LevelTile.Block;
+        static bool Built(LevelTile t) => t is LevelTile.Wall or LevelTile.Hut or LevelTile.Ruin or LevelTile.Fence or LevelTile.Block or LevelTile.LowWall;
         bool wallsAlongX = Built(Grid[x - 1, z]) || Built(Grid[x + 1, z]) || Grid[x - 1, z] == LevelTile.Door || Grid[x + 1, z] == LevelTile.Door;
         var side = wallsAlongX ? Vector3.UnitX : Vector3.UnitZ;
         float h = MathF.Min(Map.Descriptor.WallHeight, 2.4f);

@@ -84,7 +84,9 @@ public static class LevelBuilder
 
     private static void Atmosphere(LevelBuild b)
     {
-        if (b.Options.ApplyAtmosphere) b.Palette.ApplyAtmosphere(b.Map.Descriptor.Fog);
+        if (!b.Options.ApplyAtmosphere) return;
+        if (b.Map.Descriptor.Sky == LevelSky.Dusk) Frostline.Engine.Atmosphere.Dusk.Apply(b.Map.Descriptor.Fog);
+        else b.Palette.ApplyAtmosphere(b.Map.Descriptor.Fog);
     }
 
     /// <summary>The countdown's holder, hidden: the level shows it when the countdown should run.</summary>

@@ -14,6 +14,8 @@ public sealed record LevelDescriptor
     public float Rise { get; init; } = 0.5f;
     /// <summary>Fog density of the level's air; null keeps the environment's own.</summary>
     public float? Fog { get; init; }
+    /// <summary>The hour: dusk gives the level an evening sky and air of its own, whatever the environment.</summary>
+    public LevelSky Sky { get; init; }
     /// <summary>Intensity of the sun; null keeps 1.</summary>
     public float? Light { get; init; }
     /// <summary>The key of the objective text the level opens with; empty for developer maps.</summary>

@@ -93,14 +93,15 @@ internal sealed partial class LevelParse
                 continue;
             }
             if (w[0].Text != "part") continue;
-            if (w.Count < 3) throw r.Error(line, w[0].Column, "expected \"part <name> opening|opening2|closing|rescue|pregame|extra [document=name]\"");
+            if (w.Count < 3) throw r.Error(line, w[0].Column, "expected \"part <name> opening|opening2|closing|rescue|pregame|vehicle|extra [document=name] [sheet]\"");
             var name = CutName(w[1], "a cut-scene part's name");
             var role = r.Choice(w[2], Roles2, "a cut-scene role");
-            var o = LevelOptions.Read(r, w, 3, new[] { "document" }, Array.Empty<string>());
+            var o = LevelOptions.Read(r, w, 3, new[] { "document" }, new[] { "sheet" });
+            if (o.Flag("sheet") && role != LevelCutSceneRole.Closing) throw r.Error(w[2], "expected sheet (the captured plans on screen) only on a closing part");
             if (role != LevelCutSceneRole.Extra && parts.Values.FirstOrDefault(p => p.Role == role) is { } twice)
                 throw r.Error(w[2], $"expected one {w[2].Text} part in a level, \"{twice.Name}\" is one already");
             if (parts.Count >= LevelLimits.MaxCutScenes) throw r.Error(w[1], $"expected at most {LevelLimits.MaxCutScenes} cut-scene parts in a level");
-            parts[name] = new PartDraft { Name = name, Role = role, Line = line + 1, Document = o["document"] };
+            parts[name] = new PartDraft { Name = name, Role = role, Line = line + 1, Document = o["document"], Sheet = o.Flag("sheet") };
         }
         if (parts.Count == 0) throw r.Error(lines[0].line, lines[0].words[0].Column, "expected the cut-scene parts first: \"part <name> <role>\" (or a one-line opening, closing or vehicle)");
 

@@ -12,7 +12,7 @@ internal sealed partial class LevelParse
     private static readonly string[] HeaderKeys =
     {
         "level", "mode", "name", "environment", "tile", "wall", "rise", "fog", "light", "objective", "secondary",
-        "facing", "timer", "cutscene", "destruction", "survival",
+        "facing", "timer", "cutscene", "destruction", "survival", "sky",
     };
 
     /// <summary>Sections in the order they are read; "heights" is a block of rows closed by "end".</summary>
@@ -31,6 +31,8 @@ internal sealed partial class LevelParse
     {
         ["winter"] = LevelEnvironment.Winter, ["desert"] = LevelEnvironment.Desert, ["burnt"] = LevelEnvironment.Burnt, ["city"] = LevelEnvironment.City,
     };
+
+    private static readonly Dictionary<string, LevelSky> Skies = new() { ["day"] = LevelSky.Day, ["dusk"] = LevelSky.Dusk };
 
     private static readonly Dictionary<string, SurvivalMap> SurvivalMaps = new() { ["hut"] = SurvivalMap.Hut, ["city"] = SurvivalMap.City };
 
@@ -176,6 +178,7 @@ internal sealed partial class LevelParse
             Rise = rise,
             Fog = header.TryGetValue("fog", out var f) ? r.Float(f, 0f, 0.2f, "a fog density") : null,
             Light = header.TryGetValue("light", out var l) ? r.Float(l, 0f, 4f, "a light intensity") : null,
+            Sky = header.TryGetValue("sky", out var sk) ? r.Choice(sk, Skies, "a sky") : LevelSky.Day,
             Objective = objective,
             Secondary = secondary,
             Facing = header.TryGetValue("facing", out var fa) ? r.Float(fa, -360f, 360f, "a facing in degrees") : 0f,
@@ -250,7 +253,7 @@ internal sealed partial class LevelParse
         return i;
     }
 
-    public const string Legend = "space . , ~ : # = H B M r c T D s x o P E A 0-9";
+    public const string Legend = "space . , ~ : # = _ H B M r c T D s x o P E A 0-9";
 
     private static LevelTile? Tile(char ch) => ch switch
     {
@@ -261,6 +264,7 @@ internal sealed partial class LevelParse
         ':' => LevelTile.Rails,
         '#' => LevelTile.Wall,
         '=' => LevelTile.Fence,
+        '_' => LevelTile.LowWall,
         'H' => LevelTile.Hut,
         'B' => LevelTile.Ruin,
         'M' => LevelTile.Block,

@@ -44,4 +44,16 @@ public enum LevelPropKind
     Bridge,
     /// <summary>A heap of burning wreckage that burns for good.</summary>
     Fire,
+    /// <summary>A church's stone bell tower with its belfry, clock and spire, 28 m to the cross; its door faces -Z.</summary>
+    BellTower,
+    /// <summary>A grave: a headstone, a cross or a kerbed slab, by the place; its foot faces -Z.</summary>
+    Grave,
+    /// <summary>A family's stone tomb, 3 x 4 m under a pitched roof; its door faces -Z.</summary>
+    Tomb,
+    /// <summary>A market stall: a counter under a striped awning, its front to -Z.</summary>
+    Stall,
+    /// <summary>A square's fountain: a round stone basin 5 m across with its column.</summary>
+    Fountain,
+    /// <summary>A field howitzer behind its shield, trails spread, the barrel raised along the facing.</summary>
+    FieldGun,
 }

@@ -76,15 +76,15 @@ public static class LevelSurfaces
     public static SurfaceKind KindOfSolid(string name, LevelEnvironment env) => name switch
     {
         "ground" => GroundOf(env),
-        "wall" or "ruin" or "block" or "ruinwall" => env is LevelEnvironment.City or LevelEnvironment.Burnt ? SurfaceKind.Brick : SurfaceKind.Concrete,
-        "hut" or "fence" or "crate" or "tree" or "watchtower" or "wagon" => SurfaceKind.Wood,
-        "truck" or "tank" or "car" or "aagun" or "wire" or "mast" or "radiotower" or "crane" or "container" or "containers" or "ship" or "bridge" => SurfaceKind.Metal,
+        "wall" or "ruin" or "block" or "ruinwall" or "chimney" => env is LevelEnvironment.City or LevelEnvironment.Burnt ? SurfaceKind.Brick : SurfaceKind.Concrete,
+        "hut" or "fence" or "crate" or "tree" or "watchtower" or "wagon" or "stall" => SurfaceKind.Wood,
+        "truck" or "tank" or "car" or "aagun" or "wire" or "armour" or "mast" or "fieldgun" or "radiotower" or "crane" or "container" or "containers" or "ship" or "bridge" => SurfaceKind.Metal,
         "sandbags" or "tent" => SurfaceKind.Dirt,
         _ => SurfaceKind.Concrete,
     };
 
     /// <summary>Props that stand on the ground on their own get a shadow patch; walls, huts and the ground do not.</summary>
-    public static bool CastsBlob(string name) => name is not ("ground" or "wall" or "hut" or "ruin" or "block" or "fence" or "wire" or "sandbags")
+    public static bool CastsBlob(string name) => name is not ("ground" or "wall" or "hut" or "ruin" or "block" or "fence" or "lowwall" or "wire" or "sandbags")
         && !name.StartsWith("edge", StringComparison.Ordinal);
 
     /// <summary>Whether level geometry is textured at the current quality.</summary>

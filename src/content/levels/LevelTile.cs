@@ -24,4 +24,6 @@ public enum LevelTile
     Rock,
     /// <summary>A tall ruined building of several storeys.</summary>
     Block,
+    /// <summary>A stone wall to the chest, 1.2 m, along its neighbours (a churchyard's, a field's).</summary>
+    LowWall,
 }

@@ -38,7 +38,7 @@ public static class NpcTemplates
         foreach (var bone in rig.Bones())
             bone.GameObject.AddComponent(new LocationDamageModified { AIComponent = ai, isHeadShot = bone.Name == "Head" });
         go.AddComponent(new BodyRemover { StayTime = 30f }).Enabled = false;
-        go.AddComponent(new MapMarker { Color = ai.IsAlly ? new Color(0.3f, 0.6f, 1f) : new Color(0.95f, 0.25f, 0.2f) });
+        go.AddComponent(new MapMarker { Color = ai.IsAlly ? new Color(0.3f, 0.6f, 1f) : new Color(0.95f, 0.25f, 0.2f), Side = ai.IsAlly ? MarkerSide.Friend : MarkerSide.Foe });
         var damage = go.AddComponent(new CharacterDamage
         {
             hitPoints = HitPointsOf(kind),

@@ -15,6 +15,18 @@ public static class PersistentObjects
     {
         BuildWallet();
         PelmoSdkFactory.Create();
+        BuildFpsReadout();
+    }
+
+    /// <summary>The frames-a-second corner, above every other canvas, hidden until the player switches it on.</summary>
+    public static FpsReadout BuildFpsReadout()
+    {
+        var canvas = UiKit.Canvas("FpsCanvas", 1000);
+        canvas.GetComponent<Canvas>()!.FillsLayout = false;
+        var label = UiKit.Label(canvas.Transform, "fpsLabel", "", 16, new System.Numerics.Vector2(1f, 0f), new System.Numerics.Vector2(-8, 4),
+            new System.Numerics.Vector2(120, 22), TextAnchor.MiddleRight, UiStyle.Accent, localise: false);
+        label.GameObject.SetActive(false);
+        return canvas.AddComponent(new FpsReadout { label = label });
     }
 
     public static MyStoreHandler BuildWallet()

@@ -24,12 +24,6 @@ public sealed class BenchScene : ISceneBuilder
 
     private static readonly RuntimeLocal<Sizes> sizes = new(() => new Sizes());
 
-    // A crate palette of its own, so that tinted copies of one mesh are drawn together.
-    private static readonly Color[] Tints =
-    {
-        new(0.55f, 0.42f, 0.28f), new(0.48f, 0.36f, 0.24f), new(0.62f, 0.5f, 0.34f), new(0.4f, 0.45f, 0.32f),
-        new(0.35f, 0.38f, 0.42f), new(0.6f, 0.3f, 0.22f),
-    };
 
     /// <summary>NPCs of the next build, both sides together.</summary>
     public static int Npcs { get => sizes.Value.Npcs; set => sizes.Value.Npcs = Math.Max(0, value); }
@@ -132,7 +126,9 @@ public sealed class BenchScene : ISceneBuilder
                 crate.Transform.Position = g.Origin + new Vector3(x, y + size * 0.5f, z);
                 crate.Transform.LocalScale = new Vector3(size);
                 crate.Transform.LocalEulerAngles = new Vector3(0, rng.Value * 40f, 0);
-                crate.AddComponent(new MeshRenderer { Mesh = MeshFactory.Box, Color = Tints[rng.Range(0, Tints.Length)] });
+                // Every crate a tint of its own, as weathered wood: copies of one mesh that still differ.
+                float wood = rng.Range(0.35f, 0.65f);
+                crate.AddComponent(new MeshRenderer { Mesh = MeshFactory.Box, Color = new Color(wood, wood * 0.78f, wood * 0.55f) });
                 crate.AddComponent<BoxCollider>();
                 crate.AddComponent(new Rigidbody { Mass = 12f * size });
                 y += size + 0.02f;

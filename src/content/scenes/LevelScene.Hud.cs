@@ -29,6 +29,8 @@ public sealed partial class LevelScene
     private HudParts BuildHud()
     {
         var canvas = UiKit.Canvas("HUDCanvas", 5);
+        // Anchored to the screen's edges, the HUD may grow with the player's interface scale as well as shrink.
+        canvas.GetComponent<Canvas>()!.FillsLayout = false;
         var c = canvas.Transform;
 
         var gp1 = UiKit.Node(c, "gp_1");

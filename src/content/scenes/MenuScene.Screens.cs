@@ -191,6 +191,7 @@ public sealed partial class MenuScene
         if (consentDialog != null) msh.dialogLayers.Add(consentDialog);
         if (controlsPage != null) msh.dialogLayers.Add(controlsPage);
         msh.backKeyLayers.Add((msh.insufficientCoins!, CloseInsufficientCoins));
+        if (settingsOptions?.restoreDialog is { } restore) msh.backKeyLayers.Add((restore, () => { Click(); settingsOptions.AnswerRestore(false); }));
         if (consentDialog != null) msh.backKeyLayers.Add((consentDialog, () => { }));
         msh.backKeyLayers.Add((msh.rateUsDialogue!, () => msh.rateDialogueBtnPressed(false)));
         msh.backKeyLayers.Add((msh.aboutUs_Dialoug!, () => msh.aboutUsDialoug(false)));

@@ -7,18 +7,32 @@ namespace Frostline.Content;
 
 public sealed partial class MenuScene
 {
-    public static readonly Vector2 SettingsSize = new(820, 590);
+    public static readonly Vector2 SettingsSize = new(900, 600);
+
+    /// <summary>The pages of the settings, in tab order: object name, tab label, the page key of its defaults.</summary>
+    private static readonly (string name, string label, string page)[] SettingsPages =
+    {
+        ("generalTab", "GENERAL", "general"),
+        ("displayTab", "DISPLAY", "display"),
+        ("inputTab", "CONTROLS", "controls"),
+        ("crosshairTab", "CROSSHAIR", "crosshair"),
+        ("accessibilityTab", "ACCESSIBILITY", "accessibility"),
+    };
+
+    private const float RowLeft = 48f, ValueLeft = 330f, RowRight = 852f;
 
     private GameObject? controlsPage;
     private ControlsPage? controls;
+    private GameSettingsPanel? settingsOptions;
 
-    /// <summary>The settings dialog: a row of tabs over the general, display and controls pages.</summary>
+    /// <summary>The settings dialog: a row of tabs over the general, display, controls, crosshair and accessibility pages.</summary>
     private void BuildSettings(Transform root)
     {
         var dialog = UiKit.Dialog(root, "settings_Dialoug", "SETTINGS", SettingsSize, out var panel);
         msh.settings_Dialoug = dialog;
         UiKit.IconButton(panel, "closeButton", IconKind.Close, TopRight, new Vector2(-8, 6), 52, ButtonStyle.Quiet, CloseSettings);
         var options = new GameSettingsPanel();
+        settingsOptions = options;
         var tabs = new TabGroup
         {
             markTab = (tab, on) =>
@@ -27,18 +41,33 @@ public sealed partial class MenuScene
                 if (tab.Transform.Find("label")?.GameObject.GetComponent<Text>() is { } t) t.Color = on ? UiStyle.TextOnAccent : UiStyle.TextColor;
             },
         };
-        string[] names = { "generalTab", "displayTab", "inputTab" };
-        string[] labels = { "GENERAL", "DISPLAY", "CONTROLS" };
-        var pages = new[] { BuildGeneralPage(panel, options), BuildDisplayPage(panel, options), BuildInputPage(panel, options) };
-        for (int i = 0; i < pages.Length; i++)
+        Func<Transform, GameSettingsPanel, GameObject>[] builders = { BuildGeneralPage, BuildDisplayPage, BuildInputPage, BuildCrosshairPage, BuildAccessibilityPage };
+        for (int i = 0; i < SettingsPages.Length; i++)
         {
-            var tab = UiKit.Button(panel, names[i], labels[i], TopLeft, new Vector2(40 + i * 190, 80), new Vector2(180, 48), fontSize: 20, onClick: Click);
-            tabs.Add(tab, pages[i]);
+            var (name, label, pageKey) = SettingsPages[i];
+            var page = builders[i](panel, options);
+            UiKit.Button(page.Transform, "restoreDefaultsButton", "RESTORE DEFAULTS", BottomLeft, new Vector2(RowLeft, -24), new Vector2(300, 52), IconKind.Refresh,
+                fontSize: 19, onClick: new Action[] { Click, () => options.AskRestore(pageKey) });
+            var tab = UiKit.Button(panel, name, label, TopLeft, new Vector2(30 + i * 170, 80), new Vector2(162, 48), fontSize: 18, onClick: Click);
+            tabs.Add(tab, page);
         }
-        UiKit.Label(panel, "tabHint", "Q / E: pages", 16, TopRight, new Vector2(-40, 92), new Vector2(200, 26), TextAnchor.MiddleRight, UiStyle.TextMuted);
+        UiKit.Label(panel, "tabHint", "Q / E: pages", 16, BottomCenter, new Vector2(0, -36), new Vector2(180, 26), TextAnchor.MiddleCenter, UiStyle.TextMuted);
+        BuildRestoreQuestion(panel, options);
         panel.GameObject.AddComponent(options);
         panel.GameObject.AddComponent(tabs);
         dialog.SetActive(false);
+    }
+
+    private void BuildRestoreQuestion(Transform panel, GameSettingsPanel options)
+    {
+        var layer = UiKit.Dialog(panel, "restoreDialog", "RESTORE DEFAULTS", new Vector2(560, 300), out var box);
+        options.restoreDialog = layer;
+        options.restoreQuestion = UiKit.Label(box, "question", "", 24, TopCenter, new Vector2(0, 100), new Vector2(500, 70), localise: false);
+        UiKit.Button(box, "restoreNoButton", "NO", BottomCenter, new Vector2(-125, -28), new Vector2(210, 62), IconKind.Back,
+            onClick: new Action[] { Click, () => options.AnswerRestore(false) });
+        UiKit.Button(box, "restoreYesButton", "YES", BottomCenter, new Vector2(125, -28), new Vector2(210, 62), IconKind.Refresh, ButtonStyle.Primary,
+            onClick: new Action[] { Click, () => options.AnswerRestore(true) });
+        layer.SetActive(false);
     }
 
     private static GameObject SettingsPage(Transform panel, string name)
@@ -49,47 +78,68 @@ public sealed partial class MenuScene
     }
 
     private static Text RowLabel(Transform page, string name, string text, float y) =>
-        UiKit.Label(page, name, text, 21, TopLeft, new Vector2(48, y), new Vector2(260, 40), TextAnchor.MiddleLeft);
+        UiKit.Label(page, name, text, 20, TopLeft, new Vector2(RowLeft, y), new Vector2(270, 40), TextAnchor.MiddleLeft);
 
     /// <summary>A button whose label the options panel writes (the stored state), so no table lookup may overwrite it.</summary>
     private static Text Toggle(Transform page, string name, float x, float y, float width, params Action[] onClick)
     {
-        var b = UiKit.Button(page, name, "", TopLeft, new Vector2(x, y), new Vector2(width, 56), fontSize: 20, localise: false, onClick: onClick);
+        var b = UiKit.Button(page, name, "", TopLeft, new Vector2(x, y), new Vector2(width, 50), fontSize: 19, localise: false, onClick: onClick);
         var go = new GameObject("label", b.Transform);
         go.AddComponent<RectTransform>().Stretch(18, 4, 18, 4);
-        return go.AddComponent(new Text { FontSize = 20, Color = UiStyle.TextColor, BestFit = true, Wrap = false });
+        return go.AddComponent(new Text { FontSize = 19, Color = UiStyle.TextColor, BestFit = true, Wrap = false });
+    }
+
+    /// <summary>
+    /// A labelled choice with arrows either side of its value, between <paramref name="left"/> and
+    /// <paramref name="right"/> (the page's value column by default); the value itself steps on as well.
+    /// </summary>
+    private Text Stepper(Transform page, string name, string label, float y, Action<int> step, float left = ValueLeft, float right = RowRight)
+    {
+        RowLabel(page, name + "Label", label, y);
+        UiKit.IconButton(page, name + "Prev", IconKind.ArrowLeft, TopLeft, new Vector2(left, y), 46, ButtonStyle.Normal, () => { Click(); step(-1); });
+        var value = Toggle(page, name, left + 54, y - 2, right - left - 108, Click, () => step(1));
+        UiKit.IconButton(page, name + "Next", IconKind.ArrowRight, TopLeft, new Vector2(right - 46, y), 46, ButtonStyle.Normal, () => { Click(); step(1); });
+        return value;
+    }
+
+    private static Slider SliderRow(Transform page, string name, string label, float y, float min, float max, Action<float> changed, out Text value, float right = RowRight)
+    {
+        RowLabel(page, name + "Label", label, y);
+        var slider = UiKit.Slider(page, name, TopLeft, new Vector2(ValueLeft, y), new Vector2(right - ValueLeft - 100, 40), min, max);
+        slider.OnValueChanged.Add(changed);
+        value = UiKit.Label(page, name + "Value", "", 19, TopLeft, new Vector2(right - 90, y), new Vector2(90, 40), TextAnchor.MiddleRight, UiStyle.Accent, localise: false);
+        return slider;
     }
 
     private GameObject BuildGeneralPage(Transform panel, GameSettingsPanel options)
     {
         var page = SettingsPage(panel, "generalPage");
-        float y = 20;
+        float y = 16;
         RowLabel(page.Transform, "effectsLabel", "EFFECTS VOLUME", y);
-        var fx = UiKit.Slider(page.Transform, "volumeSilder_ref", TopLeft, new Vector2(320, y), new Vector2(440, 40));
+        var fx = UiKit.Slider(page.Transform, "volumeSilder_ref", TopLeft, new Vector2(ValueLeft, y), new Vector2(RowRight - ValueLeft, 40));
         fx.SetValueWithoutNotify(1f);
         fx.OnValueChanged.Add(_ => SoundManager_Script.Live?.changeVolume());
         msh.volumeSilder_ref = fx;
-        y += 60;
+        y += 58;
         RowLabel(page.Transform, "musicLabel", "MUSIC VOLUME", y);
-        var music = UiKit.Slider(page.Transform, "musicSilder_ref", TopLeft, new Vector2(320, y), new Vector2(440, 40));
+        var music = UiKit.Slider(page.Transform, "musicSilder_ref", TopLeft, new Vector2(ValueLeft, y), new Vector2(RowRight - ValueLeft, 40));
         music.SetValueWithoutNotify(1f);
         music.OnValueChanged.Add(_ => SoundManager_Script.Live?.changeMusic_Vol());
         msh.musicSilder_ref = music;
-        y += 80;
-        options.languageValue = Toggle(page.Transform, "languageButton", 48, y, 350, Click, options.ToggleLanguage);
-        options.startupAdvertsValue = Toggle(page.Transform, "startupAdvertsButton", 412, y, 350, Click, options.ToggleStartupAdverts);
-        y += 70;
-        UiKit.Label(page.Transform, "startupAdvertsNote", "The small advert after the start can be switched off here.", 17, TopLeft, new Vector2(48, y),
-            new Vector2(714, 28), TextAnchor.MiddleLeft, UiStyle.TextMuted);
+        y += 76;
+        options.languageValue = Toggle(page.Transform, "languageButton", RowLeft, y, 395, Click, options.ToggleLanguage);
+        options.startupAdvertsValue = Toggle(page.Transform, "startupAdvertsButton", RowLeft + 409, y, 395, Click, options.ToggleStartupAdverts);
+        y += 62;
+        UiKit.Label(page.Transform, "startupAdvertsNote", "The small advert after the start can be switched off here.", 17, TopLeft, new Vector2(RowLeft, y),
+            new Vector2(RowRight - RowLeft, 28), TextAnchor.MiddleLeft, UiStyle.TextMuted);
         return page;
     }
 
     private GameObject BuildDisplayPage(Transform panel, GameSettingsPanel options)
     {
         var page = SettingsPage(panel, "displayPage");
-        float y = 20;
-        UiKit.Label(page.Transform, "qualityTitle", "QUALITY SETTINGS", 22, TopLeft, new Vector2(48, y), new Vector2(714, 34), TextAnchor.MiddleLeft, UiStyle.Accent, localise: true);
-        y += 44;
+        float y = 12;
+        UiKit.Label(page.Transform, "qualityTitle", "QUALITY SETTINGS", 20, TopLeft, new Vector2(RowLeft, y), new Vector2(270, 50), TextAnchor.MiddleLeft, UiStyle.Accent, localise: true);
         var on = ArtTextures.QualityOn("quality_on");
         var off = ArtTextures.QualityOff("quality_off");
         msh.lowButton_ON = msh.mediumButton_ON = msh.highButton_ON = on;
@@ -97,53 +147,101 @@ public sealed partial class MenuScene
         string[] names = { "lowButton", "mediumButton", "highButton" };
         string[] labels = { "LOW", "MEDIUM", "HIGH" };
         var images = new Image[3];
+        float w = (RowRight - ValueLeft - 24) / 3f;
         for (int i = 0; i < 3; i++)
         {
-            var go = UiKit.Node(page.Transform, names[i], TopLeft, new Vector2(48 + i * 244, y), new Vector2(226, 60));
+            var go = UiKit.Node(page.Transform, names[i], TopLeft, new Vector2(ValueLeft + i * (w + 12), y), new Vector2(w, 50));
             // Medium is the choice of a fresh install; the menu shows the stored one when it starts.
             images[i] = go.AddComponent(new Image { Sprite = i == 1 ? on : off });
             int quality = i + 1;
             go.AddComponent<Button>().OnClick.Add(() => msh.changeQuality_Settings(quality));
-            UiKit.FillLabel(go.Transform, "label", labels[i], 22);
+            UiKit.FillLabel(go.Transform, "label", labels[i], 20);
         }
         msh.lowButton = images[0];
         msh.mediumButton = images[1];
         msh.highButton = images[2];
-        y += 72;
-        UiKit.Label(page.Transform, "qualityNote", "Low and medium draw a shorter view into thicker fog; high draws the full view with smooth edges (from the next start).",
-            17, TopLeft, new Vector2(48, y), new Vector2(714, 48), TextAnchor.UpperLeft, UiStyle.TextMuted);
-        y += 74;
-        options.fullScreenValue = Toggle(page.Transform, "fullScreenButton", 48, y, 350, Click, options.ToggleFullScreen);
-        UiKit.Label(page.Transform, "fullScreenNote", "F11 / Alt+Enter", 17, TopLeft, new Vector2(412, y), new Vector2(350, 56), TextAnchor.MiddleLeft, UiStyle.TextMuted);
+        y += 58;
+        options.windowSizeValue = Stepper(page.Transform, "windowSize", "WINDOW SIZE", y, options.StepWindowSize);
+        y += 58;
+        options.frameCapValue = Stepper(page.Transform, "frameCap", "FRAME CAP", y, options.StepFrameCap);
+        y += 58;
+        options.interfaceScale = SliderRow(page.Transform, "interfaceScaleSlider", "INTERFACE SCALE", y, 0.8f, 1.5f, options.InterfaceScaleChanged, out var scaleValue);
+        options.interfaceScaleValue = scaleValue;
+        y += 58;
+        options.vsyncValue = Toggle(page.Transform, "vsyncButton", RowLeft, y, 395, Click, options.ToggleVSync);
+        options.fpsValue = Toggle(page.Transform, "fpsButton", RowLeft + 409, y, 395, Click, options.ToggleFpsReadout);
         return page;
     }
 
     private GameObject BuildInputPage(Transform panel, GameSettingsPanel options)
     {
         var page = SettingsPage(panel, "inputPage");
-        float y = 20;
-        RowLabel(page.Transform, "sensitivityLabel", "MOUSE SENSITIVITY", y);
-        var sens = UiKit.Slider(page.Transform, "mouseSensitivitySlider", TopLeft, new Vector2(320, y), new Vector2(350, 40), 0.1f, 3f);
-        sens.OnValueChanged.Add(options.SensitivityChanged);
-        options.sensitivity = sens;
-        options.sensitivityValue = UiKit.Label(page.Transform, "sensitivityValue", "1.00", 20, TopLeft, new Vector2(682, y), new Vector2(80, 40),
+        float y = 8;
+        options.sensitivity = SliderRow(page.Transform, "mouseSensitivitySlider", "MOUSE SENSITIVITY", y, 0.1f, 3f, options.SensitivityChanged, out var sensValue);
+        options.sensitivityValue = sensValue;
+        y += 50;
+        var fov = SliderRow(page.Transform, "fieldOfViewSlider", "FIELD OF VIEW", y, Kit.KitSettingsKeys.MinFieldOfView, Kit.KitSettingsKeys.MaxFieldOfView,
+            options.FieldOfViewChanged, out var fovValue);
+        fov.WholeNumbers = true;
+        options.fieldOfView = fov;
+        options.fieldOfViewValue = fovValue;
+        y += 50;
+        options.stickSensitivity = SliderRow(page.Transform, "stickSensitivitySlider", "STICK SENSITIVITY", y, 0.25f, 3f, options.StickSensitivityChanged, out var stickValue);
+        options.stickSensitivityValue = stickValue;
+        y += 50;
+        options.deadZone = SliderRow(page.Transform, "deadZoneSlider", "STICK DEAD ZONE", y, 0.05f, 0.5f, options.DeadZoneChanged, out var deadValue);
+        options.deadZoneValue = deadValue;
+        y += 56;
+        options.invertYValue = Toggle(page.Transform, "invertYButton", RowLeft, y, 395, Click, options.ToggleInvertY);
+        options.smoothingValue = Toggle(page.Transform, "smoothingButton", RowLeft + 409, y, 395, Click, options.ToggleSmoothing);
+        y += 56;
+        options.aimValue = Toggle(page.Transform, "aimModeButton", RowLeft, y, 395, Click, options.ToggleAim);
+        options.crouchValue = Toggle(page.Transform, "crouchModeButton", RowLeft + 409, y, 395, Click, options.ToggleCrouch);
+        y += 56;
+        options.touchControlsValue = Toggle(page.Transform, "touchControlsButton", RowLeft, y, 395, Click, options.ToggleTouchControls);
+        UiKit.Label(page.Transform, "touchControlsNote", "Sticks and buttons on screen in a level; the mouse acts as a finger.", 17, TopLeft, new Vector2(RowLeft + 409, y),
+            new Vector2(395, 50), TextAnchor.MiddleLeft, UiStyle.TextMuted);
+        UiKit.Button(page.Transform, "controlsButton", "KEY BINDINGS", BottomRight, new Vector2(-(900 - RowRight), -24), new Vector2(300, 52), IconKind.Keyboard,
+            ButtonStyle.Primary, fontSize: 19, onClick: () => { Click(); controlsPage?.SetActive(true); });
+        return page;
+    }
+
+    private GameObject BuildCrosshairPage(Transform panel, GameSettingsPanel options)
+    {
+        var page = SettingsPage(panel, "crosshairPage");
+        const float right = 600f;
+        float y = 16;
+        options.crosshairStyleValue = Stepper(page.Transform, "crosshairStyle", "STYLE", y, options.StepCrosshairStyle, ValueLeft - 120, right + 46);
+        y += 66;
+        options.crosshairColourValue = Stepper(page.Transform, "crosshairColour", "COLOUR", y, options.StepCrosshairColour, ValueLeft - 120, right + 46);
+        y += 66;
+        RowLabel(page.Transform, "crosshairSizeLabel", "SIZE", y);
+        var size = UiKit.Slider(page.Transform, "crosshairSizeSlider", TopLeft, new Vector2(ValueLeft - 120, y), new Vector2(right - ValueLeft + 20, 40), 0.5f, 2f);
+        size.OnValueChanged.Add(options.CrosshairSizeChanged);
+        options.crosshairSize = size;
+        options.crosshairSizeValue = UiKit.Label(page.Transform, "crosshairSizeValue", "", 19, TopLeft, new Vector2(right - 90 + 46, y), new Vector2(90, 40),
             TextAnchor.MiddleRight, UiStyle.Accent, localise: false);
         y += 60;
-        RowLabel(page.Transform, "fovLabel", "FIELD OF VIEW", y);
-        var fov = UiKit.Slider(page.Transform, "fieldOfViewSlider", TopLeft, new Vector2(320, y), new Vector2(350, 40), Kit.KitSettingsKeys.MinFieldOfView, Kit.KitSettingsKeys.MaxFieldOfView);
-        fov.WholeNumbers = true;
-        fov.OnValueChanged.Add(options.FieldOfViewChanged);
-        options.fieldOfView = fov;
-        options.fieldOfViewValue = UiKit.Label(page.Transform, "fovValue", "70°", 20, TopLeft, new Vector2(682, y), new Vector2(80, 40),
-            TextAnchor.MiddleRight, UiStyle.Accent, localise: false);
-        y += 80;
-        options.invertYValue = Toggle(page.Transform, "invertYButton", 48, y, 350, Click, options.ToggleInvertY);
-        UiKit.Button(page.Transform, "controlsButton", "KEY BINDINGS", TopLeft, new Vector2(412, y), new Vector2(350, 56), IconKind.Keyboard, ButtonStyle.Primary, fontSize: 20,
-            onClick: () => { Click(); controlsPage?.SetActive(true); });
-        y += 70;
-        options.touchControlsValue = Toggle(page.Transform, "touchControlsButton", 48, y, 350, Click, options.ToggleTouchControls);
-        UiKit.Label(page.Transform, "touchControlsNote", "Sticks and buttons on screen in a level; the mouse acts as a finger.", 17, TopLeft, new Vector2(412, y),
-            new Vector2(350, 56), TextAnchor.MiddleLeft, UiStyle.TextMuted);
+        UiKit.Label(page.Transform, "crosshairNote", "The dark outline keeps the crosshair readable on snow.", 17, TopLeft, new Vector2(RowLeft, y),
+            new Vector2(right - RowLeft + 46, 28), TextAnchor.MiddleLeft, UiStyle.TextMuted);
+        UiKit.Node(page.Transform, "crosshairPreview", TopRight, new Vector2(-(900 - RowRight), 16), new Vector2(190, 230)).AddComponent<CrosshairPreview>();
+        return page;
+    }
+
+    private GameObject BuildAccessibilityPage(Transform panel, GameSettingsPanel options)
+    {
+        var page = SettingsPage(panel, "accessibilityPage");
+        float y = 12;
+        options.colourBlindValue = Toggle(page.Transform, "colourBlindButton", RowLeft, y, 520, Click, options.ToggleColourBlind);
+        UiKit.Node(page.Transform, "palettePreview", TopRight, new Vector2(-(900 - RowRight), 6), new Vector2(270, 88)).AddComponent<PalettePreview>();
+        y += 90;
+        options.subtitlesValue = Toggle(page.Transform, "subtitlesButton", RowLeft, y, 395, Click, options.ToggleSubtitles);
+        y += 60;
+        options.subtitleSizeValue = Stepper(page.Transform, "subtitleSize", "SUBTITLE SIZE", y, options.StepSubtitleSize);
+        y += 58;
+        options.shakeValue = Stepper(page.Transform, "screenShake", "SCREEN SHAKE", y, options.StepShake);
+        y += 58;
+        options.cameraEffectsValue = Stepper(page.Transform, "cameraEffects", "CAMERA EFFECTS", y, options.StepCameraEffects);
         return page;
     }
 

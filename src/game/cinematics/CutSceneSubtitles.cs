@@ -33,6 +33,9 @@ public sealed class CutSceneSubtitles : Component
     protected override void Awake()
     {
         slot.Value = this;
+        // The player's subtitle settings: shown or not, and how large.
+        ShowLines = GameOptions.Subtitles;
+        TextScale = GameOptions.SubtitleSize;
         Put(false);
     }
 

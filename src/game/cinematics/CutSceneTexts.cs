@@ -35,5 +35,11 @@ public static class CutSceneTexts
         ("Three ways up: the road, the stream bed, or the woodcutters' track.", "上山有三条路：大路、河床，或者伐木小道。"),
         ("Lock him in. Nobody goes near that shed.", "把他锁起来。谁也不许靠近那间棚屋。"),
         ("You came for me. Let's get out of here.", "你来救我了。我们快离开这里。"),
+        // story mission 1: the battery above the pines
+        ("The battery above the pines. While its guns stand, our planes cannot cross the front.", "松林上方的高炮阵地。只要这些炮还在，我们的飞机就飞不过前线。"),
+        ("Plant the charge by the guns, then get clear.", "把炸药安在炮位旁边，然后迅速撤离。"),
+        // story mission 3: the town hall
+        ("The plans for their next attack.", "这是他们下一次进攻的计划。"),
+        ("Headquarters will have them before dawn.", "天亮之前，司令部就会拿到它们。"),
     };
 }

@@ -5,8 +5,8 @@ using Frostline.Packages.Video;
 namespace Frostline.Game;
 
 /// <summary>
-/// The start scene's splash: fills the language table, asks for the 960 x 640 window or full screen as the player
-/// last chose (a window on a fresh install), plays the intro of the first brand flag that is set, then opens the
+/// The start scene's splash: fills the language table, asks for the window size or full screen the player last
+/// chose (a 960 x 640 window on a fresh install), plays the intro of the first brand flag that is set, then opens the
 /// menu scene whatever became of the video. A key, a click or a pad button ends the intro at once.
 /// </summary>
 public sealed class SplashVideo : Component
@@ -35,7 +35,12 @@ public sealed class SplashVideo : Component
     {
         LocalizationText.InitText();
         // A mode asked for on the command line stands for the run; the backend opened the window that way.
-        if (!GameOptions.WindowModeFromCommandLine) Screen.SetResolution(Screen.LayoutWidth, Screen.LayoutHeight, GameOptions.FullScreen);
+        if (!GameOptions.WindowModeFromCommandLine)
+        {
+            var display = Runtime.Require().Display;
+            var (w, h) = GameOptions.WindowSize(display.DisplayWidth, display.DisplayHeight);
+            Screen.SetResolution(w, h, GameOptions.FullScreen);
+        }
         AudioListener.Volume = 1f;
         StartCoroutine(Run());
     }

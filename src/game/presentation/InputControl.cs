@@ -9,7 +9,8 @@ namespace Frostline.Game;
 /// Reads the touch-input package's named axes and buttons into one flat record of movement, look and action
 /// states, once a frame after all other per-frame logic, for the player, weapons and camera to read next frame.
 /// Adds a radial dead zone for both sticks, an acceleration curve for the look stick and automatic sprint at
-/// full deflection, and the "Planting Bomb" button.
+/// full deflection, and the "Planting Bomb" button. The player's settings give the dead zone, the look stick's
+/// speed, aim and crouch as held or switched, and smoothing of the mouse look (off unless chosen).
 /// </summary>
 public sealed class InputControl : Component, IPlayerInput
 {
@@ -29,7 +30,11 @@ public sealed class InputControl : Component, IPlayerInput
     public float mouseWheel;
     public bool leftHold, rightHold, forwardHold, backHold;
     public float moveXButton, moveYButton;
-    public float deadzone = 0.2f;
+    public float deadzone = GameOptions.DefaultDeadZone;
+    public float stickSensitivity = 1f;
+    public bool aimToggle, crouchToggle, mouseSmoothing;
+    private bool aimLatched, crouchLatched, triggerWasDown;
+    private float lastMouseX, lastMouseY;
     private Vector2 moveInput, lookInput;
     public float moveX, moveY;
     public float lookX, lookY;
@@ -48,7 +53,22 @@ public sealed class InputControl : Component, IPlayerInput
 
     protected override void Awake() => inputControl = this;
 
-    protected override void Start() => FPSPlayerComponent = GetComponent<FpsPlayer>();
+    protected override void Start()
+    {
+        FPSPlayerComponent = GetComponent<FpsPlayer>();
+        ReloadSettings();
+    }
+
+    /// <summary>Reads the control settings again (the settings dialog changed them).</summary>
+    public void ReloadSettings()
+    {
+        deadzone = GameOptions.StickDeadZone;
+        stickSensitivity = GameOptions.StickSensitivity;
+        aimToggle = GameOptions.AimToggle;
+        crouchToggle = GameOptions.CrouchToggle;
+        mouseSmoothing = GameOptions.MouseSmoothing;
+        aimLatched = crouchLatched = false;
+    }
 
     protected override void LateUpdate() => Refresh();
 
@@ -58,6 +78,7 @@ public sealed class InputControl : Component, IPlayerInput
         if (FPSPlayerComponent == null || !FPSPlayerComponent.IsAlive || FPSPlayerComponent.Restarting)
         {
             fireHold = false;
+            aimLatched = crouchLatched = false;
             return;
         }
 
@@ -69,7 +90,7 @@ public sealed class InputControl : Component, IPlayerInput
         moveYButton = forwardHold && !backHold ? 1f : backHold && !forwardHold ? -1f : 0f;
 
         moveInput = DeadZone(new Vector2(TouchInput.GetAxis("Joystick Move X"), TouchInput.GetAxis("Joystick Move Y")));
-        lookInput = DeadZone(new Vector2(AccelerateInput(TouchInput.GetAxis("Joystick Look X")), AccelerateInput(TouchInput.GetAxis("Joystick Look Y"))));
+        lookInput = DeadZone(new Vector2(AccelerateInput(TouchInput.GetAxis("Joystick Look X")), AccelerateInput(TouchInput.GetAxis("Joystick Look Y")))) * stickSensitivity;
 
         moveX = Math.Clamp(moveXButton + moveInput.X, -1f, 1f);
         moveY = Math.Clamp(moveYButton + moveInput.Y, -1f, 1f);
@@ -77,13 +98,24 @@ public sealed class InputControl : Component, IPlayerInput
         // Forward and back compare in double precision, sideways in single: 0.95f sprints sideways only.
         sprintHold = (double)moveY >= 0.95 || (double)moveY <= -0.95 || moveX >= 0.95f || moveX <= -0.95f;
 
-        lookX = TouchInput.GetAxisRaw("Mouse X") + lookInput.X;
-        lookY = TouchInput.GetAxisRaw("Mouse Y") + lookInput.Y;
+        float mouseX = TouchInput.GetAxisRaw("Mouse X"), mouseY = TouchInput.GetAxisRaw("Mouse Y");
+        if (mouseSmoothing)
+        {
+            // The mean of this frame's movement and the last one's: steadier, a frame behind.
+            (mouseX, lastMouseX) = ((mouseX + lastMouseX) * 0.5f, mouseX);
+            (mouseY, lastMouseY) = ((mouseY + lastMouseY) * 0.5f, mouseY);
+        }
+        lookX = mouseX + lookInput.X;
+        lookY = mouseY + lookInput.Y;
 
         fireHold = TouchInput.GetAxisRaw("Xbox R Trigger") > 0.1f || TouchInput.GetButton("Fire");
         firePress = TouchInput.GetButtonDown("Fire");
-        zoomHold = TouchInput.GetAxisRaw("Xbox L Trigger") > 0.1f || TouchInput.GetButton("Zoom");
+        bool trigger = TouchInput.GetAxisRaw("Xbox L Trigger") > 0.1f;
         zoomPress = TouchInput.GetButtonDown("Zoom");
+        bool zoomDown = zoomPress || (trigger && !triggerWasDown);
+        triggerWasDown = trigger;
+        if (aimToggle && zoomDown) aimLatched = !aimLatched;
+        zoomHold = aimToggle ? aimLatched : trigger || TouchInput.GetButton("Zoom");
 
         Dpad(TouchInput.GetAxis("Xbox Dpad X"), ref xboxDpadRightHold, ref xboxDpadLeftHold, ref xboxDpadRightPress, ref xboxDpadLeftPress, ref xbdpRstate, ref xbdpLstate);
         Dpad(TouchInput.GetAxis("Xbox Dpad Y"), ref xboxDpadUpHold, ref xboxDpadDownHold, ref xboxDpadUpPress, ref xboxDpadDownPress, ref xbdpUstate, ref xbdpDstate);
@@ -94,7 +126,8 @@ public sealed class InputControl : Component, IPlayerInput
         fireModePress = TouchInput.GetButtonDown("Fire Mode");
         jumpHold = TouchInput.GetButton("Jump");
         jumpPress = TouchInput.GetButtonDown("Jump");
-        crouchHold = TouchInput.GetButton("Crouch");
+        if (crouchToggle && TouchInput.GetButtonDown("Crouch")) crouchLatched = !crouchLatched;
+        crouchHold = crouchToggle ? crouchLatched : TouchInput.GetButton("Crouch");
         proneHold = TouchInput.GetButton("Prone");
         leanLeftHold = TouchInput.GetButton("Lean Left");
         leanRightHold = TouchInput.GetButton("Lean Right");
@@ -145,6 +178,7 @@ public sealed class InputControl : Component, IPlayerInput
 
     private void ReleaseAll()
     {
+        aimLatched = crouchLatched = false;
         moveX = moveY = lookX = lookY = moveXButton = moveYButton = mouseWheel = 0f;
         fireHold = firePress = reloadPress = fireModePress = jumpHold = jumpPress = crouchHold = proneHold = sprintHold = false;
         zoomHold = zoomPress = leanLeftHold = leanRightHold = useHold = usePress = grenadeHold = bombplantingHold = false;

@@ -12,9 +12,13 @@ internal sealed unsafe class GpuMesh : IDisposable
         Source = source;
         Version = source.Version;
         foreach (var chunk in MeshConverter.Convert(source)) parts.Add(Upload(chunk));
+        foreach (var m in parts) Triangles += m.TriangleCount;
     }
 
     public Engine.Mesh Source { get; }
+
+    /// <summary>Triangles of one copy (benchmarks count what a frame draws).</summary>
+    public int Triangles { get; private set; }
     public int Version { get; }
     public long LastUsedFrame { get; set; }
 
@@ -29,13 +33,14 @@ internal sealed unsafe class GpuMesh : IDisposable
     }
 
     /// <summary>
-    /// Draws count copies whose model matrices sit in instanceBuffer from byteOffset on, 64 bytes each, read into
-    /// the four attribute slots from location on. The slots are switched off again so single draws of this mesh
-    /// never see a stale buffer.
+    /// Draws count copies whose model matrix and colour sit in instanceBuffer from byteOffset on, one
+    /// <see cref="InstanceStride"/> record each: the matrix read into the four attribute slots from location on,
+    /// the colour into colorLocation. The slots are switched off again so single draws of this mesh never see a
+    /// stale buffer.
     /// </summary>
-    public void DrawInstanced(uint location, uint instanceBuffer, int byteOffset, int count)
+    public void DrawInstanced(uint location, uint colorLocation, uint instanceBuffer, int byteOffset, int count)
     {
-        const int glFloat = 0x1406, stride = 64;
+        const int glFloat = 0x1406;
         foreach (var m in parts)
         {
             if (!Rlgl.EnableVertexArray(m.VaoId)) continue;
@@ -43,15 +48,22 @@ internal sealed unsafe class GpuMesh : IDisposable
             for (uint i = 0; i < 4; i++)
             {
                 Rlgl.EnableVertexAttribute(location + i);
-                Rlgl.SetVertexAttribute(location + i, 4, glFloat, false, stride, byteOffset + (int)i * 16);
+                Rlgl.SetVertexAttribute(location + i, 4, glFloat, false, InstanceStride, byteOffset + (int)i * 16);
                 Rlgl.SetVertexAttributeDivisor(location + i, 1);
             }
+            Rlgl.EnableVertexAttribute(colorLocation);
+            Rlgl.SetVertexAttribute(colorLocation, 4, glFloat, false, InstanceStride, byteOffset + 64);
+            Rlgl.SetVertexAttributeDivisor(colorLocation, 1);
             Rlgl.DrawVertexArrayElementsInstanced(0, m.TriangleCount * 3, null, count);
             for (uint i = 0; i < 4; i++) Rlgl.DisableVertexAttribute(location + i);
+            Rlgl.DisableVertexAttribute(colorLocation);
             Rlgl.DisableVertexBuffer();
             Rlgl.DisableVertexArray();
         }
     }
+
+    /// <summary>Bytes of one copy in an instance buffer: its model matrix, then its colour.</summary>
+    public const int InstanceStride = 80;
 
     private static Mesh Upload(MeshChunk c)
     {

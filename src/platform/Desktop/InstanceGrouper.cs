@@ -4,32 +4,37 @@ namespace Frostline.Desktop;
 
 /// <summary>
 /// Collects the opaque draws of one camera pass into runs that can share one instanced draw: the same mesh,
-/// texture, colour and lit flag. Groups and their matrix arrays are pooled, so a steady scene allocates nothing.
+/// texture and lit flag; each copy keeps its own colour, so tinted props of one mesh go together. Groups and their
+/// arrays are pooled, so a steady scene allocates nothing.
 /// </summary>
 internal sealed class InstanceGrouper<TMesh> where TMesh : class
 {
-    private readonly record struct Key(TMesh Mesh, uint Texture, Vector4 Color, bool Unlit);
+    private readonly record struct Key(TMesh Mesh, uint Texture, bool Unlit);
 
-    /// <summary>One look and the model matrices of every renderer drawn with it, in the order they were added.</summary>
+    /// <summary>One look and the model matrix and colour of every renderer drawn with it, in the order they were added.</summary>
     public sealed class Group
     {
         public TMesh? Mesh { get; internal set; }
         public uint Texture { get; internal set; }
-        public Vector4 Color { get; internal set; }
         public bool Unlit { get; internal set; }
         public Matrix4x4[] Transforms { get; private set; } = new Matrix4x4[4];
+        public Vector4[] Colors { get; private set; } = new Vector4[4];
         public int Count { get; internal set; }
         /// <summary>Lone draws go the ordinary way; an instanced draw only pays off from two members.</summary>
         public bool Instanced => Count >= 2;
 
-        internal void Add(in Matrix4x4 model)
+        internal void Add(in Matrix4x4 model, Vector4 color)
         {
             if (Count == Transforms.Length)
             {
                 var grown = new Matrix4x4[Transforms.Length * 2];
                 Array.Copy(Transforms, grown, Count);
                 Transforms = grown;
+                var colors = new Vector4[Colors.Length * 2];
+                Array.Copy(Colors, colors, Count);
+                Colors = colors;
             }
+            Colors[Count] = color;
             Transforms[Count++] = model;
         }
     }
@@ -62,15 +67,15 @@ internal sealed class InstanceGrouper<TMesh> where TMesh : class
 
     public void Add(TMesh mesh, uint texture, Vector4 color, bool unlit, in Matrix4x4 model)
     {
-        var key = new Key(mesh, texture, color, unlit);
+        var key = new Key(mesh, texture, unlit);
         if (!index.TryGetValue(key, out int g))
         {
             g = GroupCount++;
             if (g == pool.Count) pool.Add(new Group());
             var fresh = pool[g];
-            (fresh.Mesh, fresh.Texture, fresh.Color, fresh.Unlit) = (mesh, texture, color, unlit);
+            (fresh.Mesh, fresh.Texture, fresh.Unlit) = (mesh, texture, unlit);
             index.Add(key, g);
         }
-        pool[g].Add(model);
+        pool[g].Add(model, color);
     }
 }

@@ -11,8 +11,9 @@ internal sealed unsafe class LitShader : IDisposable
 {
     // Meshes carry one normal per face, so lighting per vertex is flat shading at a fraction of the cost;
     // fog stays per pixel because large ground triangles span a wide range of distances.
-    // The instanced variant (INSTANCED defined) takes each copy's model matrix as a vertex attribute and mvp as
-    // the camera's view-projection; its normal matrix is worked out per vertex since limbs carry non-uniform scale.
+    // The instanced variant (INSTANCED defined) takes each copy's model matrix and colour as vertex attributes and
+    // mvp as the camera's view-projection; its normal matrix is worked out per vertex since limbs carry non-uniform
+    // scale.
     private const string VertexTemplate = """
         #version 330
         DEFINES
@@ -22,6 +23,7 @@ internal sealed unsafe class LitShader : IDisposable
         in vec4 vertexColor;
         #ifdef INSTANCED
         in mat4 instanceTransform;
+        in vec4 instanceColor;
         #else
         uniform mat4 matModel;
         uniform mat4 matNormal;
@@ -44,7 +46,11 @@ internal sealed unsafe class LitShader : IDisposable
             mat4 model = matModel;
             mat3 normalMatrix = mat3(matNormal);
         #endif
+        #ifdef INSTANCED
+            vec4 base = vertexColor * instanceColor;
+        #else
             vec4 base = vertexColor * colDiffuse;
+        #endif
             if (unlit < 0.5)
             {
                 vec3 n = normalize(normalMatrix * vertexNormal);
@@ -94,6 +100,7 @@ internal sealed unsafe class LitShader : IDisposable
         string vertex = VertexTemplate.Replace("DEFINES", instanced ? "#define INSTANCED" : "");
         Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
         InstanceLocation = instanced ? Raylib.GetShaderLocationAttrib(Shader, "instanceTransform") : -1;
+        InstanceColorLocation = instanced ? Raylib.GetShaderLocationAttrib(Shader, "instanceColor") : -1;
         locMvp = Loc("mvp"); locModel = Loc("matModel"); locNormal = Loc("matNormal"); locColor = Loc("colDiffuse");
         locLightDir = Loc("lightDir"); locLightColor = Loc("lightColor"); locAmbient = Loc("ambient");
         locView = Loc("viewPos"); locFogColor = Loc("fogColor"); locFogDensity = Loc("fogDensity"); locUnlit = Loc("unlit");
@@ -104,9 +111,11 @@ internal sealed unsafe class LitShader : IDisposable
     public bool Instanced { get; }
     /// <summary>The first of the four attribute slots holding the per-copy model matrix (instanced variant only).</summary>
     public int InstanceLocation { get; }
+    /// <summary>The attribute slot holding the per-copy colour (instanced variant only).</summary>
+    public int InstanceColorLocation { get; }
     /// <summary>The camera whose scene uniforms this program holds.</summary>
     public int SceneStamp { get; set; } = -1;
-    public bool Valid => Raylib.IsShaderValid(Shader) && (!Instanced || InstanceLocation >= 0);
+    public bool Valid => Raylib.IsShaderValid(Shader) && (!Instanced || (InstanceLocation >= 0 && InstanceColorLocation >= 0));
 
     private int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
 
@@ -133,11 +142,10 @@ internal sealed unsafe class LitShader : IDisposable
         Float(locUnlit, unlit ? 1f : 0f);
     }
 
-    /// <summary>Uniforms of an instanced run: the models come from the instance buffer.</summary>
-    public void SetGroup(Matrix4x4 viewProjection, Vector4 color, bool unlit)
+    /// <summary>Uniforms of an instanced run: the models and colours come from the instance buffer.</summary>
+    public void SetGroup(Matrix4x4 viewProjection, bool unlit)
     {
         Mat(locMvp, viewProjection);
-        if (locColor >= 0) Rlgl.SetUniform(locColor, &color, (int)ShaderUniformDataType.Vec4, 1);
         Float(locUnlit, unlit ? 1f : 0f);
     }
 

@@ -46,6 +46,7 @@ public sealed class RaylibBackend : IBackend
     public int StaticBatchCount => scene?.StaticBatchCount ?? 0;
     public int LastDrawCalls => scene?.LastDrawCalls ?? 0;
     public int LastInstanced => scene?.LastInstanced ?? 0;
+    public long LastTriangles => scene?.LastTriangles ?? 0;
 
     /// <summary>Whether the last frame's interface came from its kept picture (it had not changed).</summary>
     internal bool InterfaceFromCache => interfaceCache?.LastFromCache ?? false;
@@ -164,7 +165,9 @@ public sealed class RaylibBackend : IBackend
         if (hz < 30 || hz > 500) hz = 60;
         // A little faster than the display: where the swap waits for it, the pacer never adds a wait of its own
         // (and so cannot make a frame miss its refresh); where it does not (software rendering), this keeps ~60 fps.
-        pacer.Period = Uncapped ? 0 : vsync ? Math.Min(quality.VSyncCount, 4) / (hz * 1.04) : 1.0 / 300.0;
+        // A frame cap spaces the frames itself; without one and without sync, frames come as fast as they are made.
+        double cap = quality.FrameCap > 0 ? 1.0 / quality.FrameCap : 0;
+        pacer.Period = Uncapped ? 0 : vsync ? Math.Max(Math.Min(quality.VSyncCount, 4) / (hz * 1.04), cap) : cap;
     }
 
     /// <summary>Frames as fast as they come: no vertical sync and no pacing (benchmarks); set before <see cref="Open"/>.</summary>
@@ -197,8 +200,12 @@ public sealed class RaylibBackend : IBackend
             Raylib.SetWindowSize(windowedWidth, windowedHeight);
     }
 
-    private static void Report(ScreenState screen) =>
+    private static void Report(ScreenState screen)
+    {
         screen.ReportActual(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
+        int monitor = Raylib.GetCurrentMonitor();
+        screen.ReportDisplay(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+    }
 
     public void Draw(Runtime runtime)
     {

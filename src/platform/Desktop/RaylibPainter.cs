@@ -140,6 +140,13 @@ internal sealed unsafe class RaylibPainter : IUiPainter
         return font.Measure(font.Prepare(text), size);
     }
 
+    public float MeasureWidth(ReadOnlySpan<char> text, float size)
+    {
+        if (text.IsEmpty) return 0f;
+        // Characters the font lacks are replaced first, which may change the text: that case goes the long way.
+        return font.CanDrawAsIs(text) ? font.Measure(text, size).X : MeasureText(text.ToString(), size).X;
+    }
+
     public void PushClip(Rect r)
     {
         var clip = clips.Count > 0 ? clips[^1].Intersect(r) : r;

@@ -22,7 +22,18 @@ internal sealed class SceneRenderer : IDisposable
     private readonly LitShader plain, textured, plainInstanced, texturedInstanced;
     private readonly bool instancing;
     private readonly InstanceGrouper<GpuMesh> groups = new();
-    private Matrix4x4[] instanceData = new Matrix4x4[256];
+    // One copy of an instanced draw as the instanced shader reads it: model matrix, then colour.
+    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
+    private struct InstanceRecord
+    {
+        public Matrix4x4 Model;
+        public Vector4 Color;
+    }
+
+    private InstanceRecord[] instanceData = new InstanceRecord[256];
+    // The instance buffer lives as long as the renderer: each pass writes its copies over the last pass's.
+    private uint instanceBuffer;
+    private int instanceCapacity;
     private LitShader? current;
     private int cameraStamp;
     private Vector3 sceneLightDir, sceneLightColor, sceneAmbient, sceneView, sceneFogColor;
@@ -58,6 +69,8 @@ internal sealed class SceneRenderer : IDisposable
     public float DrawDistance { get; set; }
 
     public int LastDrawCalls { get; private set; }
+    /// <summary>Triangles the last screen frame drew, every copy counted.</summary>
+    public long LastTriangles { get; private set; }
     /// <summary>Renderers the last screen frame drew as copies in instanced draws rather than one by one.</summary>
     public int LastInstanced { get; private set; }
 
@@ -109,6 +122,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         LastDrawCalls = 0;
         LastInstanced = 0;
+        LastTriangles = 0;
         var cameras = world.Cameras;
         for (int ci = 0; ci < cameras.Count; ci++)
         {
@@ -210,6 +224,7 @@ internal sealed class SceneRenderer : IDisposable
             Use(tex).SetObject(Matrix4x4.Identity, Matrix4x4.Identity, vp, Vector4.One, s.batch.Unlit);
             s.gpu.Draw();
             LastDrawCalls++;
+            LastTriangles += s.gpu.Triangles;
         }
 
         var renderers = world.Renderers;
@@ -243,6 +258,7 @@ internal sealed class SceneRenderer : IDisposable
                 Use(d.Texture).SetObject(d.Model, GlMath.NormalMatrix(d.Model), d.Model * vp, d.Color, d.Unlit);
                 d.Gpu.Draw();
                 LastDrawCalls++;
+                LastTriangles += d.Gpu.Triangles;
             }
             Rlgl.EnableDepthMask();
         }
@@ -256,25 +272,29 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// The opaque renderers of this pass, grouped by look: runs of two or more in one instanced draw whose model
-    /// matrices go up in a single buffer for the pass, lone renderers the ordinary way.
+    /// The opaque renderers of this pass, grouped by look: runs of two or more in one instanced draw, each copy with
+    /// its own model matrix and colour from the kept instance buffer, lone renderers the ordinary way.
     /// </summary>
     private unsafe void DrawGroups(Matrix4x4 vp)
     {
         int total = instancing ? groups.InstancedMembers : 0;
-        uint buffer = 0;
         if (total > 0)
         {
-            if (instanceData.Length < total) instanceData = new Matrix4x4[Math.Max(total, instanceData.Length * 2)];
+            if (instanceData.Length < total) instanceData = new InstanceRecord[Math.Max(total, instanceData.Length * 2)];
             int at = 0;
             for (int gi = 0; gi < groups.GroupCount; gi++)
             {
                 var g = groups[gi];
                 if (!g.Instanced) continue;
-                Array.Copy(g.Transforms, 0, instanceData, at, g.Count);
-                at += g.Count;
+                for (int k = 0; k < g.Count; k++) instanceData[at++] = new InstanceRecord { Model = g.Transforms[k], Color = g.Colors[k] };
             }
-            fixed (Matrix4x4* p = instanceData) buffer = Rlgl.LoadVertexBuffer(p, total * sizeof(Matrix4x4), false);
+            if (instanceBuffer == 0 || instanceCapacity < total)
+            {
+                if (instanceBuffer != 0) Rlgl.UnloadVertexBuffer(instanceBuffer);
+                instanceCapacity = Math.Max(total, Math.Max(256, instanceCapacity * 2));
+                instanceBuffer = Rlgl.LoadVertexBuffer(null, instanceCapacity * GpuMesh.InstanceStride, true);
+            }
+            fixed (InstanceRecord* p = instanceData) Rlgl.UpdateVertexBuffer(instanceBuffer, p, total * GpuMesh.InstanceStride, 0);
             Rlgl.DisableVertexBuffer();
         }
 
@@ -283,25 +303,26 @@ internal sealed class SceneRenderer : IDisposable
         {
             var g = groups[gi];
             var gpu = g.Mesh!;
-            if (g.Instanced && buffer != 0)
+            if (g.Instanced && total > 0)
             {
                 var s = Use(g.Texture, instanced: true);
-                s.SetGroup(vp, g.Color, g.Unlit);
-                gpu.DrawInstanced((uint)s.InstanceLocation, buffer, offset * sizeof(Matrix4x4), g.Count);
+                s.SetGroup(vp, g.Unlit);
+                gpu.DrawInstanced((uint)s.InstanceLocation, (uint)s.InstanceColorLocation, instanceBuffer, offset * GpuMesh.InstanceStride, g.Count);
                 offset += g.Count;
                 LastDrawCalls++;
                 LastInstanced += g.Count;
+                LastTriangles += (long)gpu.Triangles * g.Count;
                 continue;
             }
             for (int k = 0; k < g.Count; k++)
             {
                 var model = g.Transforms[k];
-                Use(g.Texture).SetObject(model, GlMath.NormalMatrix(model), model * vp, g.Color, g.Unlit);
+                Use(g.Texture).SetObject(model, GlMath.NormalMatrix(model), model * vp, g.Colors[k], g.Unlit);
                 gpu.Draw();
                 LastDrawCalls++;
+                LastTriangles += gpu.Triangles;
             }
         }
-        if (buffer != 0) Rlgl.UnloadVertexBuffer(buffer);
         groups.Clear();
     }
 
@@ -386,6 +407,8 @@ internal sealed class SceneRenderer : IDisposable
         uploaded.Clear();
         foreach (var s in statics) s.gpu.Dispose();
         statics.Clear();
+        if (instanceBuffer != 0) Rlgl.UnloadVertexBuffer(instanceBuffer);
+        instanceBuffer = 0;
         plain.Dispose();
         textured.Dispose();
         plainInstanced.Dispose();

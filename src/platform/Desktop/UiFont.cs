@@ -121,15 +121,26 @@ internal sealed unsafe class UiFont : IDisposable
     // raylib's default gap between the lines of one text, in pixels.
     private const float LineGap = 2f;
 
-    private static int NextCodepoint(string text, ref int i)
+    private static int NextCodepoint(ReadOnlySpan<char> text, ref int i)
     {
         char ch = text[i++];
         if (char.IsHighSurrogate(ch) && i < text.Length && char.IsLowSurrogate(text[i])) return char.ConvertToUtf32(ch, text[i++]);
         return ch;
     }
 
+    /// <summary>True when every character has a glyph, so <see cref="Prepare"/> would leave the text as it is.</summary>
+    public bool CanDrawAsIs(ReadOnlySpan<char> text)
+    {
+        foreach (char ch in text)
+        {
+            if (ch == '\n' || ch == '\t') continue;
+            if (char.IsHighSurrogate(ch) || !glyphs.Contains(ch)) return false;
+        }
+        return true;
+    }
+
     /// <summary>The size of a text (after <see cref="Prepare"/>) as raylib measures it, lines apart at the font size.</summary>
-    public Vector2 Measure(string text, float size)
+    public Vector2 Measure(ReadOnlySpan<char> text, float size)
     {
         var f = Font;
         float width = 0, widest = 0, height = size;
@@ -151,7 +162,7 @@ internal sealed unsafe class UiFont : IDisposable
     }
 
     /// <summary>Draws a text (after <see cref="Prepare"/>) glyph by glyph exactly where raylib's text drawing puts them.</summary>
-    public void Draw(string text, Vector2 position, float size, Raylib_cs.Color tint)
+    public void Draw(ReadOnlySpan<char> text, Vector2 position, float size, Raylib_cs.Color tint)
     {
         var f = Font;
         float scale = size / f.BaseSize, x = 0, y = 0, pad = f.GlyphPadding;

@@ -125,4 +125,30 @@ public class CampaignLevelTests
         host.Seconds(2.2f);
         Assert.True(gsh.level_complete!.ActiveSelf);
     }
+
+    [Fact]
+    public void Level_16_gives_300_hit_points_whatever_the_upgrade_and_is_won_two_seconds_after_its_third_wave()
+    {
+        using var host = new GameHost(SceneTable.Register);
+        Prefs.SetInt(MyGameConstants.healthStatus, 4);
+        var gsh = Play(host, 16);
+        var player = host.FindComponent<FpsPlayer>()!;
+        Assert.Equal((300f, 300f), (player.HitPoints, player.MaxHitPoints));
+        var qa = host.FindComponent<LevelQa>()!;
+        var waves = host.Get("level_16/waves");
+        var w = waves.GetComponent<NPC_WaveManager>()!;
+        Assert.Equal((9, 11, 14), (w.firstWaveNumberToBeSpawned, w.secondWaveNumberToBeSpawned, w.thirdWaveNumberToBeSpawned));
+        Assert.Equal(9, qa.KillEnemies());
+        host.Frames(2);
+        Assert.True(waves.Transform.Find("secondWave")!.GameObject.ActiveSelf);
+        Assert.Equal(11, qa.KillEnemies());
+        host.Frames(2);
+        Assert.Equal(14, qa.KillEnemies());
+        host.Frames(2);
+        Assert.False(gsh.level_complete!.ActiveSelf);
+        // Kills counted on the waves leave the level's own count alone: it never completes by that.
+        Assert.False(gsh.CurrentLevel!.onceUpdate);
+        host.Seconds(2.2f);
+        Assert.True(gsh.level_complete.ActiveSelf);
+    }
 }

@@ -184,6 +184,22 @@ public class LevelBuilderTests
         """;
 
     [Fact]
+    public void A_churchyard_wall_stops_walkers_and_low_shots_and_a_dusk_level_has_the_evening_air()
+    {
+        using var host = new GameHost(memoryStore: true);
+        const string yard = "level: 0\nmode: developer\nenvironment: city\nsky: dusk\nfog: 0.02\nmap:\n.....\n.P_..\n.._..\nend\n";
+        var level = LevelBuilder.Build(LevelParser.Parse(yard, "yard.level"));
+        var spawn = level.PlayerSpawn.Position;
+        Assert.True(Frostline.Engine.Physics.Raycast(spawn + new Vector3(0, 0.6f, 0), Vector3.UnitX, out var hit, 4f));
+        Assert.Equal("lowwall", hit.Collider.Name);
+        Assert.False(Frostline.Engine.Physics.Raycast(spawn + new Vector3(0, 1.6f, 0), Vector3.UnitX, out _, 4f));
+        Assert.False(level.Navigation.IsWalkable(2, 1));
+        Assert.True(level.Navigation.IsWalkable(2, 2));
+        Assert.Equal(Atmosphere.Dusk.SkyHorizon, RenderSettings.SkyHorizon);
+        Assert.Equal(0.02f, RenderSettings.FogDensity, 4);
+    }
+
+    [Fact]
     public void Ground_with_height_is_one_surface_for_the_eye_the_feet_and_the_navigation()
     {
         using var host = new GameHost(memoryStore: true);

@@ -183,6 +183,7 @@ public class LevelParserTests
     [InlineData(Tiny + "props:\ntank 0,0 scale=40", 9, 16, "a scale from 0.25 to 4")]
     [InlineData(Head + "destruction: yes\nmap:\n.P.\nend\ngroups:\ng enemies\nnpcs:\nA soldier 0,0 group=g", 4, 14, "finalDestination")]
     [InlineData(Tiny + "routes:\nr 0,0 1,0 pingpong once", 9, 1, "pingpong or once, not both")]
+    [InlineData(Head + "sky: night\nmap:\nP\nend", 4, 6, "expected a sky: day, dusk")]
     [InlineData(Tiny + "zones:\nz 0 0 1 1\ngroups:\ng enemies\nf reinforcement left=1 by=A", 12, 27, "expected zone=name with by=npc")]
     [InlineData(Tiny + "zones:\nz 0 0 1 1\ngroups:\ng enemies\nf reinforcement zone=z by=B\nnpcs:\nA soldier 0,0 group=g\nC soldier 1,0 group=f", 12, 27, "expected the name of an NPC")]
     [InlineData(Tiny + "zones:\nz 0 0 1 1\ngroups:\ng enemies\nf reinforcement zone=z by=A\nnpcs:\nA soldier 0,0 group=f\nC soldier 1,0 group=g", 12, 27, "hidden in \"f\"")]

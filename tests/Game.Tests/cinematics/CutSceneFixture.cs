@@ -74,6 +74,16 @@ internal sealed class CutSceneFixture : IDisposable
         return go;
     }
 
+    /// <summary>A rescue round where the player stands: the hidden ending, the prisoner with his animator, the zone's component.</summary>
+    public (PlayCutScene rescue, GameObject ending, Animator pow) RescueAtPlayer()
+    {
+        var ending = Part("rescueCutScene");
+        var pow = new GameObject("pow").AddComponent<Animator>();
+        var rescue = Zone(0f, new PlayCutScene { cutScene = ending, pow = pow.GameObject });
+        rescue.Transform.Position = Level.Rig.Root.Transform.Position + new Vector3(0, 1, 0);
+        return (rescue, ending, pow);
+    }
+
     public void Dispose() => Level.Dispose();
 }
 

@@ -66,11 +66,7 @@ public class CutSceneSkipTests
     {
         using var f = new CutSceneFixture(level: 3);
         f.Level.Playing();
-        var ending = CutSceneFixture.Part("rescueCutScene");
-        var pow = new GameObject("pow");
-        var powAnim = pow.AddComponent<Animator>();
-        var rescue = CutSceneFixture.Zone(0f, new PlayCutScene { cutScene = ending, pow = pow });
-        rescue.Transform.Position = f.Level.Rig.Root.Transform.Position + new Vector3(0, 1, 0);
+        var (rescue, ending, powAnim) = f.RescueAtPlayer();
         ending.AddComponent(new CutSceneSkip { kind = CutSceneKind.Rescue, rescue = rescue });
         f.Level.Frames(3);
         Assert.True(ending.ActiveSelf);

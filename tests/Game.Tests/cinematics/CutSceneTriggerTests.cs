@@ -145,11 +145,7 @@ public class CutSceneTriggerTests
     {
         using var f = new CutSceneFixture(level: 3);
         f.Level.Playing();
-        var ending = CutSceneFixture.Part("rescueCutScene");
-        var pow = new GameObject("pow");
-        var powAnim = pow.AddComponent<Animator>();
-        var player = f.Level.Rig.Root;
-        CutSceneFixture.Zone(player.Transform.Position.X, new PlayCutScene { cutScene = ending, pow = pow }).Transform.Position = player.Transform.Position + new Vector3(0, 1, 0);
+        var (_, ending, powAnim) = f.RescueAtPlayer();
         f.Level.Frames(3);
         Assert.True(ending.ActiveSelf);
         f.Seconds(1.05f);
@@ -165,10 +161,9 @@ public class CutSceneTriggerTests
     {
         using var f = new CutSceneFixture(level: 3);
         f.Level.Playing();
-        var ending = CutSceneFixture.Part("rescueCutScene");
+        f.RescueAtPlayer();
         var player = f.Level.Rig.Root;
         var at = player.Transform.Position;
-        CutSceneFixture.Zone(0f, new PlayCutScene { cutScene = ending }).Transform.Position = at + new Vector3(0, 1, 0);
         f.Level.Frames(3);
         player.Transform.Position = at + new Vector3(10, 0, 0);
         f.Seconds(0.5f);

@@ -80,7 +80,7 @@ public sealed class SettingsDialogTests
         Assert.Equal("反转Y轴：开", m.Host.Get<Text>("invertYButton/label").Content);
         m.Host.Click("settings_Dialoug/panel/displayTab");
         m.Host.Frames(1);
-        Assert.Equal(Screen.FullScreen ? "全屏：开" : "全屏：关", m.Host.Get<Text>("fullScreenButton/label").Content);
+        Assert.Equal("960 × 640", m.Host.Get<Text>("windowSize/label").Content);
         m.Host.Click("settings_Dialoug/panel/generalTab");
         m.Host.Frames(1);
         Assert.Equal("启动广告：关", m.Host.Get<Text>("startupAdvertsButton/label").Content);
@@ -142,9 +142,9 @@ public sealed class SettingsDialogTests
     }
 
     [Theory]
-    [InlineData(Key.E, GamepadButton.RightBumper, 1)]
-    [InlineData(Key.Q, GamepadButton.LeftBumper, 2)]
-    public void Q_and_E_or_the_pad_bumpers_turn_the_pages_of_the_settings(Key key, GamepadButton pad, int page)
+    [InlineData(Key.E, GamepadButton.RightBumper, 1, 2)]
+    [InlineData(Key.Q, GamepadButton.LeftBumper, 4, 3)]
+    public void Q_and_E_or_the_pad_bumpers_turn_the_pages_of_the_settings(Key key, GamepadButton pad, int afterKey, int afterPad)
     {
         using var m = new MenuHost().Answered().Load();
         m.Host.Seconds(2.1f);
@@ -152,11 +152,11 @@ public sealed class SettingsDialogTests
         m.Host.Frames(2);
         m.Host.Runtime.Input.TapKey(key);
         m.Host.Frames(1);
-        string[] pages = { "generalPage", "displayPage", "inputPage" };
-        for (int i = 0; i < 3; i++) Assert.Equal(i == page, m.Active(pages[i]));
+        string[] pages = { "generalPage", "displayPage", "inputPage", "crosshairPage", "accessibilityPage" };
+        for (int i = 0; i < pages.Length; i++) Assert.Equal(i == afterKey, m.Active(pages[i]));
         m.Host.Frames(1);
         m.Host.Runtime.Input.TapPad(pad);
         m.Host.Frames(1);
-        Assert.True(m.Active(pages[(page * 2) % 3]));
+        for (int i = 0; i < pages.Length; i++) Assert.Equal(i == afterPad, m.Active(pages[i]));
     }
 }

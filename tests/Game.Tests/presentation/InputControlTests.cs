@@ -179,4 +179,95 @@ public class InputControlTests
         Assert.Equal(1f, c.moveY, 4);
         Assert.True(c.sprintHold);
     }
+
+    private static Rig RigWith(params (string key, float value)[] settings)
+    {
+        var rig = new Rig();
+        foreach (var (k, v) in settings)
+        {
+            if (k.StartsWith("opt_stick", StringComparison.Ordinal)) Prefs.SetFloat(k, v); else Prefs.SetInt(k, (int)v);
+        }
+        rig.Control.ReloadSettings();
+        return rig;
+    }
+
+    private static void Tap(Rig rig, string button)
+    {
+        TouchInput.SetVirtualButton(button, true);
+        rig.Frame();
+        TouchInput.SetVirtualButton(button, false);
+        rig.Frame();
+    }
+
+    [Theory]
+    [InlineData("Zoom", GameOptions.AimToggleKey)]
+    [InlineData("Crouch", GameOptions.CrouchToggleKey)]
+    public void Switched_aim_and_crouch_stay_on_after_the_button_is_let_go_and_a_second_press_ends_them(string button, string key)
+    {
+        using var rig = RigWith((key, 1));
+        bool Held() => button == "Zoom" ? rig.Control.zoomHold : rig.Control.crouchHold;
+        Tap(rig, button);
+        Assert.True(Held());
+        rig.Host.Frames(5);
+        Assert.True(Held());
+        Tap(rig, button);
+        Assert.False(Held());
+
+        // Held, the default: on only while the button is down.
+        Prefs.SetInt(key, 0);
+        rig.Control.ReloadSettings();
+        TouchInput.SetVirtualButton(button, true);
+        rig.Frame();
+        Assert.True(Held());
+        TouchInput.SetVirtualButton(button, false);
+        rig.Frame();
+        Assert.False(Held());
+    }
+
+    [Theory]
+    [InlineData(0.2f, 0.15f, 0f)]
+    [InlineData(0.2f, 0.6f, 0.5f)]
+    [InlineData(0.4f, 0.6f, 1f / 3f)]
+    [InlineData(0.05f, 0.25f, 0.2105f)]
+    public void The_stick_dead_zone_is_the_players_setting(float deadZone, float length, float expected)
+    {
+        using var rig = RigWith((GameOptions.StickDeadZoneKey, deadZone));
+        rig.Stick("Move", 0f, length);
+        rig.Frame();
+        Assert.Equal(expected, rig.Control.moveY, 3);
+    }
+
+    [Fact]
+    public void The_look_stick_turns_by_the_players_stick_sensitivity()
+    {
+        float Look(float sensitivity)
+        {
+            using var rig = RigWith((GameOptions.StickSensitivityKey, sensitivity));
+            rig.Host.Frames(30);
+            rig.Stick("Look", 0.8f, 0f);
+            rig.Frame();
+            return rig.Control.lookX;
+        }
+        Assert.Equal(Look(1f) * 2f, Look(2f), 4);
+    }
+
+    [Fact]
+    public void Mouse_smoothing_is_off_by_default_and_averages_two_frames_when_on()
+    {
+        using var rig = new Rig();
+        Assert.False(rig.Control.mouseSmoothing);
+        // The mouse turns the view only while it is captured for the look.
+        rig.Host.Runtime.Input.CursorLocked = true;
+        rig.Host.Runtime.Input.InjectMouseDelta(new Vector2(40, 0));
+        rig.Frame();
+        float raw = rig.Control.lookX;
+        Assert.True(raw > 0f);
+
+        Prefs.SetInt(GameOptions.MouseSmoothingKey, 1);
+        rig.Control.ReloadSettings();
+        rig.Frame();
+        rig.Host.Runtime.Input.InjectMouseDelta(new Vector2(40, 0));
+        rig.Frame();
+        Assert.Equal(raw / 2f, rig.Control.lookX, 3);
+    }
 }

@@ -86,7 +86,8 @@ public class InterfaceTextTests : IDisposable
         host.Click("settings_Dialoug/panel/inputTab");
         host.Click("settings_Dialoug/panel/inputPage/invertYButton");
         host.Click("settings_Dialoug/panel/displayTab");
-        host.Click("settings_Dialoug/panel/displayPage/fullScreenButton");
+        host.Click("settings_Dialoug/panel/displayPage/windowSizeNext");
+        host.Click("settings_Dialoug/panel/displayPage/frameCapNext");
         host.Click("settings_Dialoug/panel/generalTab");
         host.Click("settings_Dialoug/panel/generalPage/startupAdvertsButton");
         host.Click("settings_Dialoug/panel/inputTab");

@@ -58,6 +58,14 @@ public sealed record Atmosphere
         HillColor = new(0.32f, 0.27f, 0.25f), SunDisc = true,
     };
 
+    /// <summary>Evening: a violet sky over an orange horizon, the sun low and red, long cool shade.</summary>
+    public static readonly Atmosphere Dusk = new()
+    {
+        SkyTop = new(0.2f, 0.22f, 0.36f), SkyHorizon = new(0.86f, 0.53f, 0.37f), Ambient = new(0.4f, 0.37f, 0.42f),
+        SunTint = new(1f, 0.6f, 0.4f), FogDensity = 0.016f, CloudCover = 0.45f, CloudColor = new(0.55f, 0.38f, 0.36f),
+        HillColor = new(0.3f, 0.26f, 0.33f), SunDisc = true,
+    };
+
     /// <summary>Makes this the current runtime's look; a density given here (a level's own fog) wins over the preset's.</summary>
     public void Apply(float? fogDensity = null)
     {

@@ -15,6 +15,7 @@ public static class QualitySettings
 
     public static int VSyncCount { get => State.VSyncCount; set => State.VSyncCount = value; }
     public static int AntiAliasing { get => State.AntiAliasing; set => State.AntiAliasing = value; }
+    public static int FrameCap { get => State.FrameCap; set => State.FrameCap = value; }
 
     /// <summary>
     /// Metres beyond which the renderer draws nothing, with the fog thickened to hide the edge; 0 keeps each

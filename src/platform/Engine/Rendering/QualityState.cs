@@ -12,6 +12,9 @@ public sealed class QualityState
     }
 
     public int VSyncCount { get; set; } = 1;
+
+    /// <summary>Most frames a second the backend lets through (30, 60, 120, 144 ...); 0 sets no cap of its own.</summary>
+    public int FrameCap { get; set; }
     public int AntiAliasing { get; set; }
 
     /// <summary>

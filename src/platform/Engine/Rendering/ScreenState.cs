@@ -7,6 +7,13 @@ public sealed class ScreenState
     public int Height { get; private set; } = Screen.LayoutHeight;
     public bool FullScreen { get; private set; }
 
+    /// <summary>
+    /// The size of the display the window is on, which windows larger than it cannot have; an ordinary desktop
+    /// display until the backend reports (a headless run never does).
+    /// </summary>
+    public int DisplayWidth { get; private set; } = 1920;
+    public int DisplayHeight { get; private set; } = 1080;
+
     /// <summary>The resolution asked for (by the splash, the settings dialog); the backend applies it.</summary>
     public (int width, int height, bool fullScreen)? Requested { get; private set; }
 
@@ -23,6 +30,14 @@ public sealed class ScreenState
         Width = Math.Max(1, width);
         Height = Math.Max(1, height);
         FullScreen = fullScreen;
+    }
+
+    /// <summary>The backend's report of the display the window is on.</summary>
+    public void ReportDisplay(int width, int height)
+    {
+        if (width <= 0 || height <= 0) return;
+        DisplayWidth = width;
+        DisplayHeight = height;
     }
 
     public (int width, int height, bool fullScreen)? TakeRequest()

@@ -17,12 +17,21 @@ public sealed class Canvas : Component
     public bool Expand { get; set; } = true;
     public float MatchWidthOrHeight { get; set; } = 0.5f;
 
+    /// <summary>
+    /// True (the default) for a canvas laid out over the whole reference frame (menus, dialogs): the player's
+    /// interface scale only shrinks it, so nothing runs off the screen. A HUD anchored to the edges sets it false
+    /// and grows with the scale too.
+    /// </summary>
+    public bool FillsLayout { get; set; } = true;
+
     /// <summary>Pixels per canvas unit for a screen of this size.</summary>
     public float ScaleFor(float screenWidth, float screenHeight)
     {
-        if (Expand) return MathF.Min(screenWidth / ReferenceWidth, screenHeight / ReferenceHeight);
+        float user = GameObject.Runtime.Interface.UserScale;
+        if (FillsLayout) user = MathF.Min(user, 1f);
+        if (Expand) return MathF.Min(screenWidth / ReferenceWidth, screenHeight / ReferenceHeight) * user;
         float lw = MathF.Log2(screenWidth / ReferenceWidth), lh = MathF.Log2(screenHeight / ReferenceHeight);
-        return MathF.Pow(2f, lw + (lh - lw) * MatchWidthOrHeight);
+        return MathF.Pow(2f, lw + (lh - lw) * MatchWidthOrHeight) * user;
     }
 
     /// <summary>The enabled canvases of the current runtime.</summary>

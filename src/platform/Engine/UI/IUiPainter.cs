@@ -23,6 +23,8 @@ public interface IUiPainter
     /// <summary>One line of text with its top left at position; size is the line height in pixels.</summary>
     void Text(string text, Vector2 position, float size, Color c);
     Vector2 MeasureText(string text, float size);
+    /// <summary>The width <see cref="MeasureText"/> gives for these characters, without making a string of them.</summary>
+    float MeasureWidth(ReadOnlySpan<char> text, float size) => MeasureText(text.ToString(), size).X;
     void PushClip(Rect r);
     void PopClip();
 }

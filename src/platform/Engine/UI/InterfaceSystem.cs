@@ -32,6 +32,15 @@ public sealed class InterfaceSystem
     public Selectable? Focused { get; set; }
     public Color FocusColor { get; set; } = new(0.95f, 0.7f, 0.2f);
 
+    /// <summary>The player's interface scale, 0.8 to 1.5 (1 draws the reference layout to fit the screen).</summary>
+    public float UserScale
+    {
+        get => userScale;
+        set => userScale = float.IsFinite(value) ? Math.Clamp(value, 0.5f, 2f) : 1f;
+    }
+
+    private float userScale = 1f;
+
     /// <summary>True when the last pointer press landed on an interface element (the game may ignore it as a shot).</summary>
     public bool PointerOverUi { get; private set; }
 

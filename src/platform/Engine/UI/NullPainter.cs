@@ -21,10 +21,12 @@ public sealed class NullPainter : IUiPainter
     public void PushClip(Rect r) { }
     public void PopClip() { }
 
-    public Vector2 MeasureText(string text, float size)
+    public Vector2 MeasureText(string text, float size) => new(MeasureWidth(text, size), size);
+
+    public float MeasureWidth(ReadOnlySpan<char> text, float size)
     {
         float w = 0;
         foreach (var ch in text) w += ch < 0x2E80 ? size * 0.55f : size;
-        return new Vector2(w, size);
+        return w;
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 
 namespace Frostline.Engine;
 
@@ -7,8 +6,14 @@ namespace Frostline.Engine;
 public sealed class Text : Graphic
 {
     private readonly List<string> lines = new();
+    private readonly List<float> widths = new();
+    private char[] scratch = new char[64];
+    // The layout of the last paint: while the text, its rectangle, its size and its rules stay, it is only drawn.
     private string laidOut = "";
-    private float laidOutWidth = -1, laidOutSize = -1;
+    private float laidOutWidth = -1, laidOutHeight = -1, laidOutSize = -1, fittedSize;
+    private bool laidOutWrap, laidOutBestFit;
+    private float laidOutSpacing;
+    private IUiPainter? laidOutWith;
 
     public Text() { RaycastTarget = false; }
 
@@ -27,23 +32,15 @@ public sealed class Text : Graphic
         if (string.IsNullOrEmpty(Content)) return;
         var col = Effective;
         if (col.A <= 0f) return;
-        float size = FontSize * scale;
-        Layout(painter, r.Width, size);
-        if (BestFit)
-        {
-            while (size > FontSize * scale * 0.5f && (lines.Count * size * LineSpacing > r.Height + 0.5f || Widest(painter, size) > r.Width + 0.5f))
-            {
-                size *= 0.92f;
-                Layout(painter, r.Width, size);
-            }
-        }
+        float size = Fit(painter, r, FontSize * scale);
         float lineH = size * LineSpacing;
         float total = lineH * (lines.Count - 1) + size;
         int row = (int)Alignment / 3, colIdx = (int)Alignment % 3;
         float y = row switch { 0 => r.Y, 1 => r.Y + (r.Height - total) / 2f, _ => r.Bottom - total };
-        foreach (var line in lines)
+        for (int i = 0; i < lines.Count; i++)
         {
-            float w = painter.MeasureText(line, size).X;
+            var line = lines[i];
+            float w = widths[i];
             float x = colIdx switch { 0 => r.X, 1 => r.X + (r.Width - w) / 2f, _ => r.Right - w };
             if (Shadow is { } sh) painter.Text(line, new Vector2(x + size * 0.06f, y + size * 0.06f), size, sh.WithAlpha(sh.A * col.A));
             painter.Text(line, new Vector2(x, y), size, col);
@@ -51,39 +48,91 @@ public sealed class Text : Graphic
         }
     }
 
-    private float Widest(IUiPainter p, float size)
+    /// <summary>Lays the text out for the rectangle (shrinking it to fit when asked) unless nothing changed; the size drawn at.</summary>
+    private float Fit(IUiPainter painter, Rect r, float size)
+    {
+        if (laidOut == Content && laidOutWidth == r.Width && laidOutHeight == r.Height && laidOutSize == size && laidOutWrap == Wrap
+            && laidOutBestFit == BestFit && laidOutSpacing == LineSpacing && ReferenceEquals(laidOutWith, painter)) return fittedSize;
+        float fitted = size;
+        Layout(painter, r.Width, fitted);
+        if (BestFit)
+        {
+            while (fitted > size * 0.5f && (lines.Count * fitted * LineSpacing > r.Height + 0.5f || Widest() > r.Width + 0.5f))
+            {
+                fitted *= 0.92f;
+                Layout(painter, r.Width, fitted);
+            }
+        }
+        (laidOut, laidOutWidth, laidOutHeight, laidOutSize, laidOutWrap, laidOutBestFit, laidOutSpacing, laidOutWith) =
+            (Content, r.Width, r.Height, size, Wrap, BestFit, LineSpacing, painter);
+        fittedSize = fitted;
+        return fitted;
+    }
+
+    private float Widest()
     {
         float w = 0;
-        foreach (var l in lines) w = MathF.Max(w, p.MeasureText(l, size).X);
+        foreach (var l in widths) w = MathF.Max(w, l);
         return w;
     }
 
     /// <summary>Breaks the text into lines at '\n' and, when wrapping, at spaces or between CJK characters.</summary>
     private void Layout(IUiPainter painter, float width, float size)
     {
-        if (laidOut == Content && laidOutWidth == width && laidOutSize == size) return;
-        laidOut = Content; laidOutWidth = width; laidOutSize = size;
         lines.Clear();
-        foreach (var para in Content.Replace("\r", "").Split('\n'))
+        widths.Clear();
+        var content = Content;
+        int start = 0;
+        while (start <= content.Length)
         {
-            if (!Wrap || painter.MeasureText(para, size).X <= width) { lines.Add(para); continue; }
-            var line = new StringBuilder();
-            int lastBreak = -1;
-            for (int i = 0; i < para.Length; i++)
-            {
-                char ch = para[i];
-                line.Append(ch);
-                if (ch == ' ' || ch >= 0x2E80) lastBreak = line.Length;
-                if (painter.MeasureText(line.ToString(), size).X > width && line.Length > 1)
-                {
-                    int cut = lastBreak > 0 && lastBreak < line.Length ? lastBreak : line.Length - 1;
-                    lines.Add(line.ToString(0, cut).TrimEnd());
-                    var rest = line.ToString(cut, line.Length - cut);
-                    line.Clear().Append(rest.TrimStart());
-                    lastBreak = -1;
-                }
-            }
-            if (line.Length > 0) lines.Add(line.ToString());
+            int end = content.IndexOf('\n', start);
+            if (end < 0) end = content.Length;
+            LayoutParagraph(painter, content.AsSpan(start, end - start), width, size);
+            start = end + 1;
         }
+    }
+
+    private void LayoutParagraph(IUiPainter painter, ReadOnlySpan<char> source, float width, float size)
+    {
+        // Carriage returns never show.
+        if (scratch.Length < source.Length) scratch = new char[Math.Max(source.Length, scratch.Length * 2)];
+        int n = 0;
+        foreach (char ch in source) if (ch != '\r') scratch[n++] = ch;
+        var para = scratch.AsSpan(0, n);
+        float whole = painter.MeasureWidth(para, size);
+        if (!Wrap || whole <= width) { Add(para, whole); return; }
+
+        // The line being filled is para[from, to); a break may come after its last space or CJK character.
+        int from = 0, lastBreak = -1;
+        bool broken = false;
+        for (int to = 1; to <= para.Length; to++)
+        {
+            char ch = para[to - 1];
+            // A wrapped line never starts with the blanks the break fell on.
+            if (broken && from == to - 1 && char.IsWhiteSpace(ch)) { from = to; continue; }
+            if (ch == ' ' || ch >= 0x2E80) lastBreak = to - from;
+            int length = to - from;
+            if (length > 1 && painter.MeasureWidth(para.Slice(from, length), size) > width)
+            {
+                int cut = lastBreak > 0 && lastBreak < length ? lastBreak : length - 1;
+                var kept = para.Slice(from, cut).TrimEnd();
+                Add(kept, painter.MeasureWidth(kept, size));
+                from += cut;
+                while (from < to && char.IsWhiteSpace(para[from])) from++;
+                broken = true;
+                lastBreak = -1;
+            }
+        }
+        if (from < para.Length)
+        {
+            var rest = para[from..];
+            Add(rest, painter.MeasureWidth(rest, size));
+        }
+    }
+
+    private void Add(ReadOnlySpan<char> line, float width)
+    {
+        lines.Add(line.ToString());
+        widths.Add(width);
     }
 }

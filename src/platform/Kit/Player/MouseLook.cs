@@ -4,8 +4,8 @@ using Frostline.Engine;
 namespace Frostline.Kit;
 
 /// <summary>
-/// Turns the player's body (yaw) and its camera (pitch) from the look input. Sensitivity, inverted Y and the
-/// field of view come from the settings store; the starting yaw from a provider the game wires.
+/// Turns the player's body (yaw) and its camera (pitch) from the look input. Sensitivity, inverted Y, the field of
+/// view and how much the view shakes come from the settings store; the starting yaw from a provider the game wires.
 /// </summary>
 public sealed class MouseLook : Component
 {
@@ -34,6 +34,8 @@ public sealed class MouseLook : Component
     public float RecoilSideScale { get; set; } = 0.3f;
     /// <summary>The view's shake (pitch, yaw, roll in degrees) from shots, blows and landings, springing back.</summary>
     public Vector3 PunchAngles => punch;
+    /// <summary>The player's screen shake setting: 1 full, 0.5 half, 0 none.</summary>
+    public float ShakeScale { get; set; } = 1f;
     /// <summary>Gives the starting yaw in degrees when the look starts (the game's spawn facing).</summary>
     public Func<float>? StartYawProvider { get; set; }
     public bool Frozen { get; set; }
@@ -59,6 +61,7 @@ public sealed class MouseLook : Component
         Sensitivity = Math.Clamp(Prefs.GetFloat(KitSettingsKeys.MouseSensitivity, KitSettingsKeys.DefaultMouseSensitivity), 0.1f, 10f);
         InvertY = Prefs.GetInt(KitSettingsKeys.InvertY, 0) == 1;
         FieldOfView = Math.Clamp(Prefs.GetFloat(KitSettingsKeys.FieldOfView, KitSettingsKeys.DefaultFieldOfView), KitSettingsKeys.MinFieldOfView, KitSettingsKeys.MaxFieldOfView);
+        ShakeScale = HudPalette.ScreenShake;
         if (Camera != null) Camera.FieldOfView = FieldOfView;
     }
 
@@ -85,7 +88,7 @@ public sealed class MouseLook : Component
 
     /// <summary>Jolts the view by some degrees of pitch (up), yaw and roll; a spring brings it back within a fraction of a second.</summary>
     public void Punch(float pitchDegrees, float yawDegrees, float rollDegrees) =>
-        punchVelocity += new Vector3(pitchDegrees, yawDegrees, rollDegrees) * 18f;
+        punchVelocity += new Vector3(pitchDegrees, yawDegrees, rollDegrees) * (18f * ShakeScale);
 
     protected override void Update()
     {

@@ -12,6 +12,8 @@ public sealed class MapMarker : Component
 
 
     public Color Color { get; set; } = new(0.9f, 0.2f, 0.15f);
+    /// <summary>Whose it is: the map draws friend, foe and objective in shapes of their own (and hues of its palette).</summary>
+    public MarkerSide Side { get; set; }
     /// <summary>Shown on the map while set.</summary>
     public bool IsActive { get; set; } = true;
     public bool Hidden { get; private set; }

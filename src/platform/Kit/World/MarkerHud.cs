@@ -76,13 +76,15 @@ public sealed class MarkerHud : Graphic
         painter.FillCircle(c, r, new Color(0.08f, 0.1f, 0.12f, 0.55f));
         painter.StrokeCircle(c, r, 2f * scale, new Color(0.85f, 0.9f, 0.95f, 0.8f));
         painter.FillTriangle(c + new Vector2(0, -6 * scale), c + new Vector2(-4 * scale, 4 * scale), c + new Vector2(4 * scale, 4 * scale), Color.White);
+        bool safe = HudPalette.ColourBlind;
         var markers = MapMarker.Live;
         for (int i = 0; i < markers.Count; i++)
         {
             var m = markers[i];
             if (!m.Visible) continue;
             var p = c + MapPoint(viewer, yaw, m.Transform.Position, MapRange, r - 4f * scale);
-            painter.FillCircle(p, 3.5f * scale, m.Color);
+            var side = SideOf(m);
+            PaintDot(painter, p, 3.5f * scale, side, safe && side != MarkerSide.Unset ? HudPalette.For(side, true) : m.Color);
         }
 
         if (!ShowIndicators || cam == null) return;
@@ -94,23 +96,49 @@ public sealed class MarkerHud : Graphic
             if (!o.Active) continue;
             var (p, on) = IndicatorPoint(cam, o.Transform.Position + new Vector3(0, o.HeightOffset, 0), w, h, margin);
             float s = 9f * scale;
+            var colour = safe ? HudPalette.For(MarkerSide.Objective, true) : o.Color;
             if (on)
             {
-                painter.FillTriangle(p + new Vector2(0, -s), p + new Vector2(-s * 0.7f, 0), p + new Vector2(s * 0.7f, 0), o.Color);
-                painter.FillTriangle(p + new Vector2(0, s), p + new Vector2(-s * 0.7f, 0), p + new Vector2(s * 0.7f, 0), o.Color);
+                painter.FillTriangle(p + new Vector2(0, -s), p + new Vector2(-s * 0.7f, 0), p + new Vector2(s * 0.7f, 0), colour);
+                painter.FillTriangle(p + new Vector2(0, s), p + new Vector2(-s * 0.7f, 0), p + new Vector2(s * 0.7f, 0), colour);
             }
             else
             {
                 var dir = Vector2.Normalize(p - new Vector2(w / 2f, h / 2f));
                 var side = new Vector2(-dir.Y, dir.X);
-                painter.FillTriangle(p + dir * s * 1.4f, p + side * s, p - side * s, o.Color);
+                painter.FillTriangle(p + dir * s * 1.4f, p + side * s, p - side * s, colour);
             }
             if (o.Label.Length > 0 && on)
             {
                 string text = Label(o.Label, Vector3.Distance(viewer, o.Transform.Position));
                 var size = painter.MeasureText(text, 16f * scale);
-                painter.Text(text, p + new Vector2(-size.X / 2f, s + 2f), 16f * scale, o.Color);
+                painter.Text(text, p + new Vector2(-size.X / 2f, s + 2f), 16f * scale, colour);
             }
+        }
+    }
+
+    /// <summary>A marker's side; one that also carries an objective pointer is an objective.</summary>
+    public static MarkerSide SideOf(MapMarker m) =>
+        m.Side != MarkerSide.Unset ? m.Side : m.GetComponent<ObjectiveIndicator>() != null ? MarkerSide.Objective : MarkerSide.Unset;
+
+    /// <summary>
+    /// One map dot: a friend round, a foe a point-down triangle, an objective a diamond, so that sides read by
+    /// shape without their colours.
+    /// </summary>
+    public static void PaintDot(IUiPainter painter, Vector2 p, float r, MarkerSide side, Color colour)
+    {
+        switch (side)
+        {
+            case MarkerSide.Foe:
+                painter.FillTriangle(p + new Vector2(-r * 1.2f, -r * 0.9f), p + new Vector2(r * 1.2f, -r * 0.9f), p + new Vector2(0, r * 1.3f), colour);
+                break;
+            case MarkerSide.Objective:
+                painter.FillTriangle(p + new Vector2(0, -r * 1.4f), p + new Vector2(-r * 1.1f, 0), p + new Vector2(r * 1.1f, 0), colour);
+                painter.FillTriangle(p + new Vector2(0, r * 1.4f), p + new Vector2(-r * 1.1f, 0), p + new Vector2(r * 1.1f, 0), colour);
+                break;
+            default:
+                painter.FillCircle(p, r, colour);
+                break;
         }
     }
 }
