@@ -15,6 +15,12 @@ public sealed class GameApp
 
     public GameApp(AppOptions options) { this.options = options; }
 
+    /// <summary>Where the run's own lines go (script results, bench figures); the console unless told.</summary>
+    public TextWriter Output { get; init; } = Console.Out;
+
+    /// <summary>Where the run's complaints go; the error console unless told.</summary>
+    public TextWriter Errors { get; init; } = Console.Error;
+
     /// <summary>A tool that plays the run (soak, monkey); its exit code is the run's.</summary>
     public IRunDriver? Driver { get; init; }
 
@@ -30,15 +36,15 @@ public sealed class GameApp
             try { script = ScriptParser.ParseFile(options.Script); }
             catch (ScriptException e)
             {
-                Console.Out.WriteLine($"STOPPED {e.Message}");
-                Console.Out.WriteLine("script failed: it could not be read");
+                Output.WriteLine($"STOPPED {e.Message}");
+                Output.WriteLine("script failed: it could not be read");
                 return 1;
             }
         }
         if (!options.Headless && OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
         {
-            Console.Error.WriteLine("Frostline: there is no display to open a window on; run with --headless or under xvfb-run");
+            Errors.WriteLine("Frostline: there is no display to open a window on; run with --headless or under xvfb-run");
             return 3;
         }
 
@@ -89,8 +95,9 @@ public sealed class GameApp
                 BenchScene.Npcs = options.Npcs;
                 BenchScene.Props = options.Props;
             }
-            // Sounds made once are kept with the player's data, so later starts read them instead of making them again.
-            Frostline.Content.Audio.SoundBank.CacheDirectory = Path.Combine(dataDir, "sounds");
+            // Sounds made once are kept with the player's data, so later starts read them instead of making them again;
+            // headless runs (tests, tools) have no one to hear them and keep nothing.
+            if (!options.Headless) Frostline.Content.Audio.SoundBank.CacheDirectory ??= Path.Combine(dataDir, "sounds");
 
             SceneTable.PrepareStartIn(scene);
             runtime.Scenes.LoadNow(scene);
@@ -101,7 +108,7 @@ public sealed class GameApp
             ScriptRunner? runner = null;
             if (script != null)
             {
-                runner = new ScriptRunner(script, runtime, backend.IsHeadless ? null : backend.SaveScreenshot);
+                runner = new ScriptRunner(script, runtime, backend.IsHeadless ? null : backend.SaveScreenshot) { Output = Output };
                 runner.Attach(loop);
             }
             Driver?.Attach(runtime, loop, backend);
@@ -139,9 +146,9 @@ public sealed class GameApp
             {
                 var figures = BenchFigures.From(loop.FrameTimes, wall.Elapsed.TotalSeconds, runtime.Profile);
                 using var self = Process.GetCurrentProcess();
-                Console.Out.WriteLine(figures.Format(startupMs, self.PeakWorkingSet64));
+                Output.WriteLine(figures.Format(startupMs, self.PeakWorkingSet64));
                 if (backend is RaylibBackend window)
-                    Console.Out.WriteLine($"bench: last frame {window.LastDrawCalls} draw calls ({window.LastInstanced} renderers drawn as instances), " +
+                    Output.WriteLine($"bench: last frame {window.LastDrawCalls} draw calls ({window.LastInstanced} renderers drawn as instances), " +
                                           $"{window.LastTriangles} triangles, {window.StaticBatchCount} static batches");
             }
             Log.Info($"Frostline stopped after {runtime.Clock.FrameCount} frames");
@@ -162,22 +169,22 @@ public sealed class GameApp
         }
     }
 
-    private static void SaveScreenshot(IBackend backend, string file)
+    private void SaveScreenshot(IBackend backend, string file)
     {
         string path = Path.GetFullPath(file);
         if (backend.IsHeadless)
         {
-            Console.Error.WriteLine($"Frostline: no screenshot in a headless run ({path})");
+            Errors.WriteLine($"Frostline: no screenshot in a headless run ({path})");
             return;
         }
         var dir = Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        if (backend.SaveScreenshot(path)) Console.Out.WriteLine($"screenshot saved to {path}");
-        else Console.Error.WriteLine($"Frostline: the screenshot {path} could not be saved");
+        if (backend.SaveScreenshot(path)) Output.WriteLine($"screenshot saved to {path}");
+        else Errors.WriteLine($"Frostline: the screenshot {path} could not be saved");
     }
 
     /// <summary>The content check: every level file, template and scene builder, headless; 0 when all load, 2 with the faults.</summary>
-    private static int CheckContent()
+    private int CheckContent()
     {
         var clock = Stopwatch.StartNew();
         bool console = Log.ConsoleEnabled;
@@ -185,8 +192,8 @@ public sealed class GameApp
         ContentCheck.Result result;
         try { result = ContentCheck.Run(); }
         finally { Log.ConsoleEnabled = console; }
-        foreach (var fault in result.Faults) Console.Out.WriteLine(fault);
-        Console.Out.WriteLine(result.Passed
+        foreach (var fault in result.Faults) Output.WriteLine(fault);
+        Output.WriteLine(result.Passed
             ? $"content check passed: {result.Levels} levels, {result.Templates} templates, {result.Scenes} scenes in {clock.Elapsed.TotalSeconds:0.0} s"
             : $"content check failed: {result.Faults.Count} faults in {result.Levels} levels, {result.Templates} templates, {result.Scenes} scenes");
         return result.Passed ? 0 : 2;

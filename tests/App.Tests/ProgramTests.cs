@@ -2,6 +2,7 @@ using Frostline.Engine;
 
 namespace Frostline.App.Tests;
 
+[Collection(WholeProcess.Name)]
 public class ProgramTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "frostline-app-" + Guid.NewGuid().ToString("N"));

@@ -18,10 +18,15 @@ public class QaScriptTests : IDisposable
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 
-    public static TheoryData<string> Scripts()
+    /// <summary>The scripts the campaign and story classes leave; those run in classes of their own so they run side by side.</summary>
+    public static TheoryData<string> Scripts() =>
+        ScriptsWhere(f => !CampaignScriptTests.Takes(f) && !LateCampaignScriptTests.Takes(f) && !StoryScriptTests.Takes(f));
+
+    public static TheoryData<string> ScriptsWhere(Func<string, bool> taken)
     {
         var data = new TheoryData<string>();
-        foreach (var f in Directory.GetFiles(Repo.File("tests/scripts"), "*.txt").OrderBy(f => f, StringComparer.Ordinal)) data.Add(Path.GetFileName(f));
+        foreach (var f in Directory.GetFiles(Repo.File("tests/scripts"), "*.txt").OrderBy(f => f, StringComparer.Ordinal))
+            if (taken(Path.GetFileName(f))) data.Add(Path.GetFileName(f));
         return data;
     }
 
@@ -51,19 +56,17 @@ public class QaScriptTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Scripts))]
-    public void The_script_runs_headless_and_every_expectation_holds(string file)
+    public void The_script_runs_headless_and_every_expectation_holds(string file) => Run(file, dir);
+
+    /// <summary>Runs one script headless with a data directory under <paramref name="dir"/>; fails with the script's report.</summary>
+    internal static void Run(string file, string dir)
     {
         string path = Repo.File(Path.Combine("tests", "scripts", file));
         var args = OptionsFor(File.ReadAllText(path), Path.Combine(dir, "data"));
         args.AddRange(new[] { "--script", path, "--frames", "7200" });
         var options = AppOptions.Parse(args);
-        var (oldOut, oldErr) = (Console.Out, Console.Error);
         var capture = new StringWriter();
-        Console.SetOut(capture);
-        Console.SetError(capture);
-        int code;
-        try { code = new GameApp(options).Run(); }
-        finally { Console.SetOut(oldOut); Console.SetError(oldErr); }
+        int code = new GameApp(options) { Output = capture, Errors = capture }.Run();
         Assert.True(code == 0, $"{file} ({string.Join(' ', args)}):\n{capture}");
     }
 

@@ -170,6 +170,7 @@ public static class SoundBank
             if (warmUp != null) return;
             sinceWarmUp.Restart();
             var cache = CacheDirectory != null ? new SoundCache(CacheDirectory, typeof(SoundBank).Assembly.ManifestModule.ModuleVersionId) : null;
+            if (cache != null && !cache.Prepare()) cache = null;
             // A couple of low-priority workers, not the whole pool: the software renderer needs the other cores
             // while the menu is already on screen.
             var queue = new System.Collections.Concurrent.ConcurrentQueue<Definition>(Definitions);

@@ -21,6 +21,21 @@ public sealed class SoundCache
         this.build = build;
     }
 
+    /// <summary>Makes the directory; false (and nothing is kept) when it cannot be made.</summary>
+    public bool Prepare()
+    {
+        try
+        {
+            Directory.CreateDirectory(directory);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warn($"sounds are not kept in {directory}: {e.Message}");
+            return false;
+        }
+    }
+
     /// <summary>The file name a sound is kept under.</summary>
     public string FileName(string name, int channels, int frames, int rate)
     {
@@ -45,14 +60,16 @@ public sealed class SoundCache
         }
     }
 
-    /// <summary>Keeps a rendered sound; written aside and moved in whole, so a kill never leaves half a file.</summary>
+    /// <summary>
+    /// Keeps a rendered sound; written aside and moved in whole, so a kill never leaves half a file. A directory
+    /// removed meanwhile is not made again.
+    /// </summary>
     public void Write(string fileName, float[] samples)
     {
         string file = Path.Combine(directory, fileName);
         string part = file + ".part";
         try
         {
-            Directory.CreateDirectory(directory);
             using (var fs = new FileStream(part, FileMode.Create, FileAccess.Write, FileShare.None, 1))
                 fs.Write(MemoryMarshal.AsBytes(samples.AsSpan()));
             File.Move(part, file, overwrite: true);

@@ -240,4 +240,67 @@ internal static partial class LevelModels
         Box(mb, m, new Vector3(0, y1 + 0.45f, -l / 2f), new Vector3(0.45f, 0.1f, 0.1f), stone);
         return new[] { (new Vector3(0, (h + 0.3f) / 2f, 0), new Vector3(w + 0.2f, h + 0.3f, l + 0.2f)) };
     }
+
+    private static IReadOnlyList<(Vector3, Vector3)> Stall(MeshBuilder mb, Matrix4x4 m, float n, LevelPalette p)
+    {
+        var wood = p.Wood * (0.9f + 0.2f * n);
+        var stripe = n < 0.5f ? new Color(0.55f, 0.18f, 0.15f) : new Color(0.2f, 0.32f, 0.45f);
+        Box(mb, m, new Vector3(0, 0.5f, 0), new Vector3(2.4f, 1f, 1.1f), wood);
+        Box(mb, m, new Vector3(0, 1.02f, 0), new Vector3(2.5f, 0.05f, 1.2f), wood * 0.8f);
+        foreach (float x in new[] { -1.15f, 1.15f })
+            foreach (float z in new[] { -0.5f, 0.5f })
+                Box(mb, m, new Vector3(x, 1.2f, z), new Vector3(0.08f, z < 0 ? 2.4f : 2.1f, 0.08f), wood * 0.7f);
+        // The awning in stripes, sloping to the front, and the wares left on the counter.
+        for (int k = 0; k < 6; k++)
+        {
+            float x = -1.25f + 0.25f + k * 0.4167f;
+            Box(mb, m, new Vector3(x, 2.3f, -0.05f), new Vector3(0.42f, 0.03f, 1.6f), k % 2 == 0 ? stripe : p.Canvas * 1.3f, Matrix4x4.CreateRotationX(0.22f));
+        }
+        for (int k = 0; k < 3; k++)
+            Box(mb, m, new Vector3(-0.7f + k * 0.7f, 1.18f, 0.1f), new Vector3(0.45f, 0.28f, 0.4f), p.Crate * (0.8f + 0.15f * k));
+        return new[] { (new Vector3(0, 0.55f, 0), new Vector3(2.5f, 1.1f, 1.2f)) };
+    }
+
+    private static IReadOnlyList<(Vector3, Vector3)> Fountain(MeshBuilder mb, Matrix4x4 m, LevelPalette p)
+    {
+        var stone = p.Stone * 1.15f;
+        Cylinder(mb, m, new Vector3(0, 0.1f, 0), 5.4f, 0.2f, stone * 0.85f);
+        Cylinder(mb, m, new Vector3(0, 0.45f, 0), 5f, 0.7f, stone);
+        Cylinder(mb, m, new Vector3(0, 0.78f, 0), 4.4f, 0.04f, p.Ice * 0.8f);
+        Cylinder(mb, m, new Vector3(0, 1.6f, 0), 0.7f, 2.2f, stone * 0.95f);
+        Cylinder(mb, m, new Vector3(0, 2.7f, 0), 1.8f, 0.25f, stone);
+        Cylinder(mb, m, new Vector3(0, 3.2f, 0), 0.35f, 0.8f, stone * 0.9f);
+        mb.Append(MeshFactory.Sphere, Matrix4x4.CreateScale(0.55f) * Matrix4x4.CreateTranslation(0, 3.8f, 0) * m, stone * 0.9f);
+        return new[] { (new Vector3(0, 0.45f, 0), new Vector3(4.6f, 0.9f, 4.6f)), (new Vector3(0, 1.8f, 0), new Vector3(0.8f, 3.6f, 0.8f)) };
+    }
+
+    private static IReadOnlyList<(Vector3, Vector3)> FieldGun(MeshBuilder mb, Matrix4x4 m, float n, LevelPalette p)
+    {
+        var paint = new Color(0.3f, 0.33f, 0.27f) * (0.92f + 0.12f * n);
+        var tyre = new Color(0.1f, 0.1f, 0.1f);
+        // Two wheels on their axle, the shield in front of the breech, the barrel raised over the sandbags.
+        foreach (float x in new[] { -1.05f, 1.05f })
+        {
+            Cylinder(mb, m, new Vector3(x, 0.65f, 0), 1.3f, 0.22f, tyre, LieAlongX);
+            Cylinder(mb, m, new Vector3(x, 0.65f, 0), 0.6f, 0.26f, paint * 0.8f, LieAlongX);
+        }
+        Cylinder(mb, m, new Vector3(0, 0.65f, 0), 0.14f, 2.1f, paint * 0.7f, LieAlongX);
+        Box(mb, m, new Vector3(0, 1.25f, 0.45f), new Vector3(2.2f, 1.2f, 0.06f), paint, Matrix4x4.CreateRotationX(-0.12f));
+        Box(mb, m, new Vector3(0, 1.05f, -0.1f), new Vector3(0.6f, 0.5f, 1.2f), paint * 0.85f);
+        var raise = Matrix4x4.CreateRotationX(-0.45f);
+        Cylinder(mb, m, new Vector3(0, 1.55f, 1.7f), 0.24f, 3.6f, paint * 0.75f, LieAlongZ * raise);
+        Cylinder(mb, m, new Vector3(0, 1.28f, 0.1f), 0.42f, 1.1f, paint * 0.65f, LieAlongZ * raise);
+        // Split trails spread behind, their spades dug into the ground.
+        foreach (float side in new[] { -1f, 1f })
+        {
+            var splay = Matrix4x4.CreateRotationY(side * 0.32f);
+            Box(mb, m, new Vector3(side * 0.55f, 0.45f, -1.7f), new Vector3(0.18f, 0.22f, 3f), paint * 0.8f, splay * Matrix4x4.CreateRotationX(0.16f));
+            Box(mb, m, new Vector3(side * 1.1f, 0.2f, -3.1f), new Vector3(0.5f, 0.4f, 0.08f), paint * 0.6f, splay);
+        }
+        // Shells stacked by the wheel, a layer of snow or dust on the shield's top.
+        for (int k = 0; k < 4; k++)
+            Cylinder(mb, m, new Vector3(1.6f, 0.12f + 0.2f * (k / 2), -0.3f + 0.22f * (k % 2)), 0.18f, 0.8f, p.Rust * 1.4f, LieAlongX);
+        Box(mb, m, new Vector3(0, 1.87f, 0.52f), new Vector3(2.1f, 0.04f, 0.1f), p.WallTop);
+        return new[] { (new Vector3(0, 0.9f, 0.2f), new Vector3(2.4f, 1.8f, 1.6f)), (new Vector3(0, 0.4f, -1.8f), new Vector3(2f, 0.8f, 2.6f)) };
+    }
 }

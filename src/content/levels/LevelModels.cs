@@ -61,6 +61,9 @@ internal static partial class LevelModels
             case LevelPropKind.BellTower: return BellTower(mb, m, p);
             case LevelPropKind.Grave: return Grave(mb, m, n, p);
             case LevelPropKind.Tomb: return Tomb(mb, m, n, p);
+            case LevelPropKind.Stall: return Stall(mb, m, n, p);
+            case LevelPropKind.Fountain: return Fountain(mb, m, p);
+            case LevelPropKind.FieldGun: return FieldGun(mb, m, n, p);
             default: return Debris(mb, m, n, p);
         }
     }

@@ -103,16 +103,17 @@ internal sealed partial class LevelParse
     {
         bool tank = v.Kind == LevelVehicleKind.Tank;
         var end = route.Points[^1];
-        void Add(string name, int weapon, NpcRole role, (int, int) cell)
+        void Add(string name, int weapon, NpcRole role, (int, int) cell, bool post)
         {
             if (!objectNames.Add(name)) throw r.Error(at, $"expected a new name, \"{name}\" (of the vehicle's crew) is used already");
             npcs.Add(new LevelNpc(name, NpcKind.Soldier, cell, v.Line)
             {
-                Group = v.Group, Faction = 2, Skill = v.Skill, Weapon = weapon, Role = role, Post = true, Raise = 1f, Vehicle = v.Name,
+                Group = v.Group, Faction = 2, Skill = v.Skill, Weapon = weapon, Role = role, Post = post, Raise = 1f, Vehicle = v.Name,
             });
         }
-        Add(v.GunnerName, tank ? 1 : 4, tank ? NpcRole.Rifleman : NpcRole.MachineGunner, end);
-        for (int k = 0; k < v.Riders; k++) Add(v.RiderName(k), k % 3 == 2 ? 1 : 2, NpcRole.Rifleman, route.Points[0]);
+        // The gunner keeps to his gun; the riders walk once they are down.
+        Add(v.GunnerName, tank ? 1 : 4, tank ? NpcRole.Rifleman : NpcRole.MachineGunner, end, true);
+        for (int k = 0; k < v.Riders; k++) Add(v.RiderName(k), k % 3 == 2 ? 1 : 2, NpcRole.Rifleman, route.Points[0], false);
         if (npcs.Count > LevelLimits.MaxNpcs) throw r.Error(at, $"expected at most {LevelLimits.MaxNpcs} NPCs in a level, with the vehicles' crews");
     }
 

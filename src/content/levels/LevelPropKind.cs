@@ -50,4 +50,10 @@ public enum LevelPropKind
     Grave,
     /// <summary>A family's stone tomb, 3 x 4 m under a pitched roof; its door faces -Z.</summary>
     Tomb,
+    /// <summary>A market stall: a counter under a striped awning, its front to -Z.</summary>
+    Stall,
+    /// <summary>A square's fountain: a round stone basin 5 m across with its column.</summary>
+    Fountain,
+    /// <summary>A field howitzer behind its shield, trails spread, the barrel raised along the facing.</summary>
+    FieldGun,
 }

@@ -46,7 +46,7 @@ internal static class MissionContent
         {
             if (p.Kind is not (LevelPropKind.Debris or LevelPropKind.Tank or LevelPropKind.Truck) || p.Set == LevelObjectSet.Destroyed) continue;
             var at = level.Grid.CellCenter(p.Cell.x, p.Cell.z) + new Vector3(0, p.Kind == LevelPropKind.Debris ? 0.3f : 1.6f, 0);
-            Flames.Spawn(at, p.Kind == LevelPropKind.Debris ? 1.3f : 1f, 3600f, holder.Transform);
+            Flames.Spawn(at, p.Kind == LevelPropKind.Debris ? 1.1f : 0.9f, 3600f, holder.Transform);
         }
     }
 

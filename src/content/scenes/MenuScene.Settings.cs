@@ -89,13 +89,16 @@ public sealed partial class MenuScene
         return go.AddComponent(new Text { FontSize = 19, Color = UiStyle.TextColor, BestFit = true, Wrap = false });
     }
 
-    /// <summary>A labelled choice with arrows either side of its value; the value itself steps on as well.</summary>
-    private Text Stepper(Transform page, string name, string label, float y, Action<int> step)
+    /// <summary>
+    /// A labelled choice with arrows either side of its value, between <paramref name="left"/> and
+    /// <paramref name="right"/> (the page's value column by default); the value itself steps on as well.
+    /// </summary>
+    private Text Stepper(Transform page, string name, string label, float y, Action<int> step, float left = ValueLeft, float right = RowRight)
     {
         RowLabel(page, name + "Label", label, y);
-        UiKit.IconButton(page, name + "Prev", IconKind.ArrowLeft, TopLeft, new Vector2(ValueLeft, y), 46, ButtonStyle.Normal, () => { Click(); step(-1); });
-        var value = Toggle(page, name, ValueLeft + 54, y - 2, RowRight - ValueLeft - 108, Click, () => step(1));
-        UiKit.IconButton(page, name + "Next", IconKind.ArrowRight, TopLeft, new Vector2(RowRight - 46, y), 46, ButtonStyle.Normal, () => { Click(); step(1); });
+        UiKit.IconButton(page, name + "Prev", IconKind.ArrowLeft, TopLeft, new Vector2(left, y), 46, ButtonStyle.Normal, () => { Click(); step(-1); });
+        var value = Toggle(page, name, left + 54, y - 2, right - left - 108, Click, () => step(1));
+        UiKit.IconButton(page, name + "Next", IconKind.ArrowRight, TopLeft, new Vector2(right - 46, y), 46, ButtonStyle.Normal, () => { Click(); step(1); });
         return value;
     }
 
@@ -208,19 +211,9 @@ public sealed partial class MenuScene
         var page = SettingsPage(panel, "crosshairPage");
         const float right = 600f;
         float y = 16;
-        RowLabel(page.Transform, "crosshairStyleLabel", "STYLE", y);
-        UiKit.IconButton(page.Transform, "crosshairStylePrev", IconKind.ArrowLeft, TopLeft, new Vector2(ValueLeft - 120, y), 46, ButtonStyle.Normal,
-            () => { Click(); options.StepCrosshairStyle(-1); });
-        options.crosshairStyleValue = Toggle(page.Transform, "crosshairStyle", ValueLeft - 66, y - 2, right - ValueLeft + 12, Click, () => options.StepCrosshairStyle(1));
-        UiKit.IconButton(page.Transform, "crosshairStyleNext", IconKind.ArrowRight, TopLeft, new Vector2(right, y), 46, ButtonStyle.Normal,
-            () => { Click(); options.StepCrosshairStyle(1); });
+        options.crosshairStyleValue = Stepper(page.Transform, "crosshairStyle", "STYLE", y, options.StepCrosshairStyle, ValueLeft - 120, right + 46);
         y += 66;
-        RowLabel(page.Transform, "crosshairColourLabel", "COLOUR", y);
-        UiKit.IconButton(page.Transform, "crosshairColourPrev", IconKind.ArrowLeft, TopLeft, new Vector2(ValueLeft - 120, y), 46, ButtonStyle.Normal,
-            () => { Click(); options.StepCrosshairColour(-1); });
-        options.crosshairColourValue = Toggle(page.Transform, "crosshairColour", ValueLeft - 66, y - 2, right - ValueLeft + 12, Click, () => options.StepCrosshairColour(1));
-        UiKit.IconButton(page.Transform, "crosshairColourNext", IconKind.ArrowRight, TopLeft, new Vector2(right, y), 46, ButtonStyle.Normal,
-            () => { Click(); options.StepCrosshairColour(1); });
+        options.crosshairColourValue = Stepper(page.Transform, "crosshairColour", "COLOUR", y, options.StepCrosshairColour, ValueLeft - 120, right + 46);
         y += 66;
         RowLabel(page.Transform, "crosshairSizeLabel", "SIZE", y);
         var size = UiKit.Slider(page.Transform, "crosshairSizeSlider", TopLeft, new Vector2(ValueLeft - 120, y), new Vector2(right - ValueLeft + 20, 40), 0.5f, 2f);

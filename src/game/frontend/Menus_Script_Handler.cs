@@ -106,6 +106,9 @@ public sealed class Menus_Script_Handler : Component
         if (!showSocialMediaButtons)
             foreach (var b in aboutUsDialoug_InteractiveButtons) b?.SetActive(false);
         LocalizationText.LanguageChanged += ShowAboutText;
+        // The display choices as stored: the app applied them at the start, a settings store changed since (a QA
+        // script, another run's file) is followed here.
+        GameOptions.ApplyDisplay(GameObject.Runtime);
         if (Prefs.GetInt(MyGameConstants.goingToStore, 0) == 1)
         {
             store?.SetActive(true);

@@ -8,7 +8,7 @@ public sealed class DisableWalking : Component
 {
     protected override void OnTriggerEnter(Collider other)
     {
-        var mover = other.GetComponentInParent<PathMover>();
-        mover?.GetComponent<Animator>()?.SetBool("setIdle", true);
+        if (other.GetComponentInParent<PathMover>() is not { IsMoving: true, IsActiveAndEnabled: true } mover) return;
+        mover.GetComponent<Animator>()?.SetBool("setIdle", true);
     }
 }

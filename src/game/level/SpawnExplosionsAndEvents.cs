@@ -18,7 +18,8 @@ public sealed class SpawnExplosionsAndEvents : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.GetComponentInParent<PathMover>() == null) return;
+        // Only something driving its path: a body carried off a path (a rider thrown from a lorry) sets nothing off.
+        if (other.GetComponentInParent<PathMover>() is not { IsMoving: true, IsActiveAndEnabled: true }) return;
         StartCoroutine(Blast());
     }
 

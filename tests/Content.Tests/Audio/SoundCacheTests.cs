@@ -20,6 +20,7 @@ public sealed class SoundCacheTests : IDisposable
         var samples = new[] { 0f, 0.5f, -1f, 0.25f };
         var into = new float[4];
         Assert.False(cache.TryRead(file, into));
+        Assert.True(cache.Prepare());
 
         cache.Write(file, samples);
         Assert.True(cache.TryRead(file, into));
@@ -49,6 +50,7 @@ public sealed class SoundCacheTests : IDisposable
     public void Clearing_keeps_the_current_set_and_removes_every_other_file()
     {
         var cache = new SoundCache(dir, Guid.NewGuid());
+        Assert.True(cache.Prepare());
         string keep = cache.FileName("shot", 1, 2, 44100);
         cache.Write(keep, new[] { 1f, 0f });
         cache.Write(new SoundCache(dir, Guid.NewGuid()).FileName("shot", 1, 2, 44100), new[] { 1f, 0f });
@@ -57,5 +59,13 @@ public sealed class SoundCacheTests : IDisposable
         cache.KeepOnly(new HashSet<string> { keep });
 
         Assert.Equal(new[] { keep }, Directory.GetFiles(dir).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void A_cache_whose_directory_went_away_keeps_nothing_and_does_not_make_it_again()
+    {
+        var cache = new SoundCache(dir, Guid.NewGuid());
+        cache.Write(cache.FileName("shot", 1, 2, 44100), new[] { 1f, 0f });
+        Assert.False(Directory.Exists(dir));
     }
 }

@@ -31,7 +31,8 @@ public class MissionFormatTests
         Assert.Equal((90f, LevelSkill.Veteran, 3.5f), (map.Vehicles[1].Facing, map.Vehicles[1].Skill, map.Vehicles[1].Speed));
         var crew = map.Npcs.Where(n => n.Vehicle == "Lorry").Select(n => n.Name).ToArray();
         Assert.Equal(new[] { "Lorry gunner", "Lorry rider 1", "Lorry rider 2", "Lorry rider 3" }, crew);
-        Assert.All(map.Npcs.Where(n => n.Vehicle != null), n => Assert.True(n.IsHostile && n.Post));
+        // The gunner keeps to his gun; riders walk once down.
+        Assert.All(map.Npcs.Where(n => n.Vehicle != null), n => Assert.Equal((true, !n.Name.Contains(" rider ", StringComparison.Ordinal)), (n.IsHostile, n.Post)));
         Assert.Equal("convoy", map.NpcsOf("convoy").First().Group);
         Assert.Equal("Panzer commander", map.Npcs.Single(n => n.Vehicle == "Panzer").Name);
     }

@@ -91,4 +91,34 @@ public class LogTests : IDisposable
         Log.Error("to nowhere either");
         Assert.True(Log.HistoryContains("to nowhere either"));
     }
+
+    [Fact]
+    public void Runs_side_by_side_each_keep_their_own_file_and_a_worker_without_a_runtime_writes_to_the_last_opened()
+    {
+        string first = dir.File("first.log"), second = dir.File("second.log");
+        Log.OpenFile(first);
+        var other = new Thread(() =>
+        {
+            using var rt = new Runtime();
+            Log.OpenFile(second);
+            Log.Info("from the second run");
+            var worker = new Thread(() => Log.Info("from a worker"));
+            worker.Start();
+            worker.Join();
+            Log.CloseFile();
+        });
+        other.Start();
+        other.Join();
+        // Closing the second run's file left the first one's open.
+        Assert.True(Log.HasFile);
+        Log.Info("from the first run");
+        Log.CloseFile();
+
+        string a = File.ReadAllText(first), b = File.ReadAllText(second);
+        Assert.Contains("from the first run", a);
+        Assert.DoesNotContain("from the second run", a);
+        Assert.Contains("from the second run", b);
+        Assert.DoesNotContain("from the first run", b);
+        Assert.Contains("from a worker", b);
+    }
 }

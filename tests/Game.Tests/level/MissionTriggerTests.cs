@@ -80,8 +80,11 @@ public class MissionTriggerTests
         {
             explosion = Hidden("explosion"), fire = Hidden("fire"), currentCamera = cam,
         });
-        // A crate pushed in by hand is not a vehicle.
+        // A crate pushed in by hand is not a vehicle, nor is a body thrown off a lorry with its path stopped.
         Through(host, Traveller("crate", false), false);
+        var thrown = Traveller("rider", false);
+        thrown.AddComponent<PathMover>();
+        Through(host, thrown, false);
         Assert.False(blast.explosion!.ActiveSelf);
 
         var truck = Traveller("truck", true);

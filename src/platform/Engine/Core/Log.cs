@@ -6,16 +6,18 @@ namespace Frostline.Engine;
 /// The one logger of the game: the console the app attaches, a log file in the data directory, and an in-memory
 /// tail for scripts. Logging never throws at the game: a log file that cannot be opened, rotated, written or
 /// closed (a full disk, a vanished drive) is given up and the game goes on without it, saying so once on the
-/// error console; a console that cannot be written is given up the same way. The console and the file belong to the
-/// process; the tail belongs to the runtime of the thread that writes, so runtimes side by side (parallel tests)
-/// each read only their own lines.
+/// error console; a console that cannot be written is given up the same way. The console belongs to the process;
+/// a file belongs to the runtime that opened it and the tail to the runtime of the thread that writes, so runtimes
+/// side by side (parallel tests) each keep only their own lines. Lines from threads with no runtime of their own
+/// (background workers) go to the file opened last, which in the game is its one file.
 /// </summary>
 public static class Log
 {
     private static readonly object Gate = new();
-    private static StreamWriter? file;
-    private static string? filePath;
-    private static bool fileTroubleReported;
+    private static readonly RuntimeLocal<FileSlot> fileOfRuntime = new(() => new FileSlot());
+    private static readonly FileSlot fileOfNoRuntime = new();
+    // Every open file, the one opened last at the end.
+    private static readonly List<LogFile> openFiles = new();
     private static TextWriter? consoleOut, consoleError;
     private const int TailLimit = 20000;
     private static readonly RuntimeLocal<List<string>> tail = new(() => new List<string>());
@@ -30,7 +32,7 @@ public static class Log
     /// <summary>True while a log file is open and writable.</summary>
     public static bool HasFile
     {
-        get { lock (Gate) { return file != null; } }
+        get { lock (Gate) { return Target()?.Writer != null; } }
     }
 
     /// <summary>Every line the current runtime's thread wrote since the runtime started (or since <see cref="ClearHistory"/>).</summary>
@@ -60,19 +62,21 @@ public static class Log
     {
         lock (Gate)
         {
-            DropFile();
-            filePath = path;
-            fileTroubleReported = false;
+            var slot = Slot();
+            if (slot.File != null) DropFile(slot.File);
+            var file = new LogFile(path);
+            slot.File = file;
             try
             {
                 string full = Path.GetFullPath(path);
                 Directory.CreateDirectory(Path.GetDirectoryName(full)!);
                 if (rotateBytes > 0) Rotate(full, rotateBytes);
-                file = new StreamWriter(new FileStream(full, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false)) { AutoFlush = true };
+                file.Writer = new StreamWriter(new FileStream(full, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false)) { AutoFlush = true };
+                openFiles.Add(file);
             }
             catch (Exception e)
             {
-                FileTrouble("cannot be opened", e);
+                FileTrouble(file, "cannot be opened", e);
             }
         }
     }
@@ -94,8 +98,9 @@ public static class Log
     {
         lock (Gate)
         {
-            DropFile();
-            filePath = null;
+            var slot = Slot();
+            if (slot.File != null) DropFile(slot.File);
+            slot.File = null;
         }
     }
 
@@ -129,10 +134,10 @@ public static class Log
                 l.Add(message);
                 if (l.Count > TailLimit) l.RemoveRange(0, TailLimit / 4);
             }
-            if (file != null)
+            if (Target() is { Writer: { } writer } file)
             {
-                try { file.WriteLine($"{DateTime.Now:HH:mm:ss.fff} [{tag}] {message}"); }
-                catch (Exception e) { FileTrouble("cannot be written", e); }
+                try { writer.WriteLine($"{DateTime.Now:HH:mm:ss.fff} [{tag}] {message}"); }
+                catch (Exception e) { FileTrouble(file, "cannot be written", e); }
             }
             if (ConsoleEnabled && level >= ConsoleLevel) WriteConsole(level, $"[{tag}] {message}");
         }
@@ -140,22 +145,47 @@ public static class Log
     }
 
     /// <summary>Gives the file up and says so once on the error console (the file itself is no place to say it).</summary>
-    private static void FileTrouble(string what, Exception e)
+    private static void FileTrouble(LogFile file, string what, Exception e)
     {
-        DropFile();
-        if (fileTroubleReported) return;
-        fileTroubleReported = true;
-        WriteConsole(LogLevel.Error, $"[error] the log file {filePath} {what} ({e.Message}); the game goes on without a log file");
+        // The slot keeps the given-up file, so its runtime's lines are not sent to another run's file instead.
+        DropFile(file);
+        if (file.TroubleReported) return;
+        file.TroubleReported = true;
+        WriteConsole(LogLevel.Error, $"[error] the log file {file.Path} {what} ({e.Message}); the game goes on without a log file");
     }
 
-    private static void DropFile()
+    private static void DropFile(LogFile file)
     {
-        var f = file;
-        file = null;
-        if (f == null) return;
+        openFiles.Remove(file);
+        var w = file.Writer;
+        file.Writer = null;
+        if (w == null) return;
         // A full disk fails the final flush as well; what could not be written is lost either way.
-        try { f.Dispose(); }
-        catch (Exception) { try { f.BaseStream.Dispose(); } catch (Exception) { } }
+        try { w.Dispose(); }
+        catch (Exception) { try { w.BaseStream.Dispose(); } catch (Exception) { } }
+    }
+
+    private static FileSlot Slot() => Runtime.Current is { } rt ? fileOfRuntime.For(rt) : fileOfNoRuntime;
+
+    /// <summary>The file this thread's lines go to: its own runtime's, else the one opened last.</summary>
+    private static LogFile? Target()
+    {
+        if (Runtime.Current is { } rt && fileOfRuntime.TryGet(rt, out var own) && own.File != null) return own.File;
+        if (fileOfNoRuntime.File != null) return fileOfNoRuntime.File;
+        return openFiles.Count > 0 ? openFiles[^1] : null;
+    }
+
+    private sealed class FileSlot
+    {
+        public LogFile? File;
+    }
+
+    private sealed class LogFile
+    {
+        public LogFile(string path) { Path = path; }
+        public string Path { get; }
+        public StreamWriter? Writer;
+        public bool TroubleReported;
     }
 
     private static void WriteConsole(LogLevel level, string line)
