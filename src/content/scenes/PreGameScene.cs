@@ -37,6 +37,9 @@ public sealed class PreGameScene : ISceneBuilder
         }
         var clock = Stopwatch.StartNew();
         var level = LevelBuilder.Build(map, new LevelBuildOptions { Navigation = false });
+        // Nobody walks into the forest here: the film's figures have no bodies to stop, so the level's static
+        // colliders (a body for every tree and wall) would only cost memory and physics time.
+        if (level.Root.Transform.Find("colliders") is { } solids) GameObject.Destroy(solids.GameObject);
         var sun = new GameObject("directionalLight");
         sun.Transform.LocalEulerAngles = new Vector3(28, 35, 0);
         sun.AddComponent(new Light { Intensity = level.Light });
