@@ -75,7 +75,8 @@ public static class ContentCheck
                     faults.Add($"{map.File}: there is no ground under the player's start {start.Name}");
             }
         });
-        foreach (var e in errors) faults.Add($"{map.File}: {e}");
+        // A located fault of the file names it already.
+        foreach (var e in errors) faults.Add(e.StartsWith(map.File + ":", StringComparison.Ordinal) ? e : $"{map.File}: {e}");
     }
 
     private static int CheckTemplates(List<string> faults)
