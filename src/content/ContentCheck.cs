@@ -75,7 +75,8 @@ public static class ContentCheck
                     faults.Add($"{map.File}: there is no ground under the player's start {start.Name}");
             }
         });
-        foreach (var e in errors) faults.Add($"{map.File}: {e}");
+        // A located fault of the file names it already.
+        foreach (var e in errors) faults.Add(e.StartsWith(map.File + ":", StringComparison.Ordinal) ? e : $"{map.File}: {e}");
     }
 
     private static int CheckTemplates(List<string> faults)
@@ -118,8 +119,9 @@ public static class ContentCheck
             var errors = CollectErrors(() =>
             {
                 SceneTable.PrepareStartIn(scene);
-                host.Load(scene).Frames(3);
-                if (host.Runtime.Scenes.LastLoadFailed) throw new InvalidOperationException("it was not loaded");
+                // A scene that was not loaded has said so, and why, in the log.
+                host.Load(scene);
+                if (!host.Runtime.Scenes.LastLoadFailed) host.Frames(3);
             });
             foreach (var e in errors) faults.Add($"scene {scene}: {e}");
         }

@@ -30,6 +30,8 @@ public static class LevelBuilder
         var routes = b.BuildRoutes(out var routeList);
         var pop = b.BuildNpcs(routes, zones);
         var vehicles = b.BuildVehicles(pop);
+        var ride = b.BuildRide(player, pop);
+        b.BuildAir(zones);
         var pickups = b.BuildPickups(out var noSpawnAbleWeapon);
         var explosives = b.BuildExplosives();
         var markers = b.BuildMarkers();
@@ -75,6 +77,7 @@ public static class LevelBuilder
             Explosives = explosives,
             Markers = markers,
             Vehicles = vehicles,
+            Ride = ride,
             Navigation = b.Nav!,
         };
     }

@@ -85,6 +85,8 @@ public sealed class LevelInstance
     public IReadOnlyList<ExplosiveObject> Explosives { get; init; } = Array.Empty<ExplosiveObject>();
     /// <summary>The enemy vehicles by name; each stands at the top of the scene and shows with its group.</summary>
     public IReadOnlyDictionary<string, VehicleController> Vehicles { get; init; } = new Dictionary<string, VehicleController>();
+    /// <summary>The truck the player rides in, with the player's start in its bed; its <see cref="PlayerCarrier"/> wants the rider.</summary>
+    public RideDriver? Ride { get; init; }
     /// <summary>Map markers of the markers section by name.</summary>
     public IReadOnlyDictionary<string, GameObject> Markers { get; init; } = new Dictionary<string, GameObject>();
     /// <summary>The level's navigation grid (also on the "Navigation" object's NavSurface when built with one).</summary>

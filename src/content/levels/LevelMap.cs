@@ -35,6 +35,10 @@ public sealed class LevelMap
     /// <summary>The cut-scene parts of the cutscenes section, in file order.</summary>
     public IReadOnlyList<LevelCutScene> CutScenes { get; init; } = Array.Empty<LevelCutScene>();
     public IReadOnlyList<LevelDialog> Dialogs { get; init; } = Array.Empty<LevelDialog>();
+    /// <summary>The truck the player rides in, when the level has one.</summary>
+    public LevelRide? Ride { get; init; }
+    /// <summary>The air section's changes of sky and haze, by zone.</summary>
+    public IReadOnlyList<LevelAir> Airs { get; init; } = Array.Empty<LevelAir>();
 
     /// <summary>The centre of a tile, on the ground.</summary>
     public Vector3 WorldOf((int x, int z) cell) => Grid.CellCenter(cell.x, cell.z);

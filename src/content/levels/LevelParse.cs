@@ -19,7 +19,7 @@ internal sealed partial class LevelParse
     private static readonly string[] SectionOrder =
     {
         "heights", "waypoints", "marks", "zones", "areas", "routes", "groups", "npcs", "pickups", "explosives", "props", "markers",
-        "vehicles", "cutscenes", "dialogs",
+        "vehicles", "cutscenes", "dialogs", "ride", "air",
     };
 
     private static readonly Dictionary<string, LevelMode> Modes = new()
@@ -70,6 +70,8 @@ internal sealed partial class LevelParse
         ReadProps();
         ReadMarkers();
         ReadVehicles();
+        ReadRide();
+        ReadAir();
         ReadCutScenes();
         ReadDialogs();
         CheckZoneLinks();
@@ -98,6 +100,8 @@ internal sealed partial class LevelParse
             Vehicles = vehicles,
             CutScenes = cutScenes,
             Dialogs = dialogs,
+            Ride = ride,
+            Airs = airs,
         };
     }
 

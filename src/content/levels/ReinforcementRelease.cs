@@ -61,12 +61,19 @@ public sealed class ReinforcementRelease : Component
     private bool WatchedDown()
     {
         if (Left < 0) return false;
-        int alive = 0;
         bool anyOut = false;
-        foreach (var g in Watch)
+        foreach (var g in Watch) if (g.IsAlive && g.ActiveInHierarchy) anyOut = true;
+        return anyOut && Alive(Watch) <= Left;
+    }
+
+    /// <summary>The living NPCs of the groups that are out (shown).</summary>
+    public static int Alive(IReadOnlyList<GameObject> groups)
+    {
+        int alive = 0;
+        for (int k = 0; k < groups.Count; k++)
         {
+            var g = groups[k];
             if (!g.IsAlive || !g.ActiveInHierarchy) continue;
-            anyOut = true;
             var t = g.Transform;
             for (int i = 0; i < t.ChildCount; i++)
             {
@@ -74,6 +81,6 @@ public sealed class ReinforcementRelease : Component
                 if (dmg != null && dmg.hitPoints > 0) alive++;
             }
         }
-        return anyOut && alive <= Left;
+        return alive;
     }
 }

@@ -40,8 +40,8 @@ internal static class VehicleModels
         .SelectMany(k => new[] { new Wheel(new Vector3(-1.82f, 0.45f, k * 0.9f), 0.7f, 0.12f), new Wheel(new Vector3(1.82f, 0.45f, k * 0.9f), 0.7f, 0.12f) })
         .ToArray();
 
-    /// <summary>The truck's body: chassis, cab, open bed with benches, a machine gun on a ring over the cab.</summary>
-    public static Mesh TruckBody(bool winter)
+    /// <summary>The truck's body: chassis, cab, open bed with benches, a machine gun on a ring over the cab (unless left off).</summary>
+    public static Mesh TruckBody(bool winter, bool ringGun = true)
     {
         var mb = new MeshBuilder();
         var paint = winter ? Color.Lerp(Olive, Whitewash, 0.55f) : Olive;
@@ -64,6 +64,7 @@ internal static class VehicleModels
         Box(mb, new Vector3(0, 1.55f, -2.87f), new Vector3(2.3f, 0.5f, 0.08f), paint * 0.9f);
         Box(mb, new Vector3(0, 1.6f, 1.13f), new Vector3(2.3f, 0.6f, 0.08f), paint * 0.9f);
         // Ring mount and machine gun over the cab's back.
+        if (!ringGun) return mb.Build(winter ? "truck winter, no gun" : "truck, no gun");
         Cylinder(mb, new Vector3(0, 2.4f, 1.35f), 0.08f, 1.3f, Steel, Matrix4x4.Identity);
         Box(mb, new Vector3(0, 3.02f, 1.55f), new Vector3(0.14f, 0.16f, 0.7f), Steel);
         Cylinder(mb, new Vector3(0, 3.03f, 2.15f), 0.06f, 0.7f, Steel, LieAlongZ);

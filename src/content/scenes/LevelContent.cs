@@ -44,6 +44,11 @@ internal sealed class LevelContent
         handler.fpsPlayer = rig.Root;
         handler.playerSpawnPosition = level.PlayerSpawn;
         rig.Root.Transform.Position = level.PlayerSpawn.Position;
+        if (level.Ride?.GetComponent<PlayerCarrier>() is { } carrier)
+        {
+            carrier.Rider = rig.Root.Transform;
+            carrier.Look = rig.Look;
+        }
 
         handler.enemies = level.Enemies.ToArray<GameObject?>();
         handler.totalEnemies = level.TotalEnemies;

@@ -51,6 +51,11 @@ public sealed class LevelPreviewScene : ISceneBuilder
         var rig = PlayerRig.Build(level.PlayerSpawn.Position, level.PlayerSpawn.EulerAngles.Y);
         rig.Root.AddComponent<InputControl>();
         rig.Look.StartYawProvider = () => level.PlayerSpawn.EulerAngles.Y;
+        if (level.Ride?.GetComponent<PlayerCarrier>() is { } carrier)
+        {
+            carrier.Rider = rig.Root.Transform;
+            carrier.Look = rig.Look;
+        }
         WeaponSounds.Apply(rig);
         SandboxScene.CarryEverything(rig.Weapons);
         new GameObject("GameplayController").AddComponent(new Gameplay_Script_Handler { selectedLevel_Prefs = map.Descriptor.Number, npcReg = level.NpcReg });

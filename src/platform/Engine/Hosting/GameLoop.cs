@@ -49,7 +49,8 @@ public sealed class GameLoop
     /// <item>Start of components made during the physics steps;</item>
     /// <item>Update;</item>
     /// <item>routines waiting for a frame, for time, for a condition or for a request;</item>
-    /// <item>frame systems: animators and legacy animations, tweens (path movers move in their own Update);</item>
+    /// <item>frame systems, in the order they first hooked in: animators and legacy animations, tweens (path movers
+    /// move in their own Update);</item>
     /// <item>LateUpdate.</item>
     /// </list>
     /// Then, always:
