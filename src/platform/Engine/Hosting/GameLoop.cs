@@ -57,6 +57,7 @@ public sealed class GameLoop
     /// <list type="number">
     /// <item>draw: cameras with target textures, screen cameras by depth, canvases, the focus ring, overlays;</item>
     /// <item>the after-draw hook (screenshots of this frame);</item>
+    /// <item>in the first frame a newly loaded scene drew, the heap collection after a load (window runs);</item>
     /// <item>routines waiting for the end of the frame (not while suspended);</item>
     /// <item>pending destroys (and delayed ones now due) take effect;</item>
     /// <item>a requested scene load: the destroys its teardown asks for take effect, then the next scene is built,
@@ -105,6 +106,7 @@ public sealed class GameLoop
         AfterDraw?.Invoke();
 
         t = FrameProfile.Now;
+        rt.Scenes.CollectIfDue();
         if (!rt.IsSuspended) rt.Routines.Tick(RoutineTick.EndOfFrame);
         rt.CarryOutDestroys();
         rt.ApplyPendingLoad();
