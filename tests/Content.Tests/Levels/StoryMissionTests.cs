@@ -1,4 +1,6 @@
 using System.Numerics;
+using Frostline.Content.Audio;
+using Frostline.Content.Levels;
 using Frostline.Engine;
 using Frostline.Game;
 using Frostline.Kit;
@@ -75,6 +77,28 @@ public class StoryMissionTests
     }
 
     [Fact]
+    public void A_group_that_comes_by_lorry_counts_its_riders_and_gunners_on_board_so_the_group_after_it_waits()
+    {
+        var (host, gsh, level, qa) = Mission(4);
+        using var _ = host;
+        Accept(host, gsh);
+        qa.Teleport("park");
+        host.Seconds(0.6f);
+        var convoy = qa.Level!.Groups["convoy"];
+        Assert.True(convoy.ActiveInHierarchy);
+        Assert.False(qa.Level.Vehicles["Lorry2"].Reached);
+        // Four riders on each lorry and its gunner waiting in his seat: none stands in the group yet.
+        Assert.Equal(10, ReinforcementRelease.Alive(new[] { convoy }));
+        host.Seconds(1f);
+        Assert.False(qa.Level.Groups["rear"].ActiveSelf);
+        // Blown up on its way, a lorry takes its riders and gunner out of the count.
+        int before = ReinforcementRelease.Alive(new[] { convoy });
+        Assert.True(qa.DestroyVehicle("Lorry2"));
+        host.Frames(2);
+        Assert.Equal(before - 5, ReinforcementRelease.Alive(new[] { convoy }));
+    }
+
+    [Fact]
     public void Riders_climb_down_when_their_lorry_stops_and_fight_from_the_end_of_their_paths()
     {
         var (host, gsh, level, qa) = Mission(4);
@@ -132,6 +156,61 @@ public class StoryMissionTests
         Assert.True(gsh.gp_1.ActiveSelf);
         Assert.True(player.GetComponent<MouseLook>()!.Camera!.Enabled);
         Assert.False(player.Invulnerable);
+    }
+
+    /// <summary>Mission 1 past its opening with the hill cleared: the target is open and the player stands in it.</summary>
+    private static (GameHost host, Gameplay_Script_Handler gsh, Level_EventHandler level, MissionQa qa) AtTheGuns()
+    {
+        var m = Mission(1);
+        m.host.Seconds(2.1f);
+        m.gsh.skipButtonPressed();
+        Accept(m.host, m.gsh);
+        m.level.totalEnemies = 0;
+        m.host.Seconds(1.5f);
+        m.gsh.Ok_dailoug_pressedSec();
+        m.qa.Teleport("ammo");
+        m.host.Frames(3);
+        return m;
+    }
+
+    [Fact]
+    public void Planting_takes_the_stick_away_plays_the_bomb_sounds_in_order_and_the_planted_charge_gives_it_back()
+    {
+        var (host, gsh, level, qa) = AtTheGuns();
+        using var _ = host;
+        Assert.True(level.finalDestination!.ActiveSelf);
+        var bomb = level.Transform.Find("plantedBomb")!.GameObject;
+        var history = host.Runtime.Audio.History;
+        history.Clear();
+        // Held past the three seconds the charge takes to set.
+        host.Runtime.Input.HoldKey(Key.X, Time.UnscaledTime + 4f);
+        bool stickGone = false;
+        Assert.True(host.FramesUntil(() => { stickGone |= !gsh.joystick!.ActiveSelf; return bomb.ActiveSelf; }, 20));
+        Assert.True(stickGone);
+        Assert.True(gsh.joystick!.ActiveSelf);
+        Assert.False(level.finalDestination.ActiveSelf);
+        host.Frames(2);
+        Assert.True(level.TimeHandler!.ActiveInHierarchy);
+        var sounds = new[] { SoundBank.BombPlanted, SoundBank.BombCountdown, SoundBank.BombTicking };
+        Assert.Equal(sounds, history.Where(sounds.Contains).ToArray());
+        Assert.DoesNotContain(SoundBank.BombDetonation, history);
+
+        host.Seconds(qa.Level!.Map.Descriptor.TimerSeconds + 0.5f);
+        Assert.Contains(SoundBank.BombDetonation, history);
+    }
+
+    [Fact]
+    public void Letting_go_before_the_charge_is_set_calls_the_plant_off_and_gives_the_stick_back()
+    {
+        var (host, gsh, level, qa) = AtTheGuns();
+        using var _ = host;
+        host.Runtime.Input.HoldKey(Key.X, Time.UnscaledTime + 1f);
+        host.Seconds(0.8f);
+        Assert.False(gsh.joystick!.ActiveSelf);
+        host.Seconds(1f);
+        Assert.True(gsh.joystick.ActiveSelf);
+        Assert.False(level.Transform.Find("plantedBomb")!.GameObject.ActiveSelf);
+        Assert.True(level.finalDestination!.ActiveSelf);
     }
 
     [Fact]
