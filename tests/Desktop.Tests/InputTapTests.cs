@@ -19,23 +19,45 @@ public class InputTapTests
         var backend = TestWindow.Open(host.Runtime, 320, 240, "Frostline input test");
         var loop = new GameLoop(host.Runtime, backend);
         using var fake = new FakeInput();
+        const int taps = 12, rounds = 4;
+        // The other test hosts open windows on the same X server, and a window that opens takes the focus: taps
+        // sent then go to it. A round that lost the window's focus or pointer says nothing of ours; it is tapped again.
+        for (int round = 1; round <= rounds; round++)
+        {
+            var (keys, clicks, kept) = TapRound(host, loop, fake, taps);
+            if (!kept && round < rounds) continue;
+            Assert.True(kept, $"the window lost its focus or the pointer in each of {rounds} rounds");
+            Assert.Equal(taps, keys);
+            Assert.Equal(taps, clicks);
+            return;
+        }
+    }
+
+    private static bool Holding()
+    {
+        var p = Raylib.GetMousePosition();
+        return Raylib.IsWindowFocused() && p.X >= 0 && p.Y >= 0 && p.X < 320 && p.Y < 240;
+    }
+
+    private static (int keys, int clicks, bool kept) TapRound(GameHost host, GameLoop loop, FakeInput fake, int taps)
+    {
         Raylib.SetWindowFocused();
         // Clicks count only while the window has the focus and the pointer is over it: both must have arrived.
         RunUntil(loop, () =>
         {
             var at = Raylib.GetWindowPosition();
             fake.MovePointer((int)at.X + 160, (int)at.Y + 120);
-            var p = Raylib.GetMousePosition();
-            return Raylib.IsWindowFocused() && p.X >= 0 && p.Y >= 0 && p.X < 320 && p.Y < 240;
+            return Holding();
         }, Settle);
         for (int i = 0; i < 10; i++) loop.RunFrame();
 
-        const int taps = 12;
         int keys = 0, clicks = 0;
+        bool kept = Holding();
         void Count()
         {
             if (host.Runtime.Input.GetKeyDown(Key.Space)) keys++;
             if (host.Runtime.Input.GetMouseButtonDown(0)) clicks++;
+            kept &= Holding();
         }
         var presser = new Thread(() =>
         {
@@ -58,7 +80,7 @@ public class InputTapTests
         }
         // A slow server may still be delivering: frames go on until every tap has come or the bound has passed.
         var clock = Stopwatch.StartNew();
-        while ((keys < taps || clicks < taps) && clock.Elapsed < Deliver)
+        while ((keys < taps || clicks < taps) && kept && clock.Elapsed < Deliver)
         {
             Thread.Sleep(20);
             loop.RunFrame();
@@ -70,8 +92,7 @@ public class InputTapTests
             loop.RunFrame();
             Count();
         }
-        Assert.Equal(taps, keys);
-        Assert.Equal(taps, clicks);
+        return (keys, clicks, kept);
     }
 
     private static void RunUntil(GameLoop loop, Func<bool> ready, TimeSpan bound)

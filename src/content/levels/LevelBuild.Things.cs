@@ -134,6 +134,7 @@ internal sealed partial class LevelBuild
         if (spec.Hunt) ai.HuntPlayer = true;
         if (spec.Post) ai.HoldPosition = true;
         if (spec.Route != null) ai.SetRoute(routes[spec.Route]);
+        else if (spec.Faced) ai.KeepsPlace = true;
         if (spec.Stay) ai.FollowPlayer = false;
         var dmg = go.GetComponent<CharacterDamage>()!;
         if (spec.HitPoints > 0f) dmg.hitPoints = spec.HitPoints;

@@ -64,6 +64,7 @@ internal static partial class LevelModels
             case LevelPropKind.Stall: return Stall(mb, m, n, p);
             case LevelPropKind.Fountain: return Fountain(mb, m, p);
             case LevelPropKind.FieldGun: return FieldGun(mb, m, n, p);
+            case LevelPropKind.Logs: return Logs(mb, m, n, env is LevelEnvironment.Winter or LevelEnvironment.City, p);
             default: return Debris(mb, m, n, p);
         }
     }

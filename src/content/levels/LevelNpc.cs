@@ -7,6 +7,8 @@ public sealed record LevelNpc(string Name, NpcKind Kind, (int x, int z) Cell, in
 {
     /// <summary>Yaw in degrees, 0 = north (+Z), 90 = east.</summary>
     public float Facing { get; init; }
+    /// <summary>The file gave it a facing: a guard set to watch that way, who keeps its spot while its squad walks.</summary>
+    public bool Faced { get; init; }
     /// <summary>The group it belongs to; null for an ally spawned by the level's set-up, or the prisoner of war.</summary>
     public string? Group { get; init; }
     public int Faction { get; init; }

@@ -283,6 +283,7 @@ internal sealed partial class LevelParse
                 npcs.Add(new LevelNpc(name, kind, at, line + 1)
                 {
                     Facing = o["facing"] is { } f ? r.Float(f, -360f, 360f, "a facing in degrees") : 0f,
+                    Faced = o["facing"] != null,
                     Group = group,
                     Faction = faction,
                     HitPoints = o["hp"] is { } hp ? r.Float(hp, 1f, 5000f, "hit points") : 0f,

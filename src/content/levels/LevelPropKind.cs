@@ -56,4 +56,6 @@ public enum LevelPropKind
     Fountain,
     /// <summary>A field howitzer behind its shield, trails spread, the barrel raised along the facing.</summary>
     FieldGun,
+    /// <summary>A timber yard's stack of logs, 6 m along its facing and chest high.</summary>
+    Logs,
 }

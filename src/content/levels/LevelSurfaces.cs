@@ -77,7 +77,7 @@ public static class LevelSurfaces
     {
         "ground" => GroundOf(env),
         "wall" or "ruin" or "block" or "ruinwall" or "chimney" => env is LevelEnvironment.City or LevelEnvironment.Burnt ? SurfaceKind.Brick : SurfaceKind.Concrete,
-        "hut" or "fence" or "crate" or "tree" or "watchtower" or "wagon" or "stall" => SurfaceKind.Wood,
+        "hut" or "fence" or "crate" or "tree" or "watchtower" or "wagon" or "stall" or "logs" => SurfaceKind.Wood,
         "truck" or "tank" or "car" or "aagun" or "wire" or "armour" or "mast" or "fieldgun" or "radiotower" or "crane" or "container" or "containers" or "ship" or "bridge" => SurfaceKind.Metal,
         "sandbags" or "tent" => SurfaceKind.Dirt,
         _ => SurfaceKind.Concrete,

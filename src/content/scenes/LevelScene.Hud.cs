@@ -45,6 +45,7 @@ public sealed partial class LevelScene
         UiKit.Node(gp3.Transform, "crosshair").AddComponent(new Crosshair { Weapons = rig.Weapons, RaycastTarget = false, Outline = true });
         var damage = UiKit.Node(gp3.Transform, "damageIndicator").AddComponent(new DamageIndicator { Player = rig.Player, RaycastTarget = false });
         rig.Player.HurtFrom.Add(damage.Add);
+        UiKit.Node(gp3.Transform, "grenadeWarning").AddComponent(new GrenadeWarning { Player = rig.Player, RaycastTarget = false });
         UiKit.Node(gp3.Transform, "map", TopRight, new Vector2(-20, 20), new Vector2(150, 150)).AddComponent(new MarkerHud { MapRange = 45f });
 
         UiKit.IconButton(gp3.Transform, "pauseButton", IconKind.Pause, TopLeft, new Vector2(20, 20), 56, ButtonStyle.Normal, gsh.pause_game_play);

@@ -35,6 +35,10 @@ public static class CutSceneTexts
         ("Three ways up: the road, the stream bed, or the woodcutters' track.", "上山有三条路：大路、河床，或者伐木小道。"),
         ("Lock him in. Nobody goes near that shed.", "把他锁起来。谁也不许靠近那间棚屋。"),
         ("You came for me. Let's get out of here.", "你来救我了。我们快离开这里。"),
+        // level 24: the last camp
+        ("The last camp in the forest. This is where they took Chen.", "林中的最后一座营地。老陈就被押在这里。"),
+        ("The road, the ice, or the timber line through the cutting.", "走大路，走冰面，或者沿运木铁路穿过山口。"),
+        ("You kept your word. Now let's go home.", "你说话算话。走，我们回家。"),
         // story mission 1: the battery above the pines
         ("The battery above the pines. While its guns stand, our planes cannot cross the front.", "松林上方的高炮阵地。只要这些炮还在，我们的飞机就飞不过前线。"),
         ("Plant the charge by the guns, then get clear.", "把炸药安在炮位旁边，然后迅速撤离。"),

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Frostline.Engine;
 using Frostline.Game;
 using Frostline.Kit;
@@ -71,5 +72,50 @@ public class LateCampaignLevelTests
         host.Seconds(0.3f);
         Assert.True(gsh.level_complete.ActiveSelf);
         Assert.Equal(24, Prefs.GetInt(MyGameConstants.unlockedLevels, 0));
+    }
+
+    [Fact]
+    public void Level_24_shows_Chen_only_once_the_relief_is_down_and_is_completed_only_when_the_player_reaches_him()
+    {
+        using var host = new GameHost(SceneTable.Register);
+        Prefs.SetInt(MyGameConstants.currentLevel, 24);
+        Prefs.SetInt(MyGameConstants.unlockedLevels, 24);
+        host.Load(2);
+        host.Seconds(4.1f);
+        var gsh = Gameplay_Script_Handler.gsh!;
+        Assert.True(host.Get("level_24/lakeApproach").ActiveSelf);
+        gsh.skipButtonPressed();
+        gsh.Ok_dailoug_pressed();
+        host.Seconds(1.1f);
+        var qa = host.FindComponent<LevelQa>()!;
+        var player = host.FindComponent<FpsPlayer>()!;
+        var chen = gsh.CurrentLevel!.pow!;
+
+        // Inside the fence the flankers come out; with the camp down, the lorry of the relief drives in.
+        player.Transform.Position = host.Get("level_24/marks/yard").Transform.Position;
+        host.Seconds(0.6f);
+        Assert.True(host.Get("level_24/npcs/flankers").ActiveSelf);
+        qa.KillEnemies();
+        host.Seconds(1f);
+        Assert.True(host.Get("level_24/npcs/relief").ActiveSelf);
+        Assert.False(chen.ActiveSelf);
+        host.Seconds(8f);
+        Assert.Equal(5, qa.KillEnemies());
+        host.Seconds(1.2f);
+        Assert.True(chen.ActiveSelf);
+        Assert.True(gsh.secObjective_dailoug!.ActiveSelf);
+
+        // Left standing near the pen, the level waits; it ends at Chen, through his rescue.
+        player.Transform.Position = host.Get("level_24/marks/pen_gate").Transform.Position;
+        host.Seconds(5f);
+        Assert.False(gsh.level_complete!.ActiveSelf);
+        Assert.False(host.Get("level_24/penRescue").ActiveSelf);
+        player.Transform.Position = chen.Transform.Position + new Vector3(0.3f, 0.1f, 0.3f);
+        host.Seconds(0.5f);
+        Assert.True(host.Get("level_24/penRescue").ActiveSelf);
+        Assert.False(gsh.level_complete.ActiveSelf);
+        host.Seconds(2.7f);
+        Assert.True(gsh.level_complete.ActiveSelf);
+        Assert.Equal(25, Prefs.GetInt(MyGameConstants.unlockedLevels, 0));
     }
 }

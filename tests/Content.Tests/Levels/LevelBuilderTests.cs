@@ -109,6 +109,9 @@ public class LevelBuilderTests
         Assert.Equal(NpcRole.MachineGunner, gunner.Role);
         Assert.NotNull(gunner.Post);
         Assert.Same(gunner, gunner.Post!.Gunner);
+        // Written with a facing and no route, the gunner keeps his place while the guards' leader walks his beat;
+        // the captain, with neither, falls in behind the leader.
+        Assert.Equal((true, false, false), (gunner.KeepsPlace, captain.KeepsPlace, level.Npcs["Guard 1"].KeepsPlace));
 
         Assert.Equal(7, level.NpcReg.Count);
         // The prisoner of war is hidden, with the zone that ends the level when the player reaches him.

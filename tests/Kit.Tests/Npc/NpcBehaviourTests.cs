@@ -159,6 +159,48 @@ public class NpcBehaviourTests
         Assert.Equal(NpcState.Patrol, npc.State);
     }
 
+    // A patrol leader walks east along z = 5 (or stands); the second man has a beat of his own to the north, or the
+    // leader's route, or none, or was placed to keep his spot: he walks his own beat, falls in behind a walking
+    // leader, or keeps his place.
+    [Theory]
+    [InlineData(true, "own", "beat")]
+    [InlineData(true, "leader's", "wedge")]
+    [InlineData(true, "none", "wedge")]
+    [InlineData(true, "placed", "place")]
+    [InlineData(false, "none", "place")]
+    [InlineData(false, "own", "beat")]
+    public void A_squad_member_walks_a_beat_of_its_own_and_else_keeps_behind_a_walking_leader(bool leaderWalks, string route, string expected)
+    {
+        var (host, player) = Level(new NavGrid(30, 30, 1f, Vector3.Zero), new Vector3(1.5f, 0, 28.5f));
+        using var __ = host;
+        player.HitPoints = 0f;
+        var squad = new GameObject("patrol").AddComponent<NpcSquad>();
+        var leader = Soldier(new Vector3(5.5f, 0, 5.5f), 90f);
+        var second = Soldier(new Vector3(12.5f, 0, 9.5f), 0f);
+        squad.Add(leader);
+        squad.Add(second);
+        var east = new GameObject("east").AddComponent(new NpcRoute { Wait = 0.2f });
+        east.AddPoint(new Vector3(5.5f, 0, 5.5f)).AddPoint(new Vector3(24.5f, 0, 5.5f));
+        var north = new GameObject("north").AddComponent(new NpcRoute { Wait = 0.2f });
+        north.AddPoint(new Vector3(12.5f, 0, 9.5f)).AddPoint(new Vector3(12.5f, 0, 24.5f));
+        if (leaderWalks) leader.SetRoute(east);
+        if (route == "own") second.SetRoute(north);
+        else if (route == "leader's") second.SetRoute(east);
+        else if (route == "placed") second.KeepsPlace = true;
+        float maxZ = 0, maxX = 0, minX = 99;
+        for (int i = 0; i < 60 * 8; i++)
+        {
+            host.Frames(1);
+            maxZ = MathF.Max(maxZ, second.Transform.Position.Z);
+            maxX = MathF.Max(maxX, second.Transform.Position.X);
+            minX = MathF.Min(minX, second.Transform.Position.X);
+        }
+        string got = $"the second man got to z {maxZ}, x {minX} to {maxX}";
+        if (expected == "beat") Assert.True(maxZ > 23f && maxX < 14f, got);
+        else if (expected == "wedge") Assert.True(maxZ < 11f && maxX > 14.5f, got);
+        else Assert.True(maxZ < 10f && minX > 12f && maxX < 13f, got);
+    }
+
     [Fact]
     public void A_post_in_a_squad_keeps_its_spot_and_its_watch_and_only_turns_to_a_shot_it_hears()
     {

@@ -99,6 +99,11 @@ public sealed class NpcController : Component
     public bool Armoured { get; set; }
     /// <summary>Fights from where it stands and never moves to cover (snipers on their perch, sentries).</summary>
     public bool HoldPosition { get; set; }
+    /// <summary>
+    /// Placed to watch a way: while all is quiet it stays at its spot instead of falling in behind its squad's
+    /// walking leader; unlike <see cref="HoldPosition"/> it still moves to cover and hunts once the fight is on.
+    /// </summary>
+    public bool KeepsPlace { get; set; }
     /// <summary>The machine-gun post this NPC mans.</summary>
     public MachineGunPost? Post { get; set; }
     /// <summary>
@@ -401,7 +406,7 @@ public sealed class NpcController : Component
         Tactic = "";
         if (IsAlly && FollowPlayer && player != null) { State = NpcState.Follow; return; }
         if (Post != null && Post.IsAlive) { State = NpcState.Idle; return; }
-        if (Squad != null && Squad.RankOf(this) > 0) { State = NpcState.Patrol; return; }
+        if (InWedge) { State = NpcState.Patrol; return; }
         if (Route != null && Route.IsAlive && Route.Count > 0) { State = NpcState.Patrol; return; }
         State = NpcState.Idle;
     }
@@ -868,17 +873,26 @@ public sealed class NpcController : Component
         return NpcTactics.FindSpot(grid, q, keepApart, Squad?.Spacing ?? 3.5f, out cover, out _);
     }
 
+    /// <summary>
+    /// A squad member walks in the wedge behind its leader while the leader walks a route, unless it has a route
+    /// of its own or keeps its place: a sentry's beat written for it is walked, not dropped for the leader's, and
+    /// guards placed round a camp stay where they were put instead of trailing after whoever leads.
+    /// </summary>
+    private bool InWedge =>
+        !KeepsPlace && Squad is { } squad && squad.RankOf(this) > 0 && squad.Leader?.Route is { IsAlive: true, Count: > 0 } lead
+        && !(Route is { IsAlive: true, Count: > 0 } own && own != lead);
+
     private void Patrol()
     {
-        if (Squad != null && Squad.RankOf(this) > 0)
+        if (InWedge && Squad is { } squad)
         {
             // In the wedge behind the leader.
-            var at = Squad.FormationSpot(this);
+            var at = squad.FormationSpot(this);
             var grid = Agent?.Grid ?? NavSurface.CurrentGrid;
             if (grid != null && !grid.IsWalkable(at) && grid.TryNearestWalkable(at, out int cx, out int cz, 2)) at = grid.CellToWorld(cx, cz) with { Y = Transform.Position.Y };
             float d = FlatDistance(at, Transform.Position);
             if (d > 1.2f) Go(at, d > 6f ? RunSpeed : WalkSpeed * 1.15f, replanDistance: 1f);
-            else { Halt(); if (Squad.Leader is { } l) Face(Transform.Position + l.Transform.Forward); }
+            else { Halt(); if (squad.Leader is { } l) Face(Transform.Position + l.Transform.Forward); }
             return;
         }
         var route = Route;

@@ -9,6 +9,7 @@ namespace Frostline.Kit;
 /// </summary>
 public sealed class Grenade : Component
 {
+    private static readonly RuntimeLocal<List<Grenade>> lives = new(() => new List<Grenade>());
     private float age, nextWarning;
     private bool exploded, landed;
     private Rigidbody? body;
@@ -22,6 +23,10 @@ public sealed class Grenade : Component
     public Transform? Attacker { get; set; }
     public bool ByPlayer { get; set; } = true;
     public bool Exploded => exploded;
+    /// <summary>Seconds until it goes off by its fuse.</summary>
+    public float SecondsLeft => MathF.Max(0f, Fuse - age);
+    /// <summary>Grenades and shells in flight or lying live in the running game (the HUD's warning reads them).</summary>
+    public static IReadOnlyList<Grenade> Live => lives.Value;
     public Callbacks<Vector3> Detonated { get; } = new();
     /// <summary>Played where it goes off, heard far (null: silent).</summary>
     public AudioClip? BlastSound { get; set; }
@@ -45,6 +50,10 @@ public sealed class Grenade : Component
         if (ignore != null) foreach (var c in ignore) Physics.IgnoreCollision(col, c);
         return go.AddComponent(new Grenade { Damage = damage, Attacker = attacker, ImpactFuse = impactFuse, Fuse = impactFuse ? 8f : 3f, Radius = impactFuse ? 5f : 6f });
     }
+
+    protected override void OnEnable() { if (!lives.Value.Contains(this)) lives.Value.Add(this); }
+
+    protected override void OnDisable() => lives.Value.Remove(this);
 
     protected override void FixedUpdate()
     {
