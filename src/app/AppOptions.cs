@@ -9,7 +9,7 @@ public sealed class AppOptions
     public const string Usage =
         "usage: Frostline [--data-dir DIR] [--fullscreen | --windowed] [--headless] [--scene N|NAME] [--no-ads]\n" +
         "                 [--lang zh|en] [--script FILE] [--frames N] [--screenshot FILE] [--bench] [--seed N] [--check] [--dev]\n" +
-        "                 [--bench-scene [--npcs N] [--props M]]";
+        "                 [--bench-scene [--npcs N] [--props M]] [--level campaign:N|story:N]";
 
     public string? DataDirectory { get; private set; }
     public bool FullScreen { get; private set; }
@@ -32,6 +32,10 @@ public sealed class AppOptions
     public int Npcs { get; private set; } = 30;
     /// <summary>Dynamic props of the bench scene.</summary>
     public int Props { get; private set; } = 200;
+    /// <summary>A level to start in, "campaign:N" or "story:N": its scene with the level chosen; null when not asked.</summary>
+    public string? Level { get; private set; }
+    /// <summary>The level number of <see cref="Level"/>.</summary>
+    public int LevelNumber { get; private set; }
     public int? Seed { get; private set; }
     /// <summary>A developer run: development shortcuts (survival's next-wave key) work.</summary>
     public bool Dev { get; private set; }
@@ -71,6 +75,19 @@ public sealed class AppOptions
                 case "--bench-scene": o.BenchScene = o.Bench = true; break;
                 case "--npcs": o.Npcs = Int(a, Value(), min: 0); break;
                 case "--props": o.Props = Int(a, Value(), min: 0); break;
+                case "--level":
+                {
+                    string level = Value();
+                    int colon = level.IndexOf(':');
+                    string mode = colon > 0 ? level[..colon] : "";
+                    if (mode is not ("campaign" or "story") || !int.TryParse(level[(colon + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out int n)
+                        || n < 1 || n > (mode == "campaign" ? 25 : 6))
+                        throw new UsageException($"--level takes campaign:1 to campaign:25 or story:1 to story:6, not '{level}'");
+                    o.Level = mode;
+                    o.LevelNumber = n;
+                    o.Scene = mode == "campaign" ? "2" : "5";
+                    break;
+                }
                 case "--seed": o.Seed = Int(a, Value(), min: int.MinValue); break;
                 case "--check": o.Check = true; break;
                 case "--dev": o.Dev = true; break;
@@ -79,7 +96,9 @@ public sealed class AppOptions
             }
         }
         if (o.FullScreen && o.Windowed) throw new UsageException("--fullscreen and --windowed cannot both be given");
-        if (o.BenchScene && o.Scene != null) throw new UsageException("--bench-scene and --scene cannot both be given");
+        if (o.BenchScene && o.Scene != null)
+            throw new UsageException(o.Level != null ? "--bench-scene and --level cannot both be given" : "--bench-scene and --scene cannot both be given");
+        if (o.Level != null && (args.Contains("--scene") || args.Count(a => a == "--level") > 1)) throw new UsageException("--level names the scene: give it once, without --scene");
         if (!o.BenchScene && (args.Contains("--npcs") || args.Contains("--props"))) throw new UsageException("--npcs and --props go with --bench-scene");
         if (o.Npcs > 400 || o.Props > 20000) throw new UsageException("--npcs is at most 400 and --props at most 20000");
         return o;

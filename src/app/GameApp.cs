@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using Frostline.Content;
 using Frostline.Desktop;
 using Frostline.Engine;
@@ -11,6 +12,7 @@ namespace Frostline.App;
 public sealed class GameApp
 {
     private const long LogRotateBytes = 8L * 1024 * 1024;
+    private const int LevelBenchFrames = 900;
     private readonly AppOptions options;
 
     public GameApp(AppOptions options) { this.options = options; }
@@ -89,6 +91,12 @@ public sealed class GameApp
             backend.Open(runtime, "Frostline", Screen.LayoutWidth, Screen.LayoutHeight, options.FullScreen);
             double afterWindow = clock.Elapsed.TotalMilliseconds;
             var loop = new GameLoop(runtime, backend) { RecordTimes = options.Bench };
+            if (!options.Headless)
+            {
+                // Play never waits on a full blocking collection; the heap is cleared after each load instead.
+                GCSettings.LatencyMode = GCLatencyMode.SustainedLowLatency;
+                runtime.Scenes.CollectAfterLoad = true;
+            }
             runtime.Profile.Recording = options.Bench;
             if (options.BenchScene)
             {
@@ -99,6 +107,12 @@ public sealed class GameApp
             // headless runs (tests, tools) have no one to hear them and keep nothing.
             if (!options.Headless) Frostline.Content.Audio.SoundBank.CacheDirectory ??= Path.Combine(dataDir, "sounds");
 
+            if (options.Level != null)
+            {
+                // As the level list leaves it: the mode and the level chosen, then the level's scene.
+                MyGameConstants.mode = options.Level == "story" ? 2 : 1;
+                Prefs.SetInt(MyGameConstants.currentLevel, options.LevelNumber);
+            }
             SceneTable.PrepareStartIn(scene);
             runtime.Scenes.LoadNow(scene);
             // A scene whose data does not load has said why in the log; there is nothing to run.
@@ -112,6 +126,9 @@ public sealed class GameApp
                 runner.Attach(loop);
             }
             Driver?.Attach(runtime, loop, backend);
+            // A level's bench counts the frames of play only: --frames is how many of them.
+            bool levelBench = options.Bench && options.Level != null;
+            if (levelBench) LevelBench.Attach(runtime, loop, options.Frames > 0 ? options.Frames : LevelBenchFrames);
             double startupMs = -1;
             var firstDraw = loop.AfterDraw;
             loop.AfterDraw = () =>
@@ -129,7 +146,7 @@ public sealed class GameApp
             };
 
             var wall = Stopwatch.StartNew();
-            loop.Run(options.Frames);
+            loop.Run(levelBench ? 0 : options.Frames);
             wall.Stop();
 
             if (options.Screenshot != null) SaveScreenshot(backend, options.Screenshot);

@@ -119,8 +119,9 @@ public static class ContentCheck
             var errors = CollectErrors(() =>
             {
                 SceneTable.PrepareStartIn(scene);
-                host.Load(scene).Frames(3);
-                if (host.Runtime.Scenes.LastLoadFailed) throw new InvalidOperationException("it was not loaded");
+                // A scene that was not loaded has said so, and why, in the log.
+                host.Load(scene);
+                if (!host.Runtime.Scenes.LastLoadFailed) host.Frames(3);
             });
             foreach (var e in errors) faults.Add($"scene {scene}: {e}");
         }

@@ -35,6 +35,16 @@ public class AppOptionsTests
     }
 
     [Theory]
+    [InlineData("--level campaign:7", "campaign", 7, "2")]
+    [InlineData("--level campaign:25", "campaign", 25, "2")]
+    [InlineData("--level story:3", "story", 3, "5")]
+    public void A_level_names_its_scene_and_number(string line, string mode, int number, string scene)
+    {
+        var o = AppOptions.Parse(line.Split(' '));
+        Assert.Equal((mode, number, scene), (o.Level, o.LevelNumber, o.Scene));
+    }
+
+    [Theory]
     [InlineData("--fly", "unknown option '--fly'")]
     [InlineData("headless", "unknown option 'headless'")]
     [InlineData("--frames", "--frames needs a value")]
@@ -48,6 +58,13 @@ public class AppOptionsTests
     [InlineData("--npcs 30", "--npcs and --props go with --bench-scene")]
     [InlineData("--bench-scene --props -1", "--props needs a whole number")]
     [InlineData("--bench-scene --npcs 401", "--npcs is at most 400")]
+    [InlineData("--level campaign:26", "--level takes campaign:1 to campaign:25 or story:1 to story:6, not 'campaign:26'")]
+    [InlineData("--level story:0", "not 'story:0'")]
+    [InlineData("--level survival:1", "not 'survival:1'")]
+    [InlineData("--level campaign:-1", "not 'campaign:-1'")]
+    [InlineData("--level 7", "not '7'")]
+    [InlineData("--level campaign:2 --scene 1", "--level names the scene")]
+    [InlineData("--bench-scene --level campaign:2", "--bench-scene and --level cannot both be given")]
     public void A_bad_command_line_is_refused_with_a_reason(string line, string reason)
     {
         var e = Assert.Throws<UsageException>(() => AppOptions.Parse(line.Split(' ')));

@@ -110,6 +110,19 @@ public class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void A_level_bench_counts_only_frames_of_play_and_leaves_the_player_unhurt_without_a_setting()
+    {
+        var (exit, output) = Main("--headless", "--data-dir", Data, "--bench", "--level", "campaign:1", "--frames", "90", "--seed", "7");
+        Assert.True(exit == 0, output);
+        // The loading screen and the objective dialog come before the counted frames.
+        Assert.Contains("bench: 90 frames,", output);
+        Assert.Contains("levels/campaign-01.level built", File.ReadAllText(Path.Combine(Data, "frostline.log")));
+        using var store = new SqliteSettingsStore(Path.Combine(Data, "settings.db"));
+        Assert.Equal(1, store.GetInt("Selected_level", 0));
+        Assert.False(store.HasKey("gMode"));
+    }
+
+    [Fact]
     public void Launch_options_reach_the_engine_for_the_run()
     {
         var (exit, output) = Main("--headless", "--no-ads", "--seed", "7", "--data-dir", Data, "--scene", "showcase", "--script",

@@ -91,6 +91,7 @@ public sealed class LevelShell : Component
         Built = true;
         BuildMilliseconds = clock.Elapsed.TotalMilliseconds;
         Log.Info($"level {FileName} built in {BuildMilliseconds:0} ms");
+        rt.Scenes.CollectAfterNextFrame();
     }
 
     private void Fail(string line, LogLevel level)

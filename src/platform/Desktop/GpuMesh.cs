@@ -67,32 +67,29 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     private static Mesh Upload(MeshChunk c)
     {
-        var m = new Mesh
+        // The upload copies the arrays into GPU buffers and keeps no pointer to them: pinned for the call, they
+        // need no copy of their own in raylib's memory.
+        fixed (float* pos = c.Positions)
+        fixed (float* nrm = c.Normals)
+        fixed (float* uvs = c.Uvs)
+        fixed (byte* col = c.Colors)
+        fixed (ushort* idx = c.Indices)
         {
-            VertexCount = c.VertexCount,
-            TriangleCount = c.TriangleCount,
-            Vertices = (float*)Copy(c.Positions),
-            Normals = (float*)Copy(c.Normals),
-            TexCoords = (float*)Copy(c.Uvs),
-            Colors = (byte*)Copy(c.Colors),
-            Indices = (ushort*)Copy(c.Indices),
-        };
-        Raylib.UploadMesh(ref m, false);
-        // The GPU holds the data now; drop the CPU copies so only the buffers stay.
-        Raylib.MemFree(m.Vertices); m.Vertices = null;
-        Raylib.MemFree(m.Normals); m.Normals = null;
-        Raylib.MemFree(m.TexCoords); m.TexCoords = null;
-        Raylib.MemFree(m.Colors); m.Colors = null;
-        Raylib.MemFree(m.Indices); m.Indices = null;
-        return m;
-    }
-
-    private static void* Copy<T>(T[] data) where T : unmanaged
-    {
-        uint bytes = (uint)(data.Length * sizeof(T));
-        void* p = Raylib.MemAlloc(Math.Max(bytes, 4u));
-        fixed (T* src = data) Buffer.MemoryCopy(src, p, bytes, bytes);
-        return p;
+            var m = new Mesh
+            {
+                VertexCount = c.VertexCount,
+                TriangleCount = c.TriangleCount,
+                Vertices = pos,
+                Normals = nrm,
+                TexCoords = uvs,
+                Colors = col,
+                Indices = idx,
+            };
+            Raylib.UploadMesh(ref m, false);
+            // Only the buffers stay: unloading must never free the managed arrays.
+            m.Vertices = null; m.Normals = null; m.TexCoords = null; m.Colors = null; m.Indices = null;
+            return m;
+        }
     }
 
     public void Dispose()

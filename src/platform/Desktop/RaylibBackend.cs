@@ -70,6 +70,7 @@ public sealed class RaylibBackend : IBackend
             Reopen(runtime, title, width, height, fullScreen);
             return;
         }
+        long start = Stopwatch.GetTimestamp();
         font = UiFont.BeginLoad(fontPath);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
@@ -79,6 +80,7 @@ public sealed class RaylibBackend : IBackend
         windowedWidth = Math.Max(320, width);
         windowedHeight = Math.Max(240, height);
         Raylib.InitWindow(windowedWidth, windowedHeight, title);
+        double windowMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (no display?)");
         open = true;
         Raylib.SetWindowMinSize(320, 240);
@@ -89,9 +91,14 @@ public sealed class RaylibBackend : IBackend
         ApplyPacing(runtime.Quality);
         textures = new TextureCache();
         scene = new SceneRenderer(textures);
+        double devicesMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         font.Finish();
+        double fontMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         painter = new RaylibPainter(font, textures);
         interfaceCache = new InterfaceCache(painter, textures);
+        // The window's share of the start-up line, for anyone chasing a slow start on a player's machine.
+        Log.Info($"window opened in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:F0} ms: window {windowMs:F0}, devices and renderer {devicesMs - windowMs:F0}, " +
+                 $"font {fontMs - devicesMs:F0}, painter {Stopwatch.GetElapsedTime(start).TotalMilliseconds - fontMs:F0}");
         if (fullScreen && !runtime.Display.ForceWindowed) SetFullScreen(true);
         Report(runtime.Display);
     }

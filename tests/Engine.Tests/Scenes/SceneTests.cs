@@ -206,4 +206,31 @@ public class SceneTests
         Assert.Null(GameObject.Find("half built"));
         Assert.Null(GameObject.Find("zero"));
     }
+
+    private sealed class Ballast : Component
+    {
+        public byte[] Weight = new byte[4 << 20];
+    }
+
+    // Out of line, so no local of the test's own frame keeps the array reachable.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference WeightOf(string name) => new(GameObject.Find(name)!.GetComponent<Ballast>()!.Weight);
+
+    [Fact]
+    public void A_window_run_collects_what_the_old_scene_left_once_its_next_scene_is_loaded()
+    {
+        var heavy = new SceneOf(() => new GameObject("heavy").AddComponent<Ballast>());
+        using var host = new GameHost(s => { s.Register(0, heavy); s.Register(1, new SceneOf(() => new GameObject("light"))); }, memoryStore: true).Load(0);
+        var weight = WeightOf("heavy");
+        host.Frames(2);
+        Runtime.Current!.Scenes.CollectAfterLoad = true;
+
+        SceneManager.LoadScene(1);
+        host.Frames(1);
+        Assert.Equal(1, SceneManager.ActiveSceneIndex);
+        // The new scene's first frame is drawn before the collection.
+        host.Frames(1);
+
+        Assert.False(weight.IsAlive);
+    }
 }

@@ -61,7 +61,8 @@ public abstract class Component
 
     /// <summary>
     /// Enabled: each time the component becomes enabled on an object active in the hierarchy, the first time right
-    /// after <see cref="Awake"/>. Undone by <see cref="OnDisable"/>.
+    /// after <see cref="Awake"/>; at once when the change is made, or when the build is over for a scene being built.
+    /// Undone by <see cref="OnDisable"/>. The frame: <see cref="GameLoop.RunFrame(float?)"/>.
     /// </summary>
     protected virtual void OnEnable() { }
     internal void CallOnEnable() => OnEnable();
@@ -69,7 +70,8 @@ public abstract class Component
     /// <summary>
     /// Started: once, before the component's first <see cref="FixedUpdate"/> or <see cref="Update"/>, at the start of
     /// the next frame after it was first enabled; for a scene being loaded, after every object of that scene was
-    /// created and enabled and before its first frame.
+    /// created and enabled and before its first frame. A component made during the physics steps starts right after
+    /// them, in the same frame. The frame: <see cref="GameLoop.RunFrame(float?)"/>.
     /// </summary>
     protected virtual void Start() { }
     internal void CallStart() => Start();
@@ -77,13 +79,15 @@ public abstract class Component
     /// <summary>
     /// Per frame: every frame the game is not suspended, for enabled components on active objects, in creation
     /// order; after the frame's physics steps and before routines, animation, tweens and <see cref="LateUpdate"/>.
+    /// The frame: <see cref="GameLoop.RunFrame(float?)"/>.
     /// </summary>
     protected virtual void Update() { }
     internal void CallUpdate() => Update();
 
     /// <summary>
-    /// After all updates: every frame, after every <see cref="Update"/>, the routines, animation and tweens, and
-    /// before drawing (cameras that follow a target move here).
+    /// After all updates: every frame the game is not suspended, after every <see cref="Update"/>, the routines,
+    /// animation and tweens, and before drawing (cameras that follow a target move here). The frame:
+    /// <see cref="GameLoop.RunFrame(float?)"/>.
     /// </summary>
     protected virtual void LateUpdate() { }
     internal void CallLateUpdate() => LateUpdate();
@@ -91,40 +95,52 @@ public abstract class Component
     /// <summary>
     /// Physics step: on a fixed step of 0.02 s of scaled time, as many as the frame's scaled time needs (none while
     /// the time scale is 0), before the frame's <see cref="Update"/>; the physics world steps right after it, then
-    /// the trigger and collision callbacks run.
+    /// the trigger and collision callbacks run. The frame: <see cref="GameLoop.RunFrame(float?)"/>.
     /// </summary>
     protected virtual void FixedUpdate() { }
     internal void CallFixedUpdate() => FixedUpdate();
 
     /// <summary>
     /// Disabled: when the component is disabled, when its object (or an ancestor) is deactivated, and before
-    /// <see cref="OnDestroy"/> when it is destroyed. Deactivating the object also stops its routines.
+    /// <see cref="OnDestroy"/> when it is destroyed. Deactivating the object also stops its routines. The frame:
+    /// <see cref="GameLoop.RunFrame(float?)"/>.
     /// </summary>
     protected virtual void OnDisable() { }
     internal void CallOnDisable() => OnDisable();
 
     /// <summary>
     /// Destroyed: once, at the end of the frame in which the component or its object was destroyed (or when a scene
-    /// load unloads it), after <see cref="OnDisable"/>; only for components whose <see cref="Awake"/> ran.
+    /// load unloads it, before the next scene is built), after <see cref="OnDisable"/>; only for components whose
+    /// <see cref="Awake"/> ran. The frame: <see cref="GameLoop.RunFrame(float?)"/>.
     /// </summary>
     protected virtual void OnDestroy() { }
     internal void CallOnDestroy() => OnDestroy();
 
-    /// <summary>Trigger entered: after the physics step in which another collider began to overlap a trigger of this object (both sides hear it).</summary>
+    /// <summary>
+    /// Trigger entered: after the physics step in which another collider began to overlap a trigger of this object
+    /// (both sides hear it), before the next <see cref="FixedUpdate"/>. The frame:
+    /// <see cref="GameLoop.RunFrame(float?)"/>.
+    /// </summary>
     protected virtual void OnTriggerEnter(Collider other) { }
     internal void CallOnTriggerEnter(Collider other) => OnTriggerEnter(other);
 
-    /// <summary>Trigger left: after the physics step in which that overlap ended.</summary>
+    /// <summary>
+    /// Trigger left: after the physics step in which that overlap ended. The frame: <see cref="GameLoop.RunFrame(float?)"/>.
+    /// </summary>
     protected virtual void OnTriggerExit(Collider other) { }
     internal void CallOnTriggerExit(Collider other) => OnTriggerExit(other);
 
-    /// <summary>Collision: after the physics step in which this object's body first touched another one (both sides hear it).</summary>
+    /// <summary>
+    /// Collision: after the physics step in which this object's body first touched another one (both sides hear
+    /// it), with the trigger hooks of that step. The frame: <see cref="GameLoop.RunFrame(float?)"/>.
+    /// </summary>
     protected virtual void OnCollisionEnter(Collision collision) { }
     internal void CallOnCollisionEnter(Collision collision) => OnCollisionEnter(collision);
 
     /// <summary>
     /// A message addressed to this object by name (plug-in callbacks): delivered at the start of the next frame the
-    /// game is not suspended, before <see cref="Start"/> and the physics steps, to enabled components.
+    /// game is not suspended, after the interface's input and before <see cref="Start"/> and the physics steps, to
+    /// enabled components. The frame: <see cref="GameLoop.RunFrame(float?)"/>.
     /// </summary>
     protected virtual void OnMessage(string method, string argument) { }
     internal void CallOnMessage(string method, string argument) => OnMessage(method, argument);

@@ -49,13 +49,15 @@ public sealed class GameLoop
     /// <item>Start of components made during the physics steps;</item>
     /// <item>Update;</item>
     /// <item>routines waiting for a frame, for time, for a condition or for a request;</item>
-    /// <item>frame systems: animators and legacy animations, tweens (path movers move in their own Update);</item>
+    /// <item>frame systems, in the order they first hooked in: animators and legacy animations, tweens (path movers
+    /// move in their own Update);</item>
     /// <item>LateUpdate.</item>
     /// </list>
     /// Then, always:
     /// <list type="number">
     /// <item>draw: cameras with target textures, screen cameras by depth, canvases, the focus ring, overlays;</item>
     /// <item>the after-draw hook (screenshots of this frame);</item>
+    /// <item>in the first frame a newly loaded scene drew, the heap collection after a load (window runs);</item>
     /// <item>routines waiting for the end of the frame (not while suspended);</item>
     /// <item>pending destroys (and delayed ones now due) take effect;</item>
     /// <item>a requested scene load: the destroys its teardown asks for take effect, then the next scene is built,
@@ -104,6 +106,7 @@ public sealed class GameLoop
         AfterDraw?.Invoke();
 
         t = FrameProfile.Now;
+        rt.Scenes.CollectIfDue();
         if (!rt.IsSuspended) rt.Routines.Tick(RoutineTick.EndOfFrame);
         rt.CarryOutDestroys();
         rt.ApplyPendingLoad();

@@ -1,3 +1,6 @@
+using System.Runtime;
+using System.Runtime.CompilerServices;
+
 namespace Frostline.Engine;
 
 /// <summary>The numbered scenes of a runtime, their builders and the load that takes effect at the end of the frame.</summary>
@@ -7,6 +10,7 @@ public sealed class SceneManagerCore
     private readonly Dictionary<int, ISceneBuilder> builders = new();
     private readonly Dictionary<string, (int index, ISceneBuilder builder)> named = new(StringComparer.OrdinalIgnoreCase);
     private (int index, ISceneBuilder builder)? pending;
+    private bool collectDue;
 
     internal SceneManagerCore(Runtime runtime) { this.runtime = runtime; }
 
@@ -16,6 +20,13 @@ public sealed class SceneManagerCore
     public bool HasPendingLoad => pending != null;
     /// <summary>The last load stopped on bad data: the scene was not built and stands empty.</summary>
     public bool LastLoadFailed { get; private set; }
+
+    /// <summary>
+    /// After each load, the whole heap is collected and compacted once, large objects too: what the old scene and
+    /// the building left behind goes while the screen is changing anyway, not in a collection mid-play. For a
+    /// player's window; runs side by side in one process (tests) would stop each other.
+    /// </summary>
+    public bool CollectAfterLoad { get; set; }
 
     /// <summary>Raised after a scene was built and its objects were created, enabled and started.</summary>
     public event Action<int>? SceneLoaded;
@@ -80,10 +91,7 @@ public sealed class SceneManagerCore
         pending = null;
         // Destroys asked for before the load, and those the old scene's teardown hooks ask for, take effect before
         // the next scene is built: it never meets an object already on its way out (a second wallet, say).
-        runtime.FlushDestroys();
-        foreach (var go in runtime.Objects.ToArray())
-            if (go.IsAlive && go.Transform.Parent == null && !go.survivesSceneLoad) runtime.DestroyNow(go);
-        runtime.FlushDestroys();
+        Unload();
         ActiveSceneIndex = p.index;
         ActiveSceneName = SceneName(p.index);
         LoadCount++;
@@ -112,6 +120,37 @@ public sealed class SceneManagerCore
         runtime.RunPendingStarts();
         Log.Info($"scene {ActiveSceneName} loaded");
         SceneLoaded?.Invoke(p.index);
+        collectDue = CollectAfterLoad;
+    }
+
+    /// <summary>
+    /// Content built after the scene's load (a level behind its loading screen) has left its own garbage: it is
+    /// collected like a load's, once the next frame is drawn.
+    /// </summary>
+    public void CollectAfterNextFrame() => collectDue |= CollectAfterLoad;
+
+    /// <summary>
+    /// The collection after a load, at the end of the new scene's first drawn frame: by then the backend has
+    /// uploaded its meshes and textures and dropped what it built them from.
+    /// </summary>
+    internal void CollectIfDue()
+    {
+        if (!collectDue) return;
+        collectDue = false;
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        Log.Info($"heap collected after the load in {watch.Elapsed.TotalMilliseconds:F0} ms, {GC.GetTotalMemory(false) >> 20} MiB live");
+    }
+
+    // On its own, so the list of the old scene's objects is gone with its frame before the collection after the load.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void Unload()
+    {
+        runtime.FlushDestroys();
+        foreach (var go in runtime.Objects.ToArray())
+            if (go.IsAlive && go.Transform.Parent == null && !go.survivesSceneLoad) runtime.DestroyNow(go);
+        runtime.FlushDestroys();
     }
 
     private string SceneName(int index)
