@@ -37,7 +37,7 @@ public sealed class LevelQa : Component
     /// A lethal shot from the player. It never starts the kill's chance of bullet time: slow motion would stretch
     /// every wait a script makes after it, so a script could not say how long the level's own delays take.
     /// </summary>
-    private static void Shoot(CharacterDamage damage, Vector3 dir, Vector3 from, Transform? player)
+    internal static void Shoot(CharacterDamage damage, Vector3 dir, Vector3 from, Transform? player)
     {
         float chance = damage.sloMoDeathChance;
         damage.sloMoDeathChance = 0f;
