@@ -4,7 +4,7 @@ using Frostline.Kit;
 
 namespace Frostline.Content;
 
-/// <summary>Tells the player which key picks up a weapon lying within reach; it looks around four times a second.</summary>
+/// <summary>Tells the player which key (or pad button) of his bindings picks up a weapon lying within reach; it looks around four times a second.</summary>
 public sealed class PickupHint : Component
 {
     public Text? Target { get; set; }
@@ -20,6 +20,6 @@ public sealed class PickupHint : Component
             if (!p.PickedUp && p.InReach()) { near = true; break; }
         if (near == shown) return;
         shown = near;
-        Target.Content = near ? LevelTexts.Format("Press {0} to pick up", KeyHint.KeyName(WeaponPickup.UseKey)) : "";
+        Target.Content = near ? LevelTexts.Format("Press {0} to pick up", KeyHint.KeyText("Use")) : "";
     }
 }

@@ -66,7 +66,11 @@ public sealed class ReinforcementRelease : Component
         return anyOut && Alive(Watch) <= Left;
     }
 
-    /// <summary>The living NPCs of the groups that are out (shown).</summary>
+    /// <summary>
+    /// The living NPCs of the groups that are out (shown), with the crews of their vehicles: a gunner waiting in
+    /// his seat under the group and riders still on board are coming, so a group that arrives by lorry is not
+    /// counted as down before it has climbed out.
+    /// </summary>
     public static int Alive(IReadOnlyList<GameObject> groups)
     {
         int alive = 0;
@@ -76,9 +80,14 @@ public sealed class ReinforcementRelease : Component
             if (!g.IsAlive || !g.ActiveInHierarchy) continue;
             var t = g.Transform;
             for (int i = 0; i < t.ChildCount; i++)
+                if (t.GetChild(i).GameObject.GetComponent<CharacterDamage>() is { hitPoints: > 0 }) alive++;
+            if (g.GetComponent<LinkedObjects>() is not { } linked) continue;
+            foreach (var o in linked.Objects)
             {
-                var dmg = t.GetChild(i).GameObject.GetComponent<CharacterDamage>();
-                if (dmg != null && dmg.hitPoints > 0) alive++;
+                if (!o.IsAlive || o.GetComponent<VehicleCrew>() is not { Wreck: null } crew) continue;
+                if (crew.Gunner is { IsAlive: true } gunner && gunner.GetComponent<CharacterDamage>() is { hitPoints: > 0 }) alive++;
+                foreach (var r in crew.Riders)
+                    if (r.IsAlive && r.Transform.Parent == o.Transform && r.GetComponent<CharacterDamage>() is { hitPoints: > 0 }) alive++;
             }
         }
         return alive;

@@ -17,7 +17,7 @@ public sealed class MissionQa : Component
     public GameObject? Document { get; set; }
     public ExplosiveObject? Target { get; set; }
 
-    /// <summary>Every enemy that is out in the level falls, as if shot by the player; the number killed.</summary>
+    /// <summary>Every enemy that is out in the level falls, as if shot by the player (with no bullet time); the number killed.</summary>
     public int KillAll()
     {
         int n = 0;
@@ -27,7 +27,7 @@ public sealed class MissionQa : Component
             if (!npc.IsAlive || !npc.GameObject.ActiveInHierarchy || npc.IsAlly) continue;
             var cd = npc.GetComponent<CharacterDamage>();
             if (cd == null || cd.hitPoints <= 0f) continue;
-            cd.ApplyDamage(10000f, Vector3.UnitZ, npc.Transform.Position - Vector3.UnitZ * 5f, Player?.Transform, true, false, null);
+            LevelQa.Shoot(cd, Vector3.UnitZ, npc.Transform.Position - Vector3.UnitZ * 5f, Player?.Transform);
             n++;
         }
         return n;
@@ -81,10 +81,15 @@ public sealed class MissionQa : Component
     }
 
     /// <summary>Puts the player a few steps from the dropped document, looking at it.</summary>
-    public void ApproachDocument()
+    public void ApproachDocument() => Approach(Document);
+
+    /// <summary>Puts the player a few steps from a shown object by its path under the level (the planted bomb), looking at it.</summary>
+    public void ApproachObject(string path) => Approach(Level?.Root.Transform.Find(path)?.GameObject);
+
+    private void Approach(GameObject? thing)
     {
-        if (Document == null || !Document.IsAlive || !Document.ActiveInHierarchy || Player == null) return;
-        var at = Document.Transform.Position;
+        if (thing == null || !thing.IsAlive || !thing.ActiveInHierarchy || Player == null) return;
+        var at = thing.Transform.Position;
         var from = at + new Vector3(3.5f, 0, 0);
         float ground = Level?.Grid.GroundHeight(from.X, from.Z) ?? at.Y;
         Player.Transform.Position = new Vector3(from.X, ground + 0.05f, from.Z);

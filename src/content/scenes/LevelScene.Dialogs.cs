@@ -172,13 +172,17 @@ public sealed partial class LevelScene
         row.Rt().Pivot = new Vector2(0.5f, 0f);
         row.AddComponent(new Image { Color = UiStyle.PanelRaised.WithAlpha(0.8f), CornerRadius = UiStyle.Corner, RaycastTarget = false });
         UiKit.Icon(row.Transform, "icon", icon, new Vector2(0, 0.5f), new Vector2(20, 0), 40, UiStyle.Accent).Rt().Pivot = new Vector2(0, 0.5f);
-        UiKit.Label(row.Transform, "title", title, 22, new Vector2(0, 0.5f), new Vector2(72, 0), new Vector2(130, 40), TextAnchor.MiddleLeft);
-        var buyButton = UiKit.Button(row.Transform, "buyButton", "", new Vector2(1, 0.5f), new Vector2(-196, 0), new Vector2(170, 62), IconKind.Coin, ButtonStyle.Primary, onClick: buy);
-        buyText = UiKit.FillLabel(buyButton.Transform, "amount", amount + "  50", 21, TextAnchor.MiddleCenter, UiStyle.TextOnAccent, localise: false, inset: 10);
-        buyText.Rt().Stretch(44, 0, 8, 0);
-        videoButton = UiKit.Button(row.Transform, "videoButton", "", new Vector2(1, 0.5f), new Vector2(-14, 0), new Vector2(170, 62), IconKind.Video, onClick: video);
-        videoText = UiKit.FillLabel(videoButton.Transform, "amount", amount, 21, TextAnchor.MiddleCenter, UiStyle.TextColor, localise: false, inset: 10);
-        videoText.Rt().Stretch(44, 0, 8, 0);
+        // The title with what the offer gives under it; the coin button carries the price, the video button what
+        // a watched video gives. A button's icon sits left of its label, so both stay readable side by side.
+        UiKit.Label(row.Transform, "title", title, 22, new Vector2(0, 0.5f), new Vector2(72, -14), new Vector2(130, 32), TextAnchor.MiddleLeft);
+        buyText = UiKit.Label(row.Transform, "amount", amount, 20, new Vector2(0, 0.5f), new Vector2(72, 16), new Vector2(130, 28), TextAnchor.MiddleLeft,
+            color: UiStyle.Accent, localise: false);
+        string price = VideoForAmmoAndGrenade.Price.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var buyButton = UiKit.Button(row.Transform, "buyButton", price, new Vector2(1, 0.5f), new Vector2(-196, 0), new Vector2(170, 62), IconKind.Coin, ButtonStyle.Primary,
+            localise: false, onClick: buy);
+        videoButton = UiKit.Button(row.Transform, "videoButton", amount, new Vector2(1, 0.5f), new Vector2(-14, 0), new Vector2(170, 62), IconKind.Video,
+            localise: false, onClick: video);
+        videoText = videoButton.GameObject.Transform.Find("label")!.GameObject.GetComponent<Text>()!;
         buyButton.Rt().Pivot = new Vector2(1, 0.5f);
         videoButton.Rt().Pivot = new Vector2(1, 0.5f);
     }

@@ -6,7 +6,7 @@ using Xunit;
 
 namespace Frostline.Content.Tests.Levels;
 
-/// <summary>The kill and ally rules of campaign levels 13 to 19, played headless in the campaign scene.</summary>
+/// <summary>The kill, ally and reinforcement rules of campaign levels 13 to 19, played headless in the campaign scene.</summary>
 public class CampaignLevelTests
 {
     /// <summary>Starts a campaign level as the menu does and dismisses its objective; the enemies are out.</summary>
@@ -124,6 +124,37 @@ public class CampaignLevelTests
         Shoot(Npc(host, "Captain"));
         host.Seconds(2.2f);
         Assert.True(gsh.level_complete!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Level_19_sends_the_lorries_when_the_battery_is_down_to_twelve_and_the_wood_waits_for_their_crews_to_climb_out()
+    {
+        using var host = new GameHost(SceneTable.Register);
+        var gsh = Play(host, 19);
+        Assert.Equal((0.006f, false), (RenderSettings.FogDensity, gsh.joystick!.ActiveSelf));
+        Assert.Equal(45, gsh.CurrentLevel!.totalEnemies);
+        var lorries = host.Get("level_19/npcs/lorries");
+        var woods = host.Get("level_19/npcs/woods");
+        var battery = new List<NpcController>();
+        foreach (var group in gsh.CurrentLevel.enemies) battery.AddRange(group!.GetComponentsInChildren<NpcController>());
+        Assert.Equal(31, battery.Count);
+        for (int i = 0; i < 18; i++) Shoot(battery[i]);
+        host.Seconds(0.6f);
+        Assert.False(lorries.ActiveSelf);
+        Shoot(battery[18]);
+        host.Seconds(0.6f);
+        Assert.True(lorries.ActiveSelf);
+        // Nobody of the lorries stands on the ground yet, but eight riders and two gunners are on their way.
+        Shoot(battery[19]);
+        host.Seconds(2f);
+        Assert.False(woods.ActiveSelf);
+        var trucks = new[] { host.Get<VehicleController>("Lorry"), host.Get<VehicleController>("Lorry2") };
+        Assert.True(host.FramesUntil(() => trucks.All(v => v.Reached), 30));
+        Assert.False(woods.ActiveSelf);
+        host.FindComponent<LevelQa>()!.KillEnemies();
+        host.Seconds(0.6f);
+        Assert.True(woods.ActiveSelf);
+        Assert.False(gsh.level_complete!.ActiveSelf);
     }
 
     [Fact]

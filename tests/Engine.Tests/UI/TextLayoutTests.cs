@@ -47,9 +47,13 @@ public class TextLayoutTests
     [InlineData("alpha   beta", 6f, true, "alpha|beta")]
     [InlineData("abcdefghij", 4f, true, "abcd|efgh|ij")]
     [InlineData("雪原行动开始", 4f, true, "雪原行动|开始")]
+    // A closing mark never starts a line: the character before it goes down with it.
+    [InlineData("消除阻力。", 4f, true, "消除阻|力。")]
+    [InlineData("雪原，行动", 2f, true, "雪|原，|行动")]
+    [InlineData("雪原行动」", 4f, true, "雪原行|动」")]
     [InlineData("one\r\ntwo\n\nthree", 20f, true, "one|two||three")]
     [InlineData("end\n", 20f, true, "end|")]
-    public void Lines_break_at_new_lines_and_when_wrapping_at_spaces_between_CJK_characters_or_anywhere_as_a_last_resort(string content, float width, bool wrap, string expected)
+    public void Lines_break_at_new_lines_and_when_wrapping_at_spaces_between_CJK_characters_but_not_before_a_closing_mark_or_anywhere_as_a_last_resort(string content, float width, bool wrap, string expected)
     {
         var (_, painter) = Paint(content, width, wrap);
         Assert.Equal(expected, string.Join("|", painter.Lines.Select(l => l.Line)));

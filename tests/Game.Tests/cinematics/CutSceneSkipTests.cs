@@ -41,6 +41,39 @@ public class CutSceneSkipTests
         Assert.True(f.Gsh.gp_1!.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData("key", true)]
+    [InlineData("pad", true)]
+    [InlineData("control", true)]
+    [InlineData("escape", false)]
+    public void An_opening_is_skipped_by_the_skip_key_pad_button_or_control_but_escape_pauses(string way, bool skips)
+    {
+        GameObject? part = null;
+        using var f = new CutSceneFixture(setUp: l =>
+        {
+            l.containsCutScene = true;
+            part = new GameObject("cutScene", l.Transform);
+            part.SetActive(false);
+            l.cutScene = part;
+        });
+        part!.AddComponent(new CutSceneSkip { kind = CutSceneKind.Opening });
+        f.Seconds(2.6f);
+        Assert.True(part.ActiveSelf);
+        var input = f.Level.Host.Runtime.Input;
+        switch (way)
+        {
+            case "key": input.TapKey(Key.Enter); break;
+            case "pad": input.TapPad(GamepadButton.Y); break;
+            case "control": Frostline.Content.CutScenes.SkipHint.Press(); break;
+            default: input.TapKey(Key.Escape); break;
+        }
+        f.Level.Frames(2);
+        Assert.Equal(!skips, part.ActiveSelf);
+        Assert.Equal(skips, f.Gsh.objective_dailoug!.ActiveSelf);
+        Assert.Equal(!skips, f.Gsh.pause_dailoug!.ActiveSelf);
+        Assert.Equal(skips, f.Gsh.gp_1!.ActiveSelf);
+    }
+
     [Fact]
     public void The_skip_key_waits_out_the_first_half_second_and_the_pause_dialog()
     {

@@ -250,6 +250,25 @@ public class PlayerWeaponsTests
         Assert.Equal((63, 0), (smg.Ammo, smg.LoadedAmmo));
     }
 
+    // A weapon within reach is taken by the player's own Use control (a pad's Y, a rebound key), never by a fixed
+    // key the player did not choose.
+    [Theory]
+    [InlineData("use", true)]
+    [InlineData("fixed key", false)]
+    [InlineData("nothing", false)]
+    public void A_weapon_lying_within_reach_is_taken_by_the_players_use_control(string press, bool taken)
+    {
+        using var f = new KitFixture();
+        var pickup = new GameObject("pickup").AddComponent(new WeaponPickup { WeaponNumber = 1, Ammo = 60 });
+        pickup.Transform.Position = new Vector3(0, 0.3f, 1);
+        f.Host.Frames(1);
+        if (press == "use") f.Press(i => i.UsePress = true);
+        else if (press == "fixed key") f.Host.Runtime.Input.TapKey(WeaponPickup.UseKey);
+        f.Host.Frames(2);
+        Assert.Equal(taken, pickup.PickedUp);
+        Assert.Equal(taken, f.Weapons.IsCarried(f.Weapons.GunOf(1)!.Position));
+    }
+
     [Fact]
     public void Nearby_characters_see_the_player_mid_melee()
     {

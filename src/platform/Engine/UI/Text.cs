@@ -102,25 +102,25 @@ public sealed class Text : Graphic
         float whole = painter.MeasureWidth(para, size);
         if (!Wrap || whole <= width) { Add(para, whole); return; }
 
-        // The line being filled is para[from, to); a break may come after its last space or CJK character.
-        int from = 0, lastBreak = -1;
+        // The line being filled is para[from, to); when it overflows it breaks at the last place a line may break.
+        int from = 0;
         bool broken = false;
         for (int to = 1; to <= para.Length; to++)
         {
             char ch = para[to - 1];
             // A wrapped line never starts with the blanks the break fell on.
             if (broken && from == to - 1 && char.IsWhiteSpace(ch)) { from = to; continue; }
-            if (ch == ' ' || ch >= 0x2E80) lastBreak = to - from;
             int length = to - from;
             if (length > 1 && painter.MeasureWidth(para.Slice(from, length), size) > width)
             {
-                int cut = lastBreak > 0 && lastBreak < length ? lastBreak : length - 1;
+                int at = to - 1;
+                while (at > from && !BreaksBefore(para, at)) at--;
+                int cut = at > from ? at - from : length - 1;
                 var kept = para.Slice(from, cut).TrimEnd();
                 Add(kept, painter.MeasureWidth(kept, size));
                 from += cut;
                 while (from < to && char.IsWhiteSpace(para[from])) from++;
                 broken = true;
-                lastBreak = -1;
             }
         }
         if (from < para.Length)
@@ -129,6 +129,23 @@ public sealed class Text : Graphic
             Add(rest, painter.MeasureWidth(rest, size));
         }
     }
+
+    /// <summary>A line may break before para[i] at a space or beside a CJK character, but never before a closing mark.</summary>
+    private static bool BreaksBefore(ReadOnlySpan<char> para, int i)
+    {
+        char c = para[i], before = para[i - 1];
+        if (c == ' ' || before == ' ') return true;
+        if (ClosesLine(c)) return false;
+        return c >= 0x2E80 || before >= 0x2E80;
+    }
+
+    // Chinese punctuation that closes a phrase stays on the line of the character before it.
+    private static bool ClosesLine(char c) => c switch
+    {
+        '\u3002' or '\uFF0C' or '\u3001' or '\uFF1B' or '\uFF1A' or '\uFF1F' or '\uFF01' or '\uFF09' or '\u300D' or '\u300F'
+            or '\u300B' or '\u3011' or '\u2026' or '\uFF0E' or ',' or '.' or '!' or '?' or ';' or ':' or ')' => true,
+        _ => false,
+    };
 
     private void Add(ReadOnlySpan<char> line, float width)
     {

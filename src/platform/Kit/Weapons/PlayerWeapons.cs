@@ -201,13 +201,20 @@ public sealed class PlayerWeapons : Component, IStartingWeapon
             FriendlyInSights = true;
     }
 
-    // The live holder takes weapons lying in the world.
-    protected override void OnEnable() => WeaponPickup.Grant = Grant;
+    // The live holder takes weapons lying in the world, when its player presses Use by his own binding.
+    protected override void OnEnable()
+    {
+        WeaponPickup.Grant = Grant;
+        WeaponPickup.UsePressed = UsePressed;
+    }
 
     protected override void OnDisable()
     {
         if (WeaponPickup.Grant == Grant) WeaponPickup.Grant = null;
+        if (WeaponPickup.UsePressed == UsePressed) WeaponPickup.UsePressed = null;
     }
+
+    private bool UsePressed() => Player is { } p && p.Controls.UsePress;
 
     /// <summary>
     /// Takes a pickup: a new weapon is carried with the pickup's reserve and loaded rounds (a full magazine for -1)

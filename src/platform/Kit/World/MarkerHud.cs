@@ -18,6 +18,20 @@ public sealed class MarkerHud : Graphic
     /// <summary>English key to shown text for the pointers' labels and "{0} m"; the engine's language table when not wired.</summary>
     public Func<string, string>? Localize { get; set; }
 
+    private readonly struct LabelSpot
+    {
+        public readonly string Text;
+        public readonly Rect Box;
+        public readonly float Metres, Size;
+        public readonly Color Colour;
+
+        public LabelSpot(string text, Rect box, float metres, float size, Color colour) =>
+            (Text, Box, Metres, Size, Colour) = (text, box, metres, size, colour);
+    }
+
+    // The labels of this frame, kept between frames so painting them allocates no list.
+    private readonly List<LabelSpot> labels = new();
+
     public MarkerHud() => RaycastTarget = false;
 
     /// <summary>
@@ -90,6 +104,7 @@ public sealed class MarkerHud : Graphic
         if (!ShowIndicators || cam == null) return;
         float w = Screen.Width, h = Screen.Height, margin = 40f * scale;
         var list = ObjectiveIndicator.Live;
+        labels.Clear();
         for (int i = 0; i < list.Count; i++)
         {
             var o = list[i];
@@ -110,10 +125,33 @@ public sealed class MarkerHud : Graphic
             }
             if (o.Label.Length > 0 && on)
             {
-                string text = Label(o.Label, Vector3.Distance(viewer, o.Transform.Position));
+                float metres = Vector3.Distance(viewer, o.Transform.Position);
+                string text = Label(o.Label, metres);
                 var size = painter.MeasureText(text, 16f * scale);
-                painter.Text(text, p + new Vector2(-size.X / 2f, s + 2f), 16f * scale, colour);
+                labels.Add(new LabelSpot(text, new Rect(p.X - size.X / 2f, p.Y + s + 2f, size.X, size.Y), metres, 16f * scale, colour));
             }
+        }
+        PaintLabels(painter);
+    }
+
+    /// <summary>
+    /// Labels that would run into each other (three tanks in a row) leave only the nearest one's text: the others
+    /// keep their diamonds and show theirs once they stand apart on screen.
+    /// </summary>
+    private void PaintLabels(IUiPainter painter)
+    {
+        for (int i = 0; i < labels.Count; i++)
+        {
+            var a = labels[i];
+            bool covered = false;
+            for (int j = 0; j < labels.Count && !covered; j++)
+            {
+                if (j == i) continue;
+                var b = labels[j];
+                bool nearer = b.Metres < a.Metres || (b.Metres == a.Metres && j < i);
+                covered = nearer && a.Box.X < b.Box.Right && b.Box.X < a.Box.Right && a.Box.Y < b.Box.Bottom && b.Box.Y < a.Box.Bottom;
+            }
+            if (!covered) painter.Text(a.Text, new Vector2(a.Box.X, a.Box.Y), a.Size, a.Colour);
         }
     }
 

@@ -4,7 +4,8 @@ using Frostline.Engine;
 namespace Frostline.Kit;
 
 /// <summary>
-/// A weapon lying in the world. The player takes it with the Use key when close; the player's weapons grant it
+/// A weapon lying in the world. The player takes it with the Use control when close (the live player's own binding,
+/// a key or a pad's button, through <see cref="UsePressed"/>; the kit's <see cref="UseKey"/> without one); the player's weapons grant it
 /// through <see cref="Grant"/>, after the game's rules (<see cref="BeforeGrant"/>) had their say on the ammunition.
 /// </summary>
 public sealed class WeaponPickup : Component
@@ -22,12 +23,16 @@ public sealed class WeaponPickup : Component
     {
         public Key UseKey = Key.F;
         public Func<WeaponPickup, bool>? Grant;
+        public Func<bool>? UsePressed;
         public readonly Callbacks<WeaponPickup> BeforeGrant = new();
     }
 
     private static readonly RuntimeLocal<Rules> rules = new(() => new Rules());
 
     public static Key UseKey { get => rules.Value.UseKey; set => rules.Value.UseKey = value; }
+
+    /// <summary>Whether the player pressed Use this frame, as the live player's controls read it (null: the kit's key).</summary>
+    public static Func<bool>? UsePressed { get => rules.Value.UsePressed; set => rules.Value.UsePressed = value; }
 
     /// <summary>Hands the weapon to the player; false when the player cannot take it (the pickup then stays).</summary>
     public static Func<WeaponPickup, bool>? Grant { get => rules.Value.Grant; set => rules.Value.Grant = value; }
@@ -68,6 +73,8 @@ public sealed class WeaponPickup : Component
 
     protected override void Update()
     {
-        if (!PickedUp && Input.GetKeyDown(UseKey) && InReach()) PickUp();
+        if (PickedUp) return;
+        bool use = UsePressed is { } pressed ? pressed() : Input.GetKeyDown(UseKey);
+        if (use && InReach()) PickUp();
     }
 }

@@ -4,7 +4,7 @@ using Frostline.Game;
 using Frostline.Kit;
 using Xunit;
 
-namespace Frostline.Content.Tests.Combat;
+namespace Frostline.Content.Tests.Npcs;
 
 /// <summary>Grenades and barrels against complete NPCs (body parts that pass hits on to one damage component).</summary>
 public class BlastDamageTests

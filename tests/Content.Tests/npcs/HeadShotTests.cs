@@ -4,7 +4,7 @@ using Frostline.Game;
 using Frostline.Kit;
 using Xunit;
 
-namespace Frostline.Content.Tests.Combat;
+namespace Frostline.Content.Tests.Npcs;
 
 /// <summary>The scoped sniper rifle against complete soldiers 30 m away, at the head or the chest.</summary>
 public class HeadShotTests

@@ -5,7 +5,7 @@ using Frostline.Game;
 using Frostline.Kit;
 using Xunit;
 
-namespace Frostline.Content.Tests.Combat;
+namespace Frostline.Content.Tests.Hud;
 
 /// <summary>Keeps the texts a HUD graphic paints.</summary>
 internal sealed class TextRecorder : IUiPainter

@@ -5,7 +5,7 @@ using Frostline.Kit;
 using Xunit;
 using Xunit.Abstractions;
 
-namespace Frostline.Content.Tests.Combat;
+namespace Frostline.Content.Tests.Npcs;
 
 /// <summary>Two squads of four meet in the sandbox yard (huts, crates, fences and a ruin for cover) with no player about.</summary>
 public class SquadFightTests
