@@ -99,7 +99,8 @@ public class LateCampaignLevelTests
         host.Seconds(1f);
         Assert.True(host.Get("level_24/npcs/relief").ActiveSelf);
         Assert.False(chen.ActiveSelf);
-        host.Seconds(8f);
+        // Its gunner and four riders, once it has stopped in the yard.
+        host.Seconds(13f);
         Assert.Equal(5, qa.KillEnemies());
         host.Seconds(1.2f);
         Assert.True(chen.ActiveSelf);
