@@ -56,6 +56,8 @@ public sealed partial class LevelScene
         multiplier.GameObject.AddComponent(new HealthReadout { Target = multiplier, Localize = s => LocalizationText.GetLocalizeTextByKey(s, s) });
 
         var ammo = UiKit.Node(gp3.Transform, "ammo", BottomRight, new Vector2(-24, -150), new Vector2(300, 84));
+        // White figures over snow vanish: a soft dark backing keeps the rounds readable on every level.
+        ammo.AddComponent(new Image { Color = new Color(0.02f, 0.03f, 0.03f, 0.4f), CornerRadius = 10f, RaycastTarget = false });
         var readout = ammo.AddComponent(new WeaponReadout { Weapons = rig.Weapons });
         readout.weaponName = UiKit.Label(ammo.Transform, "weaponName", "", 17, TopRight, Vector2.Zero, new Vector2(300, 24), TextAnchor.MiddleRight, UiStyle.TextMuted, localise: false);
         readout.loaded = UiKit.Label(ammo.Transform, "ammoLoaded", "", 44, BottomRight, new Vector2(-96, 0), new Vector2(120, 58), TextAnchor.MiddleRight, Color.White, localise: false);

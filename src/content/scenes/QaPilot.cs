@@ -172,7 +172,14 @@ public sealed class QaPilot : Component
 
         var eye = fps.Transform.Position + new Vector3(0, 1.6f, 0);
         var chest = target.Transform.Position + new Vector3(0, 1.25f, 0);
-        if (Visible(eye, target) && Vector3.Distance(eye, chest) < 90f)
+        // A shotgun at sixty metres hits nothing: beyond most of its weapon's range it closes in first.
+        float reach = weapons?.Current is Gun held ? MathF.Min(held.Range * 0.7f, 90f) : 90f;
+        bool visible = Visible(eye, target);
+        float distance = Vector3.Distance(eye, chest);
+        if (visible && distance >= reach && path.Count == 0 && NavSurface.CurrentGrid is { } walk
+            && !(finder.FindPath(walk, at, target.Transform.Position, path) && path.Count > 0))
+            reach = 90f; // no way nearer (a man on a tower): shoot from here
+        if (visible && distance < reach)
         {
             TouchInput.SetVirtualAxis(MoveAxis, 0f);
             look.LookAt(chest);

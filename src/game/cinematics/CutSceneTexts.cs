@@ -45,5 +45,11 @@ public static class CutSceneTexts
         // story mission 3: the town hall
         ("The plans for their next attack.", "这是他们下一次进攻的计划。"),
         ("Headquarters will have them before dawn.", "天亮之前，司令部就会拿到它们。"),
+        // level 25: the river crossing
+        ("Driver", "司机"),
+        ("The city is lost. Today our last truck leaves it.", "城市已经失守。今天，我们最后一辆卡车就要撤离。"),
+        ("Out through the ruins, past the burning church, and over the river.", "穿过废墟，经过燃烧的教堂，渡过大河。"),
+        ("Make the far bank, and we are home.", "只要到达对岸，我们就到家了。"),
+        ("Hold on back there. We don't stop till the river.", "后面的抓紧了。不到河边，我们不停车。"),
     };
 }

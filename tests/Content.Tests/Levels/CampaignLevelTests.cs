@@ -132,20 +132,20 @@ public class CampaignLevelTests
         using var host = new GameHost(SceneTable.Register);
         var gsh = Play(host, 19);
         Assert.Equal((0.006f, false), (RenderSettings.FogDensity, gsh.joystick!.ActiveSelf));
-        Assert.Equal(44, gsh.CurrentLevel!.totalEnemies);
+        Assert.Equal(45, gsh.CurrentLevel!.totalEnemies);
         var lorries = host.Get("level_19/npcs/lorries");
         var woods = host.Get("level_19/npcs/woods");
         var battery = new List<NpcController>();
         foreach (var group in gsh.CurrentLevel.enemies) battery.AddRange(group!.GetComponentsInChildren<NpcController>());
-        Assert.Equal(30, battery.Count);
-        for (int i = 0; i < 17; i++) Shoot(battery[i]);
+        Assert.Equal(31, battery.Count);
+        for (int i = 0; i < 18; i++) Shoot(battery[i]);
         host.Seconds(0.6f);
         Assert.False(lorries.ActiveSelf);
-        Shoot(battery[17]);
+        Shoot(battery[18]);
         host.Seconds(0.6f);
         Assert.True(lorries.ActiveSelf);
         // Nobody of the lorries stands on the ground yet, but eight riders and two gunners are on their way.
-        Shoot(battery[18]);
+        Shoot(battery[19]);
         host.Seconds(2f);
         Assert.False(woods.ActiveSelf);
         var trucks = new[] { host.Get<VehicleController>("Lorry"), host.Get<VehicleController>("Lorry2") };

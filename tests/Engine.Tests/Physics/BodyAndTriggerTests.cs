@@ -49,6 +49,26 @@ public class BodyAndTriggerTests
         Assert.True(k.Transform.Position.Y < 1.2f, "switched to dynamic, it should fall");
     }
 
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(0.45f)]
+    public void A_body_set_free_where_it_stood_lands_on_what_it_already_touched(float height)
+    {
+        // While neither side could be pushed the broad phase kept no pair for them; setting one free must find it.
+        using var host = new GameHost(memoryStore: true);
+        Box("floor", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
+        var crate = new GameObject("crate");
+        crate.Transform.Position = new Vector3(0, height, 0);
+        crate.AddComponent<BoxCollider>().Size = Vector3.One;
+        var body = crate.AddComponent(new Rigidbody { IsKinematic = true });
+        var rec = crate.AddComponent<Recorder>();
+        host.Seconds(0.5f);
+        body.IsKinematic = false;
+        host.Seconds(2f);
+        Assert.InRange(crate.Transform.Position.Y, 0.4f, 0.55f);
+        Assert.Contains("hit floor", rec.Events);
+    }
+
     [Fact]
     public void An_animated_kinematic_limb_moves_and_turns_with_its_transform_by_the_step_and_a_jump_is_seen_at_once()
     {

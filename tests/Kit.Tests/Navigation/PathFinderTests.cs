@@ -105,6 +105,22 @@ public class PathFinderTests
         Assert.True(g.HasClearSight(eye, far));
     }
 
+    [Theory]
+    [InlineData(4.6f + 1.6f, true)]
+    // At head height the tower's legs and planking stay in the way.
+    [InlineData(1.6f, false)]
+    public void An_eye_on_a_platform_looks_out_over_the_prop_it_stands_on_but_not_over_another(float towerEye, bool clear)
+    {
+        var g = NavGrid.FromRows(1f, Vector3.Zero, "..........", "..........", "..........");
+        g.AddObstacle(new Vector3(1.5f, 2.3f, 1.5f), new Vector3(3.2f, 4.6f, 3.2f));
+        var (tower, field) = (new Vector3(1.5f, towerEye, 1.5f), new Vector3(9.5f, 1.6f, 1.5f));
+        // Both ways: the sentry sees the field, and the field sees him.
+        Assert.Equal((clear, clear), (g.HasClearSight(tower, field), g.HasClearSight(field, tower)));
+        // A second tower half way along still hides the field.
+        g.AddObstacle(new Vector3(5.5f, 2.3f, 1.5f), new Vector3(1f, 4.6f, 1f));
+        Assert.False(g.HasClearSight(tower, field));
+    }
+
     [Fact]
     public void NoSqueezingDiagonallyBetweenTwoBlockedTiles()
     {

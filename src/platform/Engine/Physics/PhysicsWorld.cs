@@ -30,6 +30,7 @@ public sealed class PhysicsWorld : IPhysicsStepper, IBroadPhaseFilter, INarrowPh
     public PhysicsWorld()
     {
         World = new World { SubstepCount = 2, Gravity = new JVector(0, -9.81f, 0), BroadPhaseFilter = this, NarrowPhaseFilter = this };
+        World.DynamicTree.Filter = MayTouch;
     }
 
     /// <summary>The Jitter world, for joints and other advanced uses.</summary>
@@ -236,6 +237,17 @@ public sealed class PhysicsWorld : IPhysicsStepper, IBroadPhaseFilter, INarrowPh
         a.order <= b.order ? (a, b) : (b, a);
 
     internal void Forget(Collider c) => ignored.RemoveWhere(p => p.Item1 == c || p.Item2 == c);
+
+    /// <summary>
+    /// Which overlapping shapes the broad phase keeps as a pair at all: only those with a free body among them. The
+    /// limbs of a standing figure overlap each other and the ground the whole time; as pairs they would be looked at
+    /// and refused on every step. A body set free (a limb going limp) is paired with what it overlaps at its next
+    /// step, as Jitter looks again at the pairs of a body whose motion type changes.
+    /// </summary>
+    private static bool MayTouch(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
+        World.DefaultDynamicTreeFilter(a, b) && (IsFree(a) || IsFree(b));
+
+    private static bool IsFree(IDynamicTreeProxy p) => p is RigidBodyShape { RigidBody.MotionType: MotionType.Dynamic };
 
     bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {

@@ -70,7 +70,13 @@ public sealed class NavGrid
     /// </summary>
     public bool HasClearSight(Vector3 a, Vector3 b)
     {
-        if (!SegmentClear(a, b, sight: true)) return false;
+        // An eye on a platform (a tower's deck, a bunker's roof) looks out over the prop it stands on, whose
+        // stamped footprint would otherwise hide everything from it; walls and buildings still block.
+        deckA = OnPlatform(a) ? a : null;
+        deckB = OnPlatform(b) ? b : null;
+        bool open = SegmentClear(a, b, sight: true);
+        deckA = deckB = null;
+        if (!open) return false;
         if (relief == null) return true;
         float dx = b.X - a.X, dz = b.Z - a.Z;
         int steps = (int)MathF.Ceiling(MathF.Sqrt(dx * dx + dz * dz) / (TileSize * 0.5f));
@@ -83,11 +89,29 @@ public sealed class NavGrid
         return true;
     }
 
+    /// <summary>How far round a raised eye its own platform's footprint is looked over.</summary>
+    public const float PlatformReach = 2.5f;
+
+    /// <summary>An eye this far over the ground stands on something: no one is that tall.</summary>
+    private const float RaisedEye = 3f;
+
+    private Vector3? deckA, deckB;
+
+    private bool OnPlatform(Vector3 eye) => eye.Y - GroundHeight(eye) > RaisedEye;
+
+    private bool NearDeck(int x, int z)
+    {
+        var c = new Vector3(Origin.X + (x + 0.5f) * TileSize, 0f, Origin.Z + (z + 0.5f) * TileSize);
+        return (deckA is { } a && FlatDistance(a, c) <= PlatformReach) || (deckB is { } b && FlatDistance(b, c) <= PlatformReach);
+    }
+
+    private static float FlatDistance(Vector3 a, Vector3 b) => MathF.Sqrt((a.X - b.X) * (a.X - b.X) + (a.Z - b.Z) * (a.Z - b.Z));
+
     private bool SeesThrough(int x, int z)
     {
         if (!InBounds(x, z)) return false;
         int i = z * Width + x;
-        if (obstacles[i] > 0 || (door[i] && !doorOpen[i])) return false;
+        if ((obstacles[i] > 0 && !NearDeck(x, z)) || (door[i] && !doorOpen[i])) return false;
         return sightBlock != null ? !sightBlock[i] : baseWalkable[i];
     }
 
