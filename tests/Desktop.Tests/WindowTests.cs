@@ -233,6 +233,36 @@ public class WindowTests
 
     private readonly record struct Color32(int R, int G, int B);
 
+    [WindowFact]
+    public void SolidLooksDrawWithoutBlendingAndSeeThroughPicturesOnSolidGeometryStillBlend()
+    {
+        using var host = new GameHost(memoryStore: true);
+        var backend = TestWindow.Open(host.Runtime);
+        var loop = new GameLoop(host.Runtime, backend);
+        var cam = new GameObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
+        cam.Clear = CameraClear.SolidColor;
+        cam.BackgroundColor = EngineColor.Black;
+        EngineTexture Plain(string name, byte alpha)
+        {
+            var px = new byte[4 * 4 * 4];
+            for (int i = 0; i < px.Length; i += 4) (px[i], px[i + 1], px[i + 2], px[i + 3]) = (255, 255, 255, alpha);
+            return new EngineTexture(name, 4, 4, px);
+        }
+        // Unlit and without fog, so a solid white picture reads white and a half see-through one half grey.
+        var solid = Box("solid", new Vector3(-1.2f, 0, 5), EngineColor.White);
+        var glass = Box("glass", new Vector3(1.2f, 0, 5), EngineColor.White);
+        (solid.Texture, solid.Unlit) = (Plain("solid", 255), true);
+        (glass.Texture, glass.Unlit) = (Plain("glass", 128), true);
+
+        for (int i = 0; i < 2; i++) loop.RunFrame();
+        string png = Path.Combine(host.DataDirectory, "shots", "blend.png");
+        Assert.True(backend.SaveScreenshot(png));
+        using var shot = Read(png);
+        var (l, r) = (shot[shot.Width * 0.5f - shot.Height * 0.19f, shot.Height * 0.5f], shot[shot.Width * 0.5f + shot.Height * 0.19f, shot.Height * 0.5f]);
+        Assert.True(l.R > 245 && l.G > 245 && l.B > 245, $"the solid box reads {l.R},{l.G},{l.B}");
+        Assert.InRange(r.R, 110, 145);
+    }
+
     /// <summary>Changes an off-screen text every frame while on, so the interface never reads as unchanged.</summary>
     private sealed class Flicker : Component
     {

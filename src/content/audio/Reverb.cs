@@ -45,6 +45,17 @@ internal sealed class Reverb
         }
     }
 
+    /// <summary>Runs the buffer through as <see cref="ProcessStereo"/> would, for the state it leaves, without changing it.</summary>
+    public void Warm(ReadOnlySpan<float> data)
+    {
+        for (int f = 0; f < data.Length / 2; f++)
+        {
+            float input = (data[f * 2] + data[f * 2 + 1]) * 0.5f * 0.1f;
+            Side(0, input);
+            Side(1, input);
+        }
+    }
+
     public void ProcessMono(float[] data, float wet)
     {
         for (int i = 0; i < data.Length; i++) data[i] += Side(0, data[i] * 0.1f) * wet;

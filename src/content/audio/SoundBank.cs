@@ -182,7 +182,8 @@ public static class SoundBank
                 jobs[i] = done.Task;
                 var worker = new Thread(() =>
                 {
-                    while (queue.TryDequeue(out var d)) RenderInto(d, cache);
+                    using (SynthScratch.Begin())
+                        while (queue.TryDequeue(out var d)) RenderInto(d, cache);
                     done.SetResult();
                 });
                 worker.IsBackground = true;

@@ -99,7 +99,7 @@ internal static class SoundEffects
     {
         int loop = 20 * rate, fade = 2 * rate;
         int n = loop + fade;
-        var o = new float[n * 2];
+        var o = SynthScratch.Rent(n * 2);
         for (int side = 0; side < 2; side++)
         {
             var rng = new Rng(side == 0 ? 1001u : 2002u);
@@ -118,6 +118,7 @@ internal static class SoundEffects
             }
         }
         var data = Dsp.CrossfadeLoop(o, 2, loop, fade);
+        SynthScratch.Return(o);
         Dsp.Normalize(data, 0.6f);
         return data;
     }
@@ -130,7 +131,7 @@ internal static class SoundEffects
         var mix = new StereoMix(rate, n, wrap: false);
         for (int side = 0; side < 2; side++)
         {
-            var rain = new float[n];
+            var rain = SynthScratch.Rent(n);
             var rng = new Rng(side == 0 ? 31u : 47u);
             var hp = new Svf(rate, 1800f, 0.2f);
             var lp = new Svf(rate, 7000f, 0.1f);

@@ -16,7 +16,10 @@ internal sealed class StereoMix
     public bool Wrap { get; }
     public float[] Data { get; }
 
-    /// <summary>Mixes a mono voice at a frame with a pan (-1 left to 1 right; equal power) and a gain.</summary>
+    /// <summary>
+    /// Mixes a mono voice at a frame with a pan (-1 left to 1 right; equal power) and a gain. The voice is used up:
+    /// its buffer goes back to the synthesis scratch.
+    /// </summary>
     public void Add(long startFrame, float[] voice, float pan, float gain)
     {
         float angle = (Math.Clamp(pan, -1f, 1f) + 1f) * MathF.PI / 4f;
@@ -33,6 +36,7 @@ internal sealed class StereoMix
             Data[f * 2] += voice[i] * gl;
             Data[f * 2 + 1] += voice[i] * gr;
         }
+        SynthScratch.Return(voice);
     }
 
     public void AddSeconds(double start, float[] voice, float pan, float gain) => Add((long)Math.Round(start * Rate), voice, pan, gain);
@@ -41,11 +45,7 @@ internal sealed class StereoMix
     public void ApplyReverb(float roomSize, float damping, float wet)
     {
         var reverb = new Reverb(Rate, roomSize, damping);
-        if (Wrap)
-        {
-            var warm = (float[])Data.Clone();
-            reverb.ProcessStereo(warm, wet);
-        }
+        if (Wrap) reverb.Warm(Data);
         reverb.ProcessStereo(Data, wet);
     }
 }

@@ -8,7 +8,7 @@ internal static class Voices
     {
         float release = 1.2f;
         int n = (int)((held + release) * rate);
-        var o = new float[n];
+        var o = SynthScratch.Rent(n);
         var lp = new Svf(rate, 800f, 0.2f);
         var rng = new Rng(seed);
         float[] detune = { 0.994f, 1f, 1.006f };
@@ -39,7 +39,7 @@ internal static class Voices
     {
         float release = 0.12f;
         int n = (int)((held + release) * rate);
-        var o = new float[n];
+        var o = SynthScratch.Rent(n);
         var lp = new Svf(rate, 600f, 0.35f);
         float ph = 0f;
         for (int i = 0; i < n; i++)
@@ -60,7 +60,7 @@ internal static class Voices
     {
         float release = 0.35f;
         int n = (int)((held + release) * rate);
-        var o = new float[n];
+        var o = SynthScratch.Rent(n);
         var lp = new Svf(rate, 400f, 0.3f);
         float p1 = 0f, p2 = 0.37f;
         for (int i = 0; i < n; i++)
@@ -83,7 +83,7 @@ internal static class Voices
     {
         float release = 0.09f;
         int n = (int)((held + release) * rate);
-        var o = new float[n];
+        var o = SynthScratch.Rent(n);
         var lp = new Svf(rate, 1800f, 0.15f);
         float p1 = 0f, p2 = 0.5f;
         for (int i = 0; i < n; i++)
@@ -102,7 +102,7 @@ internal static class Voices
     public static float[] Bell(int rate, float freq, float decay)
     {
         int n = (int)(decay * 5f * rate);
-        var o = new float[n];
+        var o = SynthScratch.Rent(n);
         float[] ratio = { 1f, 2.76f, 5.4f, 8.93f };
         float[] amp = { 1f, 0.5f, 0.25f, 0.12f };
         for (int i = 0; i < n; i++)
@@ -119,7 +119,7 @@ internal static class Voices
     public static float[] Kick(int rate, float gain = 1f)
     {
         int n = (int)(0.45f * rate);
-        var o = new float[n];
+        var o = SynthScratch.Rent(n);
         float ph = 0f;
         var rng = new Rng(77);
         for (int i = 0; i < n; i++)
@@ -137,7 +137,7 @@ internal static class Voices
     public static float[] Snare(int rate, uint seed, float gain = 1f, float decay = 0.16f)
     {
         int n = (int)((decay * 4f) * rate);
-        var o = new float[n];
+        var o = SynthScratch.Rent(n);
         var rng = new Rng(seed);
         var bp = new Svf(rate, 2600f, 0.3f);
         for (int i = 0; i < n; i++)
@@ -154,7 +154,7 @@ internal static class Voices
     public static float[] Hat(int rate, uint seed, float decay = 0.04f)
     {
         int n = (int)(decay * 5f * rate);
-        var o = new float[n];
+        var o = SynthScratch.Rent(n);
         var rng = new Rng(seed);
         var hp = new Svf(rate, 7500f, 0.2f);
         for (int i = 0; i < n; i++)
@@ -170,7 +170,7 @@ internal static class Voices
     public static float[] Timpani(int rate, float freq, float decay, uint seed)
     {
         int n = (int)(decay * 5f * rate);
-        var o = new float[n];
+        var o = SynthScratch.Rent(n);
         var rng = new Rng(seed);
         var lp = new Svf(rate, 900f, 0.1f);
         float ph = 0f;

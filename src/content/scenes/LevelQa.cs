@@ -86,16 +86,6 @@ public sealed class LevelQa : Component
         return true;
     }
 
-    /// <summary>Turns the player's view onto the object of that name (the prisoner in his pen), for a screenshot.</summary>
-    public bool Face(string objectName)
-    {
-        var target = GameObject.Find(objectName);
-        var look = GameObject.FindObjectOfType<MouseLook>();
-        if (target == null || look == null) return false;
-        look.LookAt(target.Transform.Position + new Vector3(0, 1f, 0));
-        return true;
-    }
-
     /// <summary>Puts the player's feet beside the object of that name (the freed prisoner, a mark of the level).</summary>
     public bool MovePlayerTo(string objectName)
     {

@@ -25,6 +25,7 @@ public sealed partial class Gameplay_Script_Handler
     public IEnumerator delayedLevelStatusFail(bool temp)
     {
         hide_all_game_play_buttons();
+        CloseRefill();
         yield return new WaitForSeconds(OutcomeDelay);
         DestroyAllNpcs();
         if (temp) level_complete_dailoug();
@@ -52,6 +53,7 @@ public sealed partial class Gameplay_Script_Handler
             Sound.levelFail_Or_CompleteSound(Sound.levelComplete);
         }
         hide_all_game_play_buttons();
+        CloseRefill();
         if (MyStoreHandler.myStoreInstance is { } wallet)
         {
             int balance = wallet.getTotalCoins();
@@ -104,6 +106,7 @@ public sealed partial class Gameplay_Script_Handler
             Sound.levelFail_Or_CompleteSound(Sound.levelFail);
         }
         hide_all_game_play_buttons();
+        CloseRefill();
         Vibrate();
         Time.TimeScale = 1f;
         if (isInSurvivalMode) Survival_Script_Handler.ssh?.RunEnded();
@@ -113,6 +116,9 @@ public sealed partial class Gameplay_Script_Handler
         ListenerOfSoundManager(false);
         StartCoroutine(delayedTimeScaler_CompleteFail());
     }
+
+    // A refill offer left open when the level ends would sell rounds to a player who can no longer use them.
+    private void CloseRefill() => buyAmmo?.SetActive(false);
 
     public IEnumerator delayedTimeScaler_CompleteFail()
     {

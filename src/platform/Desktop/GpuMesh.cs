@@ -11,11 +11,18 @@ internal sealed unsafe class GpuMesh : IDisposable
     {
         Source = source;
         Version = source.Version;
-        foreach (var chunk in MeshConverter.Convert(source)) parts.Add(Upload(chunk));
+        foreach (var chunk in MeshConverter.Convert(source))
+        {
+            parts.Add(Upload(chunk));
+            if (Opaque && !AllOpaque(chunk.Colors)) Opaque = false;
+        }
         foreach (var m in parts) Triangles += m.TriangleCount;
     }
 
     public Engine.Mesh Source { get; }
+
+    /// <summary>Every vertex colour is fully opaque: on an opaque look it is drawn without blending.</summary>
+    public bool Opaque { get; } = true;
 
     /// <summary>Triangles of one copy (benchmarks count what a frame draws).</summary>
     public int Triangles { get; private set; }
@@ -64,6 +71,12 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     /// <summary>Bytes of one copy in an instance buffer: its model matrix, then its colour.</summary>
     public const int InstanceStride = 80;
+
+    private static bool AllOpaque(byte[] rgba)
+    {
+        for (int i = 3; i < rgba.Length; i += 4) if (rgba[i] != 255) return false;
+        return true;
+    }
 
     private static Mesh Upload(MeshChunk c)
     {

@@ -35,6 +35,7 @@ internal sealed class SceneRenderer : IDisposable
     private uint instanceBuffer;
     private int instanceCapacity;
     private LitShader? current;
+    private bool blending = true;
     private int cameraStamp;
     private Vector3 sceneLightDir, sceneLightColor, sceneAmbient, sceneView, sceneFogColor;
     private float sceneFog;
@@ -156,7 +157,12 @@ internal sealed class SceneRenderer : IDisposable
             case CameraClear.Sky:
                 Rlgl.ClearColor(Byte(world.SkyHorizon.R), Byte(world.SkyHorizon.G), Byte(world.SkyHorizon.B), 255);
                 Rlgl.ClearScreenBuffers();
+                // The gradient is solid: drawn without reading back the cleared screen.
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableColorBlend();
                 DrawSky(world, cam, rot, x, y, w, h);
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableColorBlend();
                 SkyPainter.Paint(world, cam, rot, lightDir, lightCol, x, y, w, h, (float)Raylib.GetTime());
                 Rlgl.DrawRenderBatchActive();
                 break;
@@ -221,6 +227,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             var s = statics[index];
             uint tex = s.batch.Texture != null ? textures.Get(s.batch.Texture).Id : white;
+            Blend(!s.gpu.Opaque || !textures.IsOpaque(tex));
             Use(tex).SetObject(Matrix4x4.Identity, Matrix4x4.Identity, vp, Vector4.One, s.batch.Unlit);
             s.gpu.Draw();
             LastDrawCalls++;
@@ -247,6 +254,7 @@ internal sealed class SceneRenderer : IDisposable
             groups.Add(gpu, tex, col, r.Unlit, model);
         }
         DrawGroups(vp);
+        Blend(true);
 
         if (transparent.Count > 0)
         {
@@ -303,6 +311,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             var g = groups[gi];
             var gpu = g.Mesh!;
+            Blend(!gpu.Opaque || !textures.IsOpaque(g.Texture));
             if (g.Instanced && total > 0)
             {
                 var s = Use(g.Texture, instanced: true);
@@ -324,6 +333,20 @@ internal sealed class SceneRenderer : IDisposable
             }
         }
         groups.Clear();
+    }
+
+    /// <summary>
+    /// Blending on or off for the next draws. Solid geometry of opaque colours and pictures looks the same without
+    /// it, and the software renderer then writes each pixel without reading the one beneath.
+    /// </summary>
+    private void Blend(bool on)
+    {
+        if (blending == on) return;
+        Rlgl.DrawRenderBatchActive();
+        if (on) Rlgl.EnableColorBlend(); else Rlgl.DisableColorBlend();
+        blending = on;
+        // rlgl lets go of the bound program on the way: the next draw binds its own again.
+        current = null;
     }
 
     /// <summary>The program for a draw (textured or not, instanced or not), made current with this camera's scene uniforms and the texture bound.</summary>

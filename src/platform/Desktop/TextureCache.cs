@@ -19,6 +19,8 @@ internal sealed unsafe class TextureCache : IDisposable
     private readonly Dictionary<EngineTexture, Entry> uploads = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<EngineTexture, (RenderTexture2D rt, long used)> targets = new(ReferenceEqualityComparer.Instance);
     private readonly List<EngineTexture> stale = new();
+    // Uploads with a pixel that is not fully opaque: only those need blending when drawn on solid geometry.
+    private readonly HashSet<uint> seeThrough = new();
     private long frame;
 
     /// <summary>The live render texture a camera draws into for this picture (created or resized on demand).</summary>
@@ -54,6 +56,7 @@ internal sealed unsafe class TextureCache : IDisposable
         {
             e = new Entry { Gpu = Upload(t), Version = t.Version };
             uploads[t] = e;
+            NoteAlpha(e.Gpu.Id, t);
         }
         else if (e.Version != t.Version)
         {
@@ -61,13 +64,26 @@ internal sealed unsafe class TextureCache : IDisposable
                 fixed (byte* p = t.Pixels) Raylib.UpdateTexture(e.Gpu, p);
             else
             {
+                seeThrough.Remove(e.Gpu.Id);
                 Raylib.UnloadTexture(e.Gpu);
                 e.Gpu = Upload(t);
             }
             e.Version = t.Version;
+            NoteAlpha(e.Gpu.Id, t);
         }
         e.LastUsed = frame;
         return e.Gpu;
+    }
+
+    /// <summary>Whether every pixel of this upload (or of raylib's white default) is fully opaque.</summary>
+    public bool IsOpaque(uint id) => !seeThrough.Contains(id);
+
+    private void NoteAlpha(uint id, EngineTexture t)
+    {
+        var px = t.Pixels;
+        bool opaque = true;
+        for (int i = 3; i < px.Length; i += 4) if (px[i] != 255) { opaque = false; break; }
+        if (opaque) seeThrough.Remove(id); else seeThrough.Add(id);
     }
 
     private static Texture2D Upload(EngineTexture t)
@@ -96,7 +112,7 @@ internal sealed unsafe class TextureCache : IDisposable
         if (frame % 300 != 0) return;
         stale.Clear();
         foreach (var kv in uploads) if (frame - kv.Value.LastUsed > 600) stale.Add(kv.Key);
-        foreach (var t in stale) { Raylib.UnloadTexture(uploads[t].Gpu); uploads.Remove(t); }
+        foreach (var t in stale) { seeThrough.Remove(uploads[t].Gpu.Id); Raylib.UnloadTexture(uploads[t].Gpu); uploads.Remove(t); }
         stale.Clear();
         foreach (var kv in targets) if (frame - kv.Value.used > 600) stale.Add(kv.Key);
         foreach (var t in stale) { Raylib.UnloadRenderTexture(targets[t].rt); targets.Remove(t); }
@@ -108,5 +124,6 @@ internal sealed unsafe class TextureCache : IDisposable
         foreach (var (rt, _) in targets.Values) Raylib.UnloadRenderTexture(rt);
         uploads.Clear();
         targets.Clear();
+        seeThrough.Clear();
     }
 }

@@ -102,4 +102,22 @@ public class MissionFormatTests
         Assert.Contains(expected, e.Problem);
         Assert.Equal(("bad.level", line, column), (e.File, e.Line, e.Column));
     }
+
+    // Props that NPCs stand on (their posts are raised onto them) or under.
+    private static readonly LevelPropKind[] Carriers =
+    {
+        LevelPropKind.Watchtower, LevelPropKind.Bunker, LevelPropKind.Crane, LevelPropKind.Containers, LevelPropKind.Ship, LevelPropKind.Net,
+    };
+
+    public static TheoryData<int> Missions() => new() { 1, 2, 3, 4, 5, 6 };
+
+    [Theory]
+    [MemberData(nameof(Missions))]
+    public void No_soldier_of_a_mission_starts_inside_a_prop(int n)
+    {
+        var map = LevelLoader.LoadBuiltIn(LevelLoader.NameOf(LevelMode.Story, n));
+        var clashes = map.Npcs.Where(npc => map.Props.Any(p => p.Cell == npc.Cell && !Carriers.Contains(p.Kind)))
+            .Select(npc => $"{npc.Name} at {npc.Cell}").ToArray();
+        Assert.Empty(clashes);
+    }
 }

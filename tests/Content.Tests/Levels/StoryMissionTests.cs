@@ -64,38 +64,22 @@ public class StoryMissionTests
         qa.Teleport("park");
         host.Seconds(0.5f);
         var lorry = qa.Level!.Vehicles["Lorry2"];
+        var convoy = new[] { qa.Level.Groups["convoy"] };
+        // Four riders on each lorry and its gunner waiting in his seat count for the convoy, though none stands
+        // in it yet, so the tank that follows it waits.
+        Assert.Equal(10, ReinforcementRelease.Alive(convoy));
+        Assert.False(qa.Level.Groups["rear"].ActiveSelf);
         int before = level.totalEnemies;
         Assert.True(qa.DestroyVehicle("Lorry2"));
         host.Frames(2);
         // Four riders and the gunner who never came out.
         Assert.Equal(before - 5, level.totalEnemies);
+        Assert.Equal(5, ReinforcementRelease.Alive(convoy));
         Assert.All(lorry.GetComponent<VehicleCrew>()!.Riders, r => Assert.True(r.GetComponent<CharacterDamage>()!.hitPoints <= 0f));
         Assert.True(qa.Level.Root.Transform.Find("wrecks/Lorry2 wreck")!.GameObject.ActiveSelf);
         host.Seconds(2.2f);
         Assert.False(lorry.GameObject.ActiveSelf);
         Assert.False(qa.DestroyVehicle("Lorry2"));
-    }
-
-    [Fact]
-    public void A_group_that_comes_by_lorry_counts_its_riders_and_gunners_on_board_so_the_group_after_it_waits()
-    {
-        var (host, gsh, level, qa) = Mission(4);
-        using var _ = host;
-        Accept(host, gsh);
-        qa.Teleport("park");
-        host.Seconds(0.6f);
-        var convoy = qa.Level!.Groups["convoy"];
-        Assert.True(convoy.ActiveInHierarchy);
-        Assert.False(qa.Level.Vehicles["Lorry2"].Reached);
-        // Four riders on each lorry and its gunner waiting in his seat: none stands in the group yet.
-        Assert.Equal(10, ReinforcementRelease.Alive(new[] { convoy }));
-        host.Seconds(1f);
-        Assert.False(qa.Level.Groups["rear"].ActiveSelf);
-        // Blown up on its way, a lorry takes its riders and gunner out of the count.
-        int before = ReinforcementRelease.Alive(new[] { convoy });
-        Assert.True(qa.DestroyVehicle("Lorry2"));
-        host.Frames(2);
-        Assert.Equal(before - 5, ReinforcementRelease.Alive(new[] { convoy }));
     }
 
     [Fact]

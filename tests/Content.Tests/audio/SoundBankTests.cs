@@ -30,6 +30,20 @@ public class SoundBankTests
     }
 
     [Fact]
+    public void The_background_render_that_reuses_note_buffers_makes_exactly_what_a_render_of_its_own_makes()
+    {
+        // The workers reuse buffers from note to note and sound to sound: a buffer not cleared, or one longer than
+        // its note, would change the music and the loops.
+        Assert.True(SoundBank.WaitUntilReady(TimeSpan.FromMinutes(2)));
+        foreach (var name in new[] { SoundBank.MenuMusic, SoundBank.LevelMusic, SoundBank.Wind, SoundBank.Thunderstorm, SoundBank.CoinTick, SoundBank.LevelComplete })
+        {
+            var fresh = SoundBank.Render(name);
+            var kept = SoundBank.Get(name).Samples;
+            Assert.True(fresh.AsSpan().SequenceEqual(kept.AsSpan(0, fresh.Length)), name);
+        }
+    }
+
+    [Fact]
     public void The_level_sounds_are_mono_so_they_can_be_placed_in_the_world()
     {
         foreach (var name in new[] { SoundBank.ShotPistol, SoundBank.ShotSniper, SoundBank.GrenadeBlast, SoundBank.Take(SoundBank.ImpactHard, 0), SoundBank.Take(SoundBank.StepHard, 0) })

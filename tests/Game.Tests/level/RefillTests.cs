@@ -141,4 +141,23 @@ public class RefillTests
         TouchInput.SetVirtualButton("Fire", false);
         Assert.True(s.F.Gsh.buyAmmo.ActiveSelf);
     }
+
+    // The offer is open when the player dies or the level is won: it goes with the level's end, so no coins are
+    // spent on rounds for a level that is over.
+    [Theory]
+    [InlineData("death")]
+    [InlineData("fail")]
+    [InlineData("complete")]
+    public void The_refill_offer_closes_when_the_level_ends(string end)
+    {
+        using var s = new Shop(200);
+        Assert.True(s.F.Gsh.buyAmmo!.ActiveSelf);
+        if (end == "death") s.F.Rig.Player.Die();
+        else if (end == "fail") s.F.Gsh.level_fail_dailoug();
+        else s.F.Gsh.level_complete_dailoug();
+        s.F.Frames(2);
+        Assert.False(s.F.Gsh.buyAmmo.ActiveInHierarchy);
+        s.F.Seconds(3f);
+        Assert.False(s.F.Gsh.buyAmmo.ActiveInHierarchy);
+    }
 }

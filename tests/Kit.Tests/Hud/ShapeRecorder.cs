@@ -3,10 +3,11 @@ using Frostline.Engine;
 
 namespace Frostline.Kit.Tests.Hud;
 
-/// <summary>Records the kind and colour of every shape the HUD draws.</summary>
+/// <summary>Records the kind and colour of every shape the HUD draws, and the texts it writes.</summary>
 internal sealed class ShapeRecorder : IUiPainter
 {
     public List<(string kind, Color colour, float size)> Shapes { get; } = new();
+    public List<string> Texts { get; } = new();
 
     public int Count(string kind) => Shapes.Count(s => s.kind == kind);
 
@@ -23,7 +24,11 @@ internal sealed class ShapeRecorder : IUiPainter
     public void FillTriangle(Vector2 a, Vector2 b, Vector2 d, Color c) => Add("triangle", c);
     public void ShadeTriangle(Vector2 a, Vector2 b, Vector2 d, Color ca, Color cb, Color cd) => Add("triangle", ca);
     public void Image(Texture texture, Rect dst, Color tint, Rect uv) => Add("image", tint);
-    public void Text(string text, Vector2 position, float size, Color c) => Add("text", c);
+    public void Text(string text, Vector2 position, float size, Color c)
+    {
+        Add("text", c);
+        Texts.Add(text);
+    }
     public Vector2 MeasureText(string text, float size) => new(text.Length * size * 0.5f, size);
     public void PushClip(Rect r) { }
     public void PopClip() { }

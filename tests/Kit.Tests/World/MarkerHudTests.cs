@@ -1,6 +1,7 @@
 using System.Numerics;
 using Frostline.Engine;
 using Frostline.Kit;
+using Frostline.Kit.Tests.Hud;
 using Xunit;
 
 namespace Frostline.Kit.Tests.Npc;
@@ -53,27 +54,6 @@ public class MarkerHudTests
         Assert.False(n.Visible);
     }
 
-    private sealed class TextRecorder : IUiPainter
-    {
-        public readonly List<string> Texts = new();
-
-        public void FillRect(Rect r, Color c) { }
-        public void FillRoundedRect(Rect r, float radius, Color c) { }
-        public void StrokeRect(Rect r, float thickness, Color c) { }
-        public void StrokeRoundedRect(Rect r, float radius, float thickness, Color c) { }
-        public void GradientV(Rect r, Color top, Color bottom) { }
-        public void FillCircle(Vector2 center, float radius, Color c) { }
-        public void StrokeCircle(Vector2 center, float radius, float thickness, Color c) { }
-        public void Line(Vector2 a, Vector2 b, float thickness, Color c) { }
-        public void FillTriangle(Vector2 a, Vector2 b, Vector2 d, Color c) { }
-        public void Image(Texture texture, Rect dst, Color tint, Rect uv) { }
-        public void Text(string text, Vector2 position, float size, Color c) => Texts.Add(text);
-        public Vector2 MeasureText(string text, float size) => new(text.Length * size * 0.6f, size);
-        public float MeasureWidth(ReadOnlySpan<char> text, float size) => text.Length * size * 0.6f;
-        public void PushClip(Rect r) { }
-        public void PopClip() { }
-    }
-
     [Fact]
     public void Labels_that_would_run_into_each_other_show_only_the_nearest_and_part_again_when_apart()
     {
@@ -91,7 +71,7 @@ public class MarkerHudTests
         var hud = new MarkerHud { Localize = k => k };
         host.Frames(1);
 
-        var painter = new TextRecorder();
+        var painter = new ShapeRecorder();
         hud.Paint(painter, new Rect(0, 0, 100, 100), 1f);
         Assert.Equal(new[] { "apart 54 m", "near 40 m" }, painter.Texts.Order());
 
