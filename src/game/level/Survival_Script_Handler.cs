@@ -206,6 +206,9 @@ public sealed class Survival_Script_Handler : Component
     public void RunEnded()
     {
         runEnd ??= Time.GameTime - runStart;
+        // A warm-up running when the player fell would count on over the fail dialog and release a wave into a run
+        // that is over.
+        timerScript?.SetActive(false);
         var run = new SurvivalRun(WavesCleared, Kills, RunSeconds);
         bool best = SurvivalRun.RecordIfBest(run);
         if (runFiguresText != null) runFiguresText.Content = run.Describe(SurvivalRun.Best);

@@ -94,6 +94,21 @@ public class WaveTests
     }
 
     [Fact]
+    public void A_player_who_falls_during_the_warm_up_sees_no_countdown_and_no_wave_over_the_fail_dialog()
+    {
+        using var s = new Survival(1, new[] { 3, 2 });
+        s.F.Seconds(0.3f);
+        Assert.True(s.Timer.ActiveSelf);
+        s.F.Rig.Player.Die();
+        s.F.Seconds(2.5f);
+        Assert.True(s.F.Gsh.level_fail!.ActiveSelf);
+        Assert.False(s.Timer.ActiveSelf);
+        s.F.Seconds(3f);
+        Assert.Equal(0, s.Ssh.totalEnemiesToKill);
+        Assert.False(s.HutWaves[0][0].GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void Waves_are_released_when_the_warm_up_ends_and_cleared_by_as_many_kills_as_members()
     {
         using var s = new Survival(1, new[] { 3, 2 });
