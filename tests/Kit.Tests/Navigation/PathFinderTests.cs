@@ -106,19 +106,29 @@ public class PathFinderTests
     }
 
     [Theory]
-    [InlineData(4.6f + 1.6f, true)]
+    // A sentry on the tower's deck looks out over it, and over a crate on the way.
+    [InlineData(4.6f + 1.6f, 0f, true)]
+    [InlineData(4.6f + 1.6f, 1f, true)]
+    // A second tower half way stands in the line.
+    [InlineData(4.6f + 1.6f, 4.6f, false)]
     // At head height the tower's legs and planking stay in the way.
-    [InlineData(1.6f, false)]
-    public void An_eye_on_a_platform_looks_out_over_the_prop_it_stands_on_but_not_over_another(float towerEye, bool clear)
+    [InlineData(1.6f, 0f, false)]
+    public void An_eye_on_a_platform_looks_out_over_the_prop_it_stands_on_and_over_lower_ones(float towerEye, float between, bool clear)
     {
         var g = NavGrid.FromRows(1f, Vector3.Zero, "..........", "..........", "..........");
         g.AddObstacle(new Vector3(1.5f, 2.3f, 1.5f), new Vector3(3.2f, 4.6f, 3.2f));
+        if (between > 0f) g.AddObstacle(new Vector3(5.5f, between / 2f, 1.5f), new Vector3(0.9f, between, 0.9f));
         var (tower, field) = (new Vector3(1.5f, towerEye, 1.5f), new Vector3(9.5f, 1.6f, 1.5f));
         // Both ways: the sentry sees the field, and the field sees him.
         Assert.Equal((clear, clear), (g.HasClearSight(tower, field), g.HasClearSight(field, tower)));
-        // A second tower half way along still hides the field.
-        g.AddObstacle(new Vector3(5.5f, 2.3f, 1.5f), new Vector3(1f, 4.6f, 1f));
-        Assert.False(g.HasClearSight(tower, field));
+    }
+
+    [Fact]
+    public void From_the_ground_a_crate_hides_what_is_behind_it_whatever_its_height()
+    {
+        var g = NavGrid.FromRows(1f, Vector3.Zero, "..........");
+        g.AddObstacle(new Vector3(5.5f, 0.25f, 0.5f), new Vector3(0.9f, 0.5f, 0.9f));
+        Assert.False(g.HasClearSight(new Vector3(1.5f, 1.6f, 0.5f), new Vector3(9.5f, 1.6f, 0.5f)));
     }
 
     [Fact]

@@ -15,6 +15,8 @@ public sealed class NavGrid
     private readonly int[] obstacles;
     // Obstacles a man sees over (a mounted gun, a barrel): they block walking only.
     private readonly int[] lowObstacles;
+    /// <summary>World height of the highest obstacle stamped on each tile, for looks that pass over them.</summary>
+    private readonly float[] obstacleTop;
     private bool[]? sightBlock;
     private IWalkableMap? relief;
 
@@ -31,6 +33,7 @@ public sealed class NavGrid
         doorOpen = new bool[width * depth];
         obstacles = new int[width * depth];
         lowObstacles = new int[width * depth];
+        obstacleTop = new float[width * depth];
         Array.Fill(baseWalkable, true);
     }
 
@@ -70,12 +73,13 @@ public sealed class NavGrid
     /// </summary>
     public bool HasClearSight(Vector3 a, Vector3 b)
     {
-        // An eye on a platform (a tower's deck, a bunker's roof) looks out over the prop it stands on, whose
-        // stamped footprint would otherwise hide everything from it; walls and buildings still block.
-        deckA = OnPlatform(a) ? a : null;
-        deckB = OnPlatform(b) ? b : null;
+        // A look from or up to a platform (a tower's deck, a bunker's roof) passes over the props whose tops lie
+        // below it, the one it stands on first; walls and buildings, and every prop at eye level, still block.
+        overProps = Raised(a) || Raised(b);
+        lineFrom = a.Y;
+        lineRise = b.Y - a.Y;
         bool open = SegmentClear(a, b, sight: true);
-        deckA = deckB = null;
+        overProps = false;
         if (!open) return false;
         if (relief == null) return true;
         float dx = b.X - a.X, dz = b.Z - a.Z;
@@ -89,29 +93,21 @@ public sealed class NavGrid
         return true;
     }
 
-    /// <summary>How far round a raised eye its own platform's footprint is looked over.</summary>
-    public const float PlatformReach = 2.5f;
-
     /// <summary>An eye this far over the ground stands on something: no one is that tall.</summary>
     private const float RaisedEye = 3f;
 
-    private Vector3? deckA, deckB;
+    private bool overProps;
+    private float lineFrom, lineRise;
 
-    private bool OnPlatform(Vector3 eye) => eye.Y - GroundHeight(eye) > RaisedEye;
+    private bool Raised(Vector3 eye) => eye.Y - GroundHeight(eye) > RaisedEye;
 
-    private bool NearDeck(int x, int z)
-    {
-        var c = new Vector3(Origin.X + (x + 0.5f) * TileSize, 0f, Origin.Z + (z + 0.5f) * TileSize);
-        return (deckA is { } a && FlatDistance(a, c) <= PlatformReach) || (deckB is { } b && FlatDistance(b, c) <= PlatformReach);
-    }
-
-    private static float FlatDistance(Vector3 a, Vector3 b) => MathF.Sqrt((a.X - b.X) * (a.X - b.X) + (a.Z - b.Z) * (a.Z - b.Z));
-
-    private bool SeesThrough(int x, int z)
+    private bool SeesThrough(int x, int z, float tIn, float tOut)
     {
         if (!InBounds(x, z)) return false;
         int i = z * Width + x;
-        if ((obstacles[i] > 0 && !NearDeck(x, z)) || (door[i] && !doorOpen[i])) return false;
+        if (door[i] && !doorOpen[i]) return false;
+        if (obstacles[i] > 0 && !(overProps && lineFrom + lineRise * MathF.Min(tIn, tOut) > obstacleTop[i]
+            && lineFrom + lineRise * MathF.Max(tIn, tOut) > obstacleTop[i])) return false;
         return sightBlock != null ? !sightBlock[i] : baseWalkable[i];
     }
 
@@ -183,6 +179,8 @@ public sealed class NavGrid
             {
                 int i = z * Width + x;
                 counts[i] = Math.Max(0, counts[i] + delta);
+                if (counts == obstacles)
+                    obstacleTop[i] = counts[i] == 0 ? 0f : delta > 0 ? MathF.Max(obstacleTop[i], center.Y + size.Y * 0.5f) : obstacleTop[i];
             }
         Version++;
     }
@@ -211,7 +209,7 @@ public sealed class NavGrid
         return SegmentClear(a + side, b + side, sight: false) && SegmentClear(a - side, b - side, sight: false);
     }
 
-    private bool Open(int x, int z, bool sight) => sight ? SeesThrough(x, z) : IsWalkable(x, z);
+    private bool Open(int x, int z, bool sight, float tIn, float tOut) => sight ? SeesThrough(x, z, tIn, MathF.Min(tOut, 1f)) : IsWalkable(x, z);
 
     private bool SegmentClear(Vector3 a, Vector3 b, bool sight)
     {
@@ -220,25 +218,28 @@ public sealed class NavGrid
         float bx = (b.X - Origin.X) / TileSize, bz = (b.Z - Origin.Z) / TileSize;
         int x = (int)MathF.Floor(ax), z = (int)MathF.Floor(az);
         int ex = (int)MathF.Floor(bx), ez = (int)MathF.Floor(bz);
-        if (!Open(x, z, sight)) return false;
         float dx = bx - ax, dz = bz - az;
         int sx = Math.Sign(dx), sz = Math.Sign(dz);
         float tdx = sx != 0 ? MathF.Abs(1f / dx) : float.PositiveInfinity;
         float tdz = sz != 0 ? MathF.Abs(1f / dz) : float.PositiveInfinity;
         float tmx = sx > 0 ? (x + 1 - ax) * tdx : sx < 0 ? (ax - x) * tdx : float.PositiveInfinity;
         float tmz = sz > 0 ? (z + 1 - az) * tdz : sz < 0 ? (az - z) * tdz : float.PositiveInfinity;
+        // Where the segment enters and leaves each tile, as fractions of its length.
+        float tIn = 0f;
+        if (!Open(x, z, sight, tIn, MathF.Min(tmx, tmz))) return false;
         int guard = 2 * (Width + Depth) + 4;
         while ((x != ex || z != ez) && guard-- > 0)
         {
             if (MathF.Min(tmx, tmz) > 1f + 1e-6f) break;
             if (MathF.Abs(tmx - tmz) < 1e-6f)
             {
-                if (!Open(x + sx, z, sight) || !Open(x, z + sz, sight)) return false;
+                tIn = tmx;
+                if (!Open(x + sx, z, sight, tIn, tIn) || !Open(x, z + sz, sight, tIn, tIn)) return false;
                 x += sx; z += sz; tmx += tdx; tmz += tdz;
             }
-            else if (tmx < tmz) { x += sx; tmx += tdx; }
-            else { z += sz; tmz += tdz; }
-            if (!Open(x, z, sight)) return false;
+            else if (tmx < tmz) { tIn = tmx; x += sx; tmx += tdx; }
+            else { tIn = tmz; z += sz; tmz += tdz; }
+            if (!Open(x, z, sight, tIn, MathF.Min(tmx, tmz))) return false;
         }
         return true;
     }
