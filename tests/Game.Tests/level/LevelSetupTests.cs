@@ -41,14 +41,20 @@ public class LevelSetupTests
         Assert.Equal(77, Prefs.GetInt(ProgressKeys.AmmoKey(3), 0));
     }
 
-    [Fact]
-    public void Story_mission_1_gives_the_carried_pistol_and_then_empties_it()
+    // Without its opening cut-scene, story mission 1 empties the carried pistol and hides the grenade button.
+    [Theory]
+    [InlineData(false, 0, false)]
+    [InlineData(true, 25, true)]
+    public void Story_mission_1_gives_the_carried_pistol_and_empties_it_only_without_a_cut_scene(bool cutScene, int reserve, bool grenades)
     {
-        using var f = new LevelFixture(1, story: true, prefs: p => p.Int(MyGameConstants.weaponHolding, 0).Int(ProgressKeys.AmmoKey(1), 25));
+        using var f = new LevelFixture(1, story: true, prefs: p => p.Int(MyGameConstants.weaponHolding, 0).Int(ProgressKeys.AmmoKey(1), 25),
+            setUp: level => level.containsCutScene = cutScene);
         f.Seconds(1.3f);
         var pistol = f.Rig.Weapons.GunOf(0)!;
         Assert.True(f.Rig.Weapons.IsCarried(3));
-        Assert.Equal((0, 0), (pistol.Ammo, pistol.LoadedAmmo));
+        Assert.Equal(reserve, pistol.Ammo);
+        Assert.Equal(cutScene, pistol.LoadedAmmo > 0);
+        Assert.Equal(grenades, f.Gsh.granade!.ActiveSelf);
     }
 
     // Weapon number, what is stored for it (or -1 for nothing): the position and the reserve the player starts with.
