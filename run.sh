@@ -6,4 +6,6 @@ cd "$(dirname "$0")"
 . .ci/packages.sh
 frostline_need_dotnet
 frostline_install $FROSTLINE_PACKAGES
-exec dotnet run -c Release --project src/app -- "$@"
+# Compiled ahead for this machine (ReadyToRun): the game starts without waiting for the JIT. A failed publish stops here.
+dotnet publish src/app -c Release --use-current-runtime --self-contained false -p:PublishReadyToRun=true -o out/play -v quiet -nologo
+exec dotnet out/play/Frostline.dll "$@"

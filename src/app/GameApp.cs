@@ -91,12 +91,8 @@ public sealed class GameApp
             backend.Open(runtime, "Frostline", Screen.LayoutWidth, Screen.LayoutHeight, options.FullScreen);
             double afterWindow = clock.Elapsed.TotalMilliseconds;
             var loop = new GameLoop(runtime, backend) { RecordTimes = options.Bench };
-            if (!options.Headless)
-            {
-                // Play never waits on a full blocking collection; the heap is cleared after each load instead.
-                GCSettings.LatencyMode = GCLatencyMode.SustainedLowLatency;
-                runtime.Scenes.CollectAfterLoad = true;
-            }
+            // Play never waits on a full blocking collection; the heap is cleared after each load instead.
+            if (!options.Headless) GCSettings.LatencyMode = GCLatencyMode.SustainedLowLatency;
             runtime.Profile.Recording = options.Bench;
             if (options.BenchScene)
             {
@@ -117,6 +113,8 @@ public sealed class GameApp
             runtime.Scenes.LoadNow(scene);
             // A scene whose data does not load has said why in the log; there is nothing to run.
             if (runtime.Scenes.LastLoadFailed) return 3;
+            // From the second load on: the first left little behind, and its collection would only hold up the menu.
+            if (!options.Headless) runtime.Scenes.CollectAfterLoad = true;
             double afterScene = clock.Elapsed.TotalMilliseconds;
 
             ScriptRunner? runner = null;

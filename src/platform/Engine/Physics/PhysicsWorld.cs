@@ -44,8 +44,10 @@ public sealed class PhysicsWorld : IPhysicsStepper, IBroadPhaseFilter, INarrowPh
     public int BodyCount => bodies.Count;
 
     /// <summary>
-    /// Steps on Jitter's worker threads as well as the calling one. Off by default: measured on the fights, the
-    /// many small islands of a battle gain nothing from the workers, and a step on one thread repeats itself exactly.
+    /// Steps on Jitter's worker threads as well as the calling one. Off by default: measured on the fights and the
+    /// bench field with 8 to 90 soldiers, waking the workers costs more than the many small islands of a battle
+    /// gain. Jitter keeps one worker pool for the whole process, so runtimes that step side by side (parallel tests)
+    /// must leave it off.
     /// </summary>
     public bool MultiThreaded { get; set; }
 

@@ -31,7 +31,7 @@ public sealed class PublisherHostSettings
         if (!File.Exists(path)) return new PublisherHostSettings();
         try
         {
-            var s = JsonSerializer.Deserialize<PublisherHostSettings>(File.ReadAllText(path), Options) ?? new PublisherHostSettings();
+            var s = JsonSerializer.Deserialize(File.ReadAllText(path), PublisherHostJson.Default.PublisherHostSettings) ?? new PublisherHostSettings();
             s.Sanitise();
             return s;
         }
@@ -41,13 +41,6 @@ public sealed class PublisherHostSettings
             return new PublisherHostSettings();
         }
     }
-
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
 
     // Durations out of range would make an advert that never ends or cannot be seen.
     private void Sanitise()
