@@ -39,7 +39,10 @@ public sealed class QaPilot : Component
             return false;
         }
         Begin(Task.Walk);
-        goal = point;
+        // A point off the walkable ground (a zone over a gate, a mark on a roof) is reached where the way ends.
+        goal = path[^1];
+        float shortBy = Flat(goal - point).Length();
+        if (shortBy > 1.5f) Log.Info($"QA: the way ends {shortBy:0.0} m short, at {LevelQa.TileOf(goal)}");
         return true;
     }
 
