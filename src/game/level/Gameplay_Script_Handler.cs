@@ -164,7 +164,11 @@ public sealed partial class Gameplay_Script_Handler : Component
     private IEnumerator ShowSkipButtonLater()
     {
         yield return new WaitForSeconds(SkipButtonDelay);
-        skipButton?.SetActive(true);
+        // An opening already skipped with the skip key, or over, wants no button over the play: pressing it there
+        // would bring the objective dialog back in the middle of a fight.
+        var level = CurrentLevel;
+        if (CutSceneSkip.Current != null || level?.cutScene is { ActiveSelf: true } || level?.cutScenePart2 is { ActiveSelf: true })
+            skipButton?.SetActive(true);
     }
 
     public IEnumerator loadScreenDisplay()

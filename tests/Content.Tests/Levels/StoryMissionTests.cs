@@ -121,6 +121,45 @@ public class StoryMissionTests
         Assert.Equal(player.MaxHitPoints, player.HitPoints);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void From_the_start_the_player_can_walk_up_to_every_soldier_on_the_ground_every_weapon_and_the_target(int n)
+    {
+        var (host, gsh, level, qa) = Mission(n);
+        using var _ = host;
+        var map = qa.Level!;
+        var from = map.PlayerSpawn.Position;
+        var places = new List<(string what, Vector3 at)>();
+        // Riders come in on their vehicles and marksmen stand raised on roofs and towers: the rest wait on the ground.
+        foreach (var npc in map.Map.Npcs)
+            if (npc.Vehicle == null && npc.Raise <= 0f) places.Add((npc.Name, map.Grid.CellCenter(npc.Cell.x, npc.Cell.z)));
+        foreach (var pickup in map.Pickups) places.Add(("pickup " + pickup.GameObject.Name, pickup.Transform.Position));
+        if (map.FinalDestination != null) places.Add(("finalDestination", map.FinalDestination.Transform.Position));
+        if (qa.Target != null) places.Add(("target", qa.Target.Transform.Position));
+        var finder = new PathFinder { MaxExpansions = 200000 };
+        var path = new List<Vector3>();
+        var nav = map.Navigation;
+        // Within two tiles is near enough: a gunner stands boxed in by his own gun and sandbags.
+        bool Near(Vector3 at)
+        {
+            var (cx, cz) = nav.WorldToCell(at);
+            for (int dz = -2; dz <= 2; dz++)
+                for (int dx = -2; dx <= 2; dx++)
+                    if (nav.IsWalkable(cx + dx, cz + dz) && finder.FindPath(nav, from, nav.CellToWorld(cx + dx, cz + dz), path)) return true;
+            return false;
+        }
+        Assert.Empty(places.Where(p => !Near(p.at)).Select(p => p.what));
+        // And a soldier who is not posted walks out from where he starts: none is shut in a pit or a room.
+        var shutIn = map.Map.Npcs.Where(npc => npc.Vehicle == null && npc.Raise <= 0f && !npc.Post)
+            .Where(npc => !finder.FindPath(nav, map.Grid.CellCenter(npc.Cell.x, npc.Cell.z), from, path)).Select(npc => npc.Name);
+        Assert.Empty(shutIn);
+    }
+
     [Fact]
     public void Mission_1_opens_with_its_flight_to_the_battery_and_hands_over_to_the_objective()
     {

@@ -97,6 +97,26 @@ public class GameplayControllerTests
     }
 
     [Fact]
+    public void An_opening_skipped_before_four_seconds_leaves_no_skip_button_over_the_play()
+    {
+        var cut = default(GameObject);
+        using var f = new LevelFixture(2, setUp: l =>
+        {
+            l.containsCutScene = true;
+            cut = new GameObject("cutScene", l.Transform);
+            cut.SetActive(false);
+            l.cutScene = cut;
+        });
+        f.Seconds(2.6f);
+        Assert.True(cut!.ActiveSelf);
+        f.Gsh.skipButtonPressed();
+        f.Gsh.Ok_dailoug_pressed();
+        f.Seconds(2f);
+        Assert.False(f.Gsh.skipButton!.ActiveSelf);
+        Assert.False(f.Gsh.objective_dailoug!.ActiveSelf);
+    }
+
+    [Fact]
     public void Enemies_come_one_second_after_the_ok_even_when_the_game_is_paused_in_between()
     {
         using var f = new LevelFixture(2);

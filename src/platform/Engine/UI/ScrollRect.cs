@@ -28,13 +28,25 @@ public sealed class ScrollRect : Component
     public void SetContentPosition(Vector2 p)
     {
         if (Content == null) return;
-        var view = GetComponent<RectTransform>()?.LastRect ?? default;
+        var (width, height) = ViewSize();
         var size = Content.SizeDelta;
-        if (Horizontal && view.Width > 0) p.X = Math.Clamp(p.X, MathF.Min(0, view.Width - size.X), 0);
-        if (Vertical && view.Height > 0) p.Y = Math.Clamp(p.Y, MathF.Min(0, view.Height - size.Y), 0);
+        if (Horizontal && width > 0) p.X = Math.Clamp(p.X, MathF.Min(0, width - size.X), 0);
+        if (Vertical && height > 0) p.Y = Math.Clamp(p.Y, MathF.Min(0, height - size.Y), 0);
         if (p == Content.AnchoredPosition) return;
         Content.AnchoredPosition = p;
         OnScrolled.Invoke(p);
+    }
+
+    // Before its first layout a view of a fixed size already knows its extent: a list scrolled on the frame it
+    // opens (to the next level after the last one, say) stays within range instead of showing empty space.
+    private (float width, float height) ViewSize()
+    {
+        var rt = GetComponent<RectTransform>();
+        if (rt == null) return (0f, 0f);
+        var laid = rt.LastRect;
+        float width = laid.Width > 0 ? laid.Width : rt.AnchorMin.X == rt.AnchorMax.X ? rt.SizeDelta.X : 0f;
+        float height = laid.Height > 0 ? laid.Height : rt.AnchorMin.Y == rt.AnchorMax.Y ? rt.SizeDelta.Y : 0f;
+        return (width, height);
     }
 
     /// <summary>Scrolls just enough to show a descendant's rectangle (the focused button).</summary>
