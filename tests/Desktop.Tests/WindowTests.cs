@@ -314,8 +314,10 @@ public class WindowTests
         Assert.Equal(raylibs, mine);
     }
 
-    [WindowFact]
-    public void AnInterfaceAtRestComesFromItsKeptPictureAndLooksAsDrawnAfresh()
+    [WindowTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnInterfaceAtRestComesFromItsKeptPictureAndLooksAsDrawnAfresh(bool opaqueBackdrop)
     {
         using var host = new GameHost(memoryStore: true);
         var backend = TestWindow.Open(host.Runtime);
@@ -324,6 +326,16 @@ public class WindowTests
         Box("box", new Vector3(0, 0, 6), EngineColor.Red);
         var canvas = new GameObject("Canvas");
         canvas.AddComponent<Canvas>();
+        // A menu's opaque backdrop under it all is copied to the screen whole: a flip or shift would show.
+        if (opaqueBackdrop)
+        {
+            var backdrop = new GameObject("backdrop", canvas.Transform);
+            backdrop.AddComponent<RectTransform>().Stretch();
+            backdrop.AddComponent(new EngineImage { Color = new EngineColor(0.2f, 0.3f, 0.25f) });
+            var corner = new GameObject("corner", canvas.Transform);
+            corner.AddComponent<RectTransform>().Place(new Vector2(0, 1), new Vector2(60, -50), new Vector2(120, 40));
+            corner.AddComponent(new EngineImage { Color = EngineColor.Yellow });
+        }
         // See-through panels over the scene, a rounded outline and text: what blending and clipping must keep.
         var panel = new GameObject("panel", canvas.Transform);
         panel.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(500, 300));

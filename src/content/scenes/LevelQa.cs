@@ -185,7 +185,8 @@ public sealed class LevelQa : Component
         return true;
     }
 
-    private static bool InView(Vector3 eye, NpcController npc)
+    /// <summary>Nothing stands between the eye and the NPC's chest.</summary>
+    internal static bool InView(Vector3 eye, NpcController npc)
     {
         var chest = npc.Transform.Position + new Vector3(0, 1.3f, 0);
         var to = chest - eye;

@@ -21,12 +21,14 @@ public sealed partial class LevelScene
         skip.GameObject.SetActive(false);
         gsh.skipButton = skip.GameObject;
 
-        gsh.pause_dailoug = Pause(canvas);
         gsh.level_complete = Complete(canvas);
         gsh.rateDialog = Rate(canvas);
         gsh.level_fail = Fail(canvas);
         gsh.buyAmmo = Refill(canvas);
         notLoaded = NotLoaded(canvas);
+        // Built last, the pause dialog draws over any other that is open when the player pauses (an end dialog,
+        // the refill offer), so its buttons are the ones he sees and presses.
+        gsh.pause_dailoug = Pause(canvas);
 
         var top = UiKit.Canvas("LoadingCanvas", 30).Transform;
         gsh.loadingScreenObject = Loading(top);

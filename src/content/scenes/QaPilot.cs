@@ -177,7 +177,7 @@ public sealed class QaPilot : Component
         var chest = target.Transform.Position + new Vector3(0, 1.25f, 0);
         // A shotgun at sixty metres hits nothing: beyond most of its weapon's range it closes in first.
         float reach = weapons?.Current is Gun held ? MathF.Min(held.Range * 0.7f, 90f) : 90f;
-        bool visible = Visible(eye, target);
+        bool visible = LevelQa.InView(eye, target);
         float distance = Vector3.Distance(eye, chest);
         if (visible && distance >= reach && path.Count == 0 && NavSurface.CurrentGrid is { } walk
             && !(finder.FindPath(walk, at, target.Transform.Position, path) && path.Count > 0))
@@ -280,7 +280,7 @@ public sealed class QaPilot : Component
         foreach (var npc in NpcController.Live) if (Hostile(npc)) candidates.Add(npc);
         candidates.Sort((a, b) => Vector3.DistanceSquared(a.Transform.Position, at).CompareTo(Vector3.DistanceSquared(b.Transform.Position, at)));
         foreach (var npc in candidates)
-            if (Visible(eye, npc) && Vector3.Distance(eye, npc.Transform.Position) < 90f) { path.Clear(); return npc; }
+            if (LevelQa.InView(eye, npc) && Vector3.Distance(eye, npc.Transform.Position) < 90f) { path.Clear(); return npc; }
         var grid = NavSurface.CurrentGrid;
         if (grid == null) return null;
         foreach (var npc in candidates)
@@ -291,14 +291,6 @@ public sealed class QaPilot : Component
         }
         path.Clear();
         return null;
-    }
-
-    internal static bool Visible(Vector3 eye, NpcController npc)
-    {
-        var chest = npc.Transform.Position + new Vector3(0, 1.25f, 0);
-        var to = chest - eye;
-        return Frostline.Engine.Physics.Raycast(eye, to, out var hit, to.Length() + 1f, KitLayers.PlayerShotMask)
-            && hit.Collider.GetComponentInParent<NpcController>() == npc;
     }
 
     private void Release()

@@ -112,9 +112,18 @@ public sealed partial class Gameplay_Script_Handler
         if (isInSurvivalMode) Survival_Script_Handler.ssh?.RunEnded();
         level_fail?.SetActive(true);
         DestroyAllNpcs();
+        HoldPlayerStill();
         CurrentRoot?.SetActive(false);
         ListenerOfSoundManager(false);
         StartCoroutine(delayedTimeScaler_CompleteFail());
+    }
+
+    // The level's ground goes with its root; a walker left on would drop the dead player's view through the void
+    // behind the fail dialog.
+    private void HoldPlayerStill()
+    {
+        var walker = Player?.GetComponent<FpsWalker>();
+        if (walker != null) walker.Enabled = false;
     }
 
     // A refill offer left open when the level ends would sell rounds to a player who can no longer use them.

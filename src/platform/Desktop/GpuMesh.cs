@@ -72,7 +72,8 @@ internal sealed unsafe class GpuMesh : IDisposable
     /// <summary>Bytes of one copy in an instance buffer: its model matrix, then its colour.</summary>
     public const int InstanceStride = 80;
 
-    private static bool AllOpaque(byte[] rgba)
+    /// <summary>Whether every alpha of RGBA8 data is 255.</summary>
+    internal static bool AllOpaque(byte[] rgba)
     {
         for (int i = 3; i < rgba.Length; i += 4) if (rgba[i] != 255) return false;
         return true;

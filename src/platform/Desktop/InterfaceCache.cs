@@ -115,6 +115,7 @@ internal sealed class InterfaceCache : IUiPainter, IDisposable
         {
             // Opaque everywhere: a plain copy, with no blending to read the screen back for.
             Rlgl.DrawRenderBatchActive();
+            if (tex.Width == width && tex.Height == height && GlBlit.ToScreen(target.Id, width, height)) return;
             Rlgl.DisableColorBlend();
             Raylib.DrawTexturePro(tex, src, dst, Vector2.Zero, 0f, Raylib_cs.Color.White);
             Rlgl.DrawRenderBatchActive();

@@ -80,10 +80,7 @@ internal sealed unsafe class TextureCache : IDisposable
 
     private void NoteAlpha(uint id, EngineTexture t)
     {
-        var px = t.Pixels;
-        bool opaque = true;
-        for (int i = 3; i < px.Length; i += 4) if (px[i] != 255) { opaque = false; break; }
-        if (opaque) seeThrough.Remove(id); else seeThrough.Add(id);
+        if (GpuMesh.AllOpaque(t.Pixels)) seeThrough.Remove(id); else seeThrough.Add(id);
     }
 
     private static Texture2D Upload(EngineTexture t)

@@ -133,7 +133,8 @@ public sealed class WebRequestTests : IAsyncLifetime
     [MemberData(nameof(Faults))]
     public async Task A_failure_ends_in_an_error_text_and_no_answer(string what, FaultKind kind, FaultTarget target, bool image, string error)
     {
-        host.Runtime.Web.TextLimits = WebLimits.Text with { Total = TimeSpan.FromSeconds(0.5) };
+        // Only the slow case needs the short limit; on a busy machine it could cut short the others' real errors.
+        if (kind == FaultKind.Slow) host.Runtime.Web.TextLimits = WebLimits.Text with { Total = TimeSpan.FromSeconds(0.5) };
         server.Fault = new ServerFault(kind, target, TimeSpan.FromSeconds(30));
         string path = what == "a missing file" ? IconPath.Replace("icerun", "missing") : image ? IconPath : ListPath;
         string url = Url(path);

@@ -122,7 +122,8 @@ public class CustomCrossPromoTests
             if (list.Length > 0) SampleFolder.WriteList(folder, list);
         });
         t.Server.Fault = fault;
-        t.Host.Runtime.Web.TextLimits = WebLimits.Text with { Total = TimeSpan.FromSeconds(0.5) };
+        // Only the slow list needs the short limit; on a busy machine it could cut short the others' real errors.
+        if (fault.Kind == FaultKind.Slow) t.Host.Runtime.Web.TextLimits = WebLimits.Text with { Total = TimeSpan.FromSeconds(0.5) };
         if (what == "server down") await t.Server.DisposeAsync();
 
         // Icons that all failed still start the rotation, which finds nothing to show; a list that failed starts nothing.

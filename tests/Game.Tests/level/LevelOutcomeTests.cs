@@ -92,6 +92,18 @@ public class LevelOutcomeTests
     }
 
     [Fact]
+    public void A_lost_level_holds_the_player_where_he_fell_instead_of_dropping_him_through_the_void()
+    {
+        using var f = new LevelFixture(4);
+        f.Playing();
+        float y = f.Rig.Root.Transform.Position.Y;
+        f.Gsh.level_fail_dailoug();
+        f.Seconds(3f);
+        Assert.False(f.Rig.Root.GetComponent<FpsWalker>()!.Enabled);
+        Assert.Equal(y, f.Rig.Root.Transform.Position.Y, 3);
+    }
+
+    [Fact]
     public void The_players_death_a_second_after_a_captain_kill_loses_to_the_win_that_fires_first()
     {
         using var f = new LevelFixture(12);

@@ -94,6 +94,27 @@ public class NpcBehaviourTests
         Assert.True(npc.Attack!.ShotsFired > npc.Attack.Hits);
     }
 
+    [Theory]
+    // The tip of his barrel swings into the sandbags beside him, but he sees the player: the round gets there.
+    [InlineData(false, 1)]
+    // A wall between them: he sees nothing, and nothing gets through.
+    [InlineData(true, 0)]
+    public void A_round_lands_where_its_shooter_sees_wherever_the_tip_of_his_barrel_swings(bool wall, int hits)
+    {
+        var g = new NavGrid(12, 12, 1f, Vector3.Zero);
+        g.SetWalkable(4, 6, false);
+        if (wall) for (int x = 0; x < 12; x++) g.SetWalkable(x, 4, false);
+        var (host, player) = Level(g, new Vector3(5.5f, 0, 1.5f));
+        using var _ = host;
+        var npc = Soldier(new Vector3(5.5f, 0, 6.5f), 180f);
+        host.Frames(1);
+        var tip = new GameObject("tip").Transform;
+        tip.Position = new Vector3(4.6f, 1f, 6.2f);
+        npc.Attack!.Muzzle = tip;
+        Assert.True(npc.Attack.Fire(npc, player.EyePosition - new Vector3(0, 0.4f, 0), player.Transform, true, 1f));
+        Assert.Equal(hits, npc.Attack.Hits);
+    }
+
     [Fact]
     public void EmptyMagazineReloadsBeforeFiringAgain()
     {

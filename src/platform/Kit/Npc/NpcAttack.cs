@@ -62,7 +62,9 @@ public sealed class NpcAttack : Component
             nextShot += BurstPause * GameRandom.Range(0.7f, 1.4f);
         }
         Vector3 from = MuzzlePosition;
-        bool hit = GameRandom.Value < hitChance && NpcSight.Clear(from, aimPoint);
+        // Whether the round can reach is judged from the eye that aimed it: the barrel's tip swings low in some
+        // poses, below a tower's boarding or a nest's sandbags that the shooter sees over.
+        bool hit = GameRandom.Value < hitChance && NpcSight.Clear(owner.EyePosition, aimPoint);
         Vector3 end = aimPoint;
         if (!hit)
         {

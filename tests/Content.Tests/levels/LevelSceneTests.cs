@@ -44,6 +44,27 @@ public class LevelSceneTests
         Assert.DoesNotContain(Log.History, l => l.Contains("failed", StringComparison.Ordinal));
     }
 
+    // Paused over an open end dialog or the refill offer, the pause dialog's own buttons are the ones on top.
+    [Theory]
+    [InlineData("level_complete")]
+    [InlineData("level_fail")]
+    [InlineData("buyAmmo")]
+    public void The_pause_dialog_opens_over_any_other_dialog(string open)
+    {
+        using var host = new GameHost(SceneTable.Register);
+        Prefs.SetInt(MyGameConstants.currentLevel, 1);
+        host.Load(2);
+        host.Seconds(3f);
+        var gsh = Gameplay_Script_Handler.gsh!;
+        var other = open switch { "level_complete" => gsh.level_complete!, "level_fail" => gsh.level_fail!, _ => gsh.buyAmmo! };
+        other.SetActive(true);
+        gsh.pause_game_play();
+        host.Frames(2);
+        var resume = host.Get<Button>("resumeButton");
+        Assert.True(resume.GameObject.ActiveInHierarchy);
+        Assert.True(UiSystem.IsVisible(resume));
+    }
+
     [Theory]
     [InlineData(2, true, false)]   // a rain level of the winter camp: rain falls, no snow
     [InlineData(3, false, true)]   // the winter forest: snow in the air
