@@ -154,7 +154,7 @@ public static class SoundBank
             if (!clips.TryGetValue(name, out var clip))
             {
                 var d = Find(name);
-                clip = new AudioClip(d.Name, new float[d.Frames * d.Channels], Rate, d.Channels);
+                clip = new AudioClip(d.Name, new short[d.Frames * d.Channels], Rate, d.Channels);
                 clips[name] = clip;
             }
             StartWarmUp();
@@ -207,7 +207,7 @@ public static class SoundBank
         return warmUp!.Wait(timeout);
     }
 
-    /// <summary>Renders a sound afresh, synchronously, as interleaved samples.</summary>
+    /// <summary>Renders a sound afresh, synchronously, as interleaved float samples (a clip keeps them as 16-bit PCM).</summary>
     public static float[] Render(string name) => Find(name).Render(Rate);
 
     public static int ChannelsOf(string name) => Find(name).Channels;
@@ -235,7 +235,7 @@ public static class SoundBank
             return;
         }
         renderMs[d.Name] = watch.Elapsed.TotalMilliseconds;
-        Array.Copy(data, clip.Samples, Math.Min(data.Length, clip.Samples.Length));
+        AudioClip.ToPcm(data, clip.Samples);
         if (file != null) cache!.Write(file, clip.Samples);
     }
 }

@@ -203,6 +203,9 @@ public sealed class Mixer
         }
         var data = clip.Samples;
         int ch = clip.Channels;
+        // The samples are PCM steps: the step's worth rides on the gains, one multiply fewer a sample.
+        gl *= AudioClip.Step;
+        gr *= AudioClip.Step;
         for (int f = 0; f < frames; f++)
         {
             if (pos >= n)
