@@ -80,6 +80,25 @@ public sealed class FightWatcher : Component
         Transform.LookAt(p + new System.Numerics.Vector3(0, 0.4f, 0));
     }
 
+    /// <summary>
+    /// Script helper: a digest of where every body of the fight lies and how it is turned, to the last bit, so that
+    /// two runs with the same seed can be compared (the log shows the returned text).
+    /// </summary>
+    public string Fingerprint()
+    {
+        // A fixed hash of our own: the runtime's hash codes are seeded anew in every process.
+        ulong h = 14695981039346656037UL;
+        void Mix(float v) => h = (h ^ (uint)BitConverter.SingleToInt32Bits(v)) * 1099511628211UL;
+        var bodies = GameObject.FindObjectsOfType<Rigidbody>(includeInactive: true);
+        foreach (var rb in bodies)
+        {
+            var t = rb.Transform;
+            Mix(t.Position.X); Mix(t.Position.Y); Mix(t.Position.Z);
+            Mix(t.Rotation.X); Mix(t.Rotation.Y); Mix(t.Rotation.Z); Mix(t.Rotation.W);
+        }
+        return $"{bodies.Length} bodies {h:x16}";
+    }
+
     protected override void OnDestroy()
     {
         if (frames == 0) return;

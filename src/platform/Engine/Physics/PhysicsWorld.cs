@@ -29,7 +29,14 @@ public sealed class PhysicsWorld : IPhysicsStepper, IBroadPhaseFilter, INarrowPh
 
     public PhysicsWorld()
     {
-        World = new World { SubstepCount = 2, Gravity = new JVector(0, -9.81f, 0), BroadPhaseFilter = this, NarrowPhaseFilter = this };
+        // Jitter's regular solver takes contacts in an order that follows the hashes of its arbiter keys, and those are
+        // seeded anew in every process: the same seeded fight then ends differently from one run to the next. The
+        // deterministic mode takes them in key order, the order their shapes were made in.
+        World = new World
+        {
+            SubstepCount = 2, Gravity = new JVector(0, -9.81f, 0), BroadPhaseFilter = this, NarrowPhaseFilter = this,
+            SolveMode = SolveMode.Deterministic,
+        };
         World.DynamicTree.Filter = MayTouch;
     }
 
