@@ -41,6 +41,7 @@ public class SoundBankTests
             // Kept as 16-bit PCM: every sample within half a step of the float render, so no sample moved.
             var fresh = SoundBank.Render(name);
             var kept = SoundBank.Get(name).Samples;
+            Assert.Equal(SoundBank.FramesOf(name) * SoundBank.ChannelsOf(name), kept.Length);
             int n = Math.Min(fresh.Length, kept.Length);
             for (int i = 0; i < n; i++)
                 Assert.True(Math.Abs(kept[i] - fresh[i] * 32767.0) <= 0.501, $"{name} sample {i}: {fresh[i]} kept as {kept[i]}");

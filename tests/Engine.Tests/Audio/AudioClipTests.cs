@@ -44,4 +44,36 @@ public class AudioClipTests
             Assert.Equal(-0.5f, buffer[f * 2 + 1], 4);
         }
     }
+
+    [Fact]
+    public void A_clip_whose_samples_come_later_plays_silent_with_its_time_running_asks_once_and_is_heard_once_filled()
+    {
+        using var host = new GameHost(memoryStore: true);
+        new GameObject("ear").AddComponent<AudioListener>();
+        int asked = 0;
+        var late = new AudioClip("rain", 44100, 44100, 2, _ => asked++);
+        Assert.False(late.IsReady);
+        Assert.Equal(1f, late.Length);
+        var source = new GameObject("speaker").AddComponent(new AudioSource { Clip = late, Loop = true });
+        source.Play();
+        AudioMixer.PlayOneShot(late, 1f);
+        Assert.Equal(1, asked);
+
+        var buffer = new float[2 * 4410];
+        AudioMixer.Mix(buffer, 4410);
+        Assert.All(buffer, v => Assert.Equal(0f, v));
+        Assert.Equal(0.1f, source.Time, 4);
+
+        Assert.False(late.Fill(new short[10]));
+        var pcm = new short[2 * 44100];
+        Array.Fill(pcm, (short)8192);
+        Assert.True(late.Fill(pcm));
+        Assert.False(late.Fill(new short[2 * 44100]));
+        AudioMixer.Mix(buffer, 4410);
+        Assert.All(buffer, v => Assert.Equal(2 * 8192 * AudioClip.Step, v, 4));
+        Assert.Equal(0.2f, source.Time, 4);
+        source.Stop();
+        source.Play();
+        Assert.Equal(1, asked);
+    }
 }
