@@ -57,24 +57,29 @@ public static class SoundBank
 
     public const int Rate = 44100;
 
-    private sealed record Definition(string Name, int Channels, int Frames, Func<int, float[]> Render);
+    // When a sound is made: the menu's at start-up; the level's once a level asks for its first sound (behind the
+    // loading screen); the ones the sound manager holds from the menu on but plays only in levels, with the level's
+    // or when first played, whichever comes first.
+    private enum Need { Menu, Level, Held }
+
+    private sealed record Definition(string Name, int Channels, int Frames, Func<int, float[]> Render, Need Need = Need.Level);
 
     // In the order they are needed: the interface and the menu first.
     private static readonly Definition[] Definitions =
     {
-        new(ButtonClick, 1, (int)(0.07f * Rate), SoundEffects.Click),
-        new(MenuMusic, 2, 12 * 4 * (Rate * 60 / 84), Music.Menu),
-        new(CoinTick, 1, (int)(0.16f * Rate), SoundEffects.Coin),
-        new(Bonus, 2, (int)(1.3f * Rate), SoundEffects.Bonus),
-        new(LevelMusic, 2, 16 * 4 * (Rate * 60 / 120), Music.Level),
-        new(LevelFail, 2, (int)(3.4f * Rate), SoundEffects.LevelFail),
-        new(LevelComplete, 2, (int)(3.6f * Rate), SoundEffects.LevelComplete),
-        new(Wind, 2, 20 * Rate, SoundEffects.Wind),
-        new(Thunderstorm, 2, 24 * Rate, SoundEffects.Thunderstorm),
-        new(BombPlanted, 2, (int)(1.1f * Rate), SoundEffects.BombPlanted),
-        new(BombCountdown, 2, Rate, SoundEffects.Countdown),
-        new(BombTicking, 2, Rate, SoundEffects.Ticking),
-        new(BombDetonation, 2, (int)(4.2f * Rate), SoundEffects.Detonation),
+        new(ButtonClick, 1, (int)(0.07f * Rate), SoundEffects.Click, Need.Menu),
+        new(MenuMusic, 2, 12 * 4 * (Rate * 60 / 84), Music.Menu, Need.Menu),
+        new(CoinTick, 1, (int)(0.16f * Rate), SoundEffects.Coin, Need.Menu),
+        new(Bonus, 2, (int)(1.3f * Rate), SoundEffects.Bonus, Need.Menu),
+        new(LevelMusic, 2, 16 * 4 * (Rate * 60 / 120), Music.Level, Need.Held),
+        new(LevelFail, 2, (int)(3.4f * Rate), SoundEffects.LevelFail, Need.Held),
+        new(LevelComplete, 2, (int)(3.6f * Rate), SoundEffects.LevelComplete, Need.Held),
+        new(Wind, 2, 20 * Rate, SoundEffects.Wind, Need.Held),
+        new(Thunderstorm, 2, 24 * Rate, SoundEffects.Thunderstorm, Need.Held),
+        new(BombPlanted, 2, (int)(1.1f * Rate), SoundEffects.BombPlanted, Need.Held),
+        new(BombCountdown, 2, Rate, SoundEffects.Countdown, Need.Held),
+        new(BombTicking, 2, Rate, SoundEffects.Ticking, Need.Held),
+        new(BombDetonation, 2, (int)(4.2f * Rate), SoundEffects.Detonation, Need.Held),
         // The level's sounds, mono so that they can be placed in the world; the ones heard first come first.
         new(StepSnow + "_0", 1, Frames(0.22f), r => Foley.StepSnow(r, 0)),
         new(StepSnow + "_1", 1, Frames(0.25f), r => Foley.StepSnow(r, 1)),
@@ -122,10 +127,13 @@ public static class SoundBank
 
     private static readonly object Gate = new();
     private static readonly Dictionary<string, AudioClip> clips = new();
+    private static readonly HashSet<string> queued = new();
+    private static readonly Queue<Definition> pending = new();
     private static readonly ConcurrentDictionary<string, double> renderMs = new();
-    private static Task? warmUp;
     private static readonly Stopwatch sinceWarmUp = new();
-    private static int fromCache;
+    private static bool started, levelQueued, menuLogged, cleared;
+    private static SoundCache? cache;
+    private static int workers, unfinished, fromCache;
 
     /// <summary>
     /// Where rendered sounds are kept between runs (the app points it into the data directory before the first
@@ -141,73 +149,141 @@ public static class SoundBank
     /// <summary>Milliseconds each sound took to render, for the ones rendered so far.</summary>
     public static IReadOnlyDictionary<string, double> RenderMilliseconds => renderMs;
 
-    /// <summary>Wall-clock milliseconds from the start of the warm-up until the last sound was ready.</summary>
+    /// <summary>Wall-clock milliseconds from the start of the warm-up until the menu's sounds were ready.</summary>
     public static double WarmUpMilliseconds { get; private set; }
 
-    public static bool IsReady => warmUp is { IsCompleted: true };
+    /// <summary>True when every sound asked for so far is made.</summary>
+    public static bool IsReady { get { lock (Gate) return started && unfinished == 0; } }
 
-    /// <summary>The clip of a sound; silent until its render is done.</summary>
+    /// <summary>
+    /// The clip of a sound, at once; silent until its samples are made. Asking for a level's sound starts making
+    /// all of the level's in the background.
+    /// </summary>
     public static AudioClip Get(string name)
     {
         lock (Gate)
         {
-            if (!clips.TryGetValue(name, out var clip))
-            {
-                var d = Find(name);
-                clip = new AudioClip(d.Name, new float[d.Frames * d.Channels], Rate, d.Channels);
-                clips[name] = clip;
-            }
             StartWarmUp();
+            var d = Find(name);
+            var clip = ClipOf(d);
+            if (d.Need == Need.Level) QueueLevel();
             return clip;
         }
     }
 
-    /// <summary>Starts rendering every sound in the background; later calls do nothing.</summary>
+    /// <summary>Starts making the menu's sounds in the background; later calls do nothing.</summary>
     public static void StartWarmUp()
     {
         lock (Gate)
         {
-            if (warmUp != null) return;
+            if (started) return;
+            started = true;
             sinceWarmUp.Restart();
-            var cache = CacheDirectory != null ? new SoundCache(CacheDirectory, typeof(SoundBank).Assembly.ManifestModule.ModuleVersionId) : null;
+            cache = CacheDirectory != null ? new SoundCache(CacheDirectory, typeof(SoundBank).Assembly.ManifestModule.ModuleVersionId) : null;
             if (cache != null && !cache.Prepare()) cache = null;
-            // A couple of low-priority workers, not the whole pool: the software renderer needs the other cores
-            // while the menu is already on screen.
-            var queue = new System.Collections.Concurrent.ConcurrentQueue<Definition>(Definitions);
-            int workers = Math.Clamp(Environment.ProcessorCount / 4, 1, 2);
-            var jobs = new Task[workers];
-            for (int i = 0; i < workers; i++)
-            {
-                var done = new TaskCompletionSource();
-                jobs[i] = done.Task;
-                var worker = new Thread(() =>
-                {
-                    using (SynthScratch.Begin())
-                        while (queue.TryDequeue(out var d)) RenderInto(d, cache);
-                    done.SetResult();
-                });
-                worker.IsBackground = true;
-                worker.Priority = ThreadPriority.BelowNormal;
-                worker.Name = "sound synthesis";
-                worker.Start();
-            }
-            warmUp = Task.WhenAll(jobs).ContinueWith(_ =>
-            {
-                WarmUpMilliseconds = sinceWarmUp.Elapsed.TotalMilliseconds;
-                Log.Info($"sounds ready in {WarmUpMilliseconds:0} ms (background, {fromCache} of {Definitions.Length} from the cache)");
-                cache?.KeepOnly(Definitions.Select(d => cache.FileName(d.Name, d.Channels, d.Frames, Rate)).ToHashSet(StringComparer.Ordinal));
-            }, TaskScheduler.Default);
+            foreach (var d in Definitions) if (d.Need == Need.Menu) Queue(d);
         }
     }
 
-    /// <summary>Blocks until every sound is rendered (tools and tests); false on time-out.</summary>
+    /// <summary>Blocks until every sound is made (tools and tests); false on time-out.</summary>
     public static bool WaitUntilReady(TimeSpan timeout)
     {
-        StartWarmUp();
-        return warmUp!.Wait(timeout);
+        var until = Stopwatch.StartNew();
+        lock (Gate)
+        {
+            StartWarmUp();
+            QueueLevel();
+            while (unfinished > 0)
+            {
+                var left = timeout - until.Elapsed;
+                if (left <= TimeSpan.Zero || !Monitor.Wait(Gate, left)) return unfinished == 0;
+            }
+            return true;
+        }
     }
 
-    /// <summary>Renders a sound afresh, synchronously, as interleaved samples.</summary>
+    // Under the gate.
+    private static AudioClip ClipOf(Definition d)
+    {
+        if (!clips.TryGetValue(d.Name, out var clip))
+        {
+            clip = new AudioClip(d.Name, d.Frames, Rate, d.Channels, d.Need == Need.Held ? Wanted : null);
+            clips[d.Name] = clip;
+        }
+        return clip;
+    }
+
+    // A held sound played before the level's were asked for (a jingle, a test): made now, silent until then.
+    private static void Wanted(AudioClip clip)
+    {
+        lock (Gate) Queue(Find(clip.Name));
+    }
+
+    // Under the gate.
+    private static void QueueLevel()
+    {
+        if (levelQueued) return;
+        levelQueued = true;
+        foreach (var d in Definitions) Queue(d);
+    }
+
+    // Under the gate. A couple of low-priority workers, not the whole pool: the software renderer needs the other
+    // cores while the menu or the loading screen is on.
+    private static void Queue(Definition d)
+    {
+        if (!queued.Add(d.Name)) return;
+        ClipOf(d);
+        pending.Enqueue(d);
+        unfinished++;
+        if (workers >= Math.Clamp(Environment.ProcessorCount / 4, 1, 2)) return;
+        workers++;
+        var worker = new Thread(Work) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "sound synthesis" };
+        worker.Start();
+    }
+
+    private static void Work()
+    {
+        using (SynthScratch.Begin())
+            while (true)
+            {
+                Definition d;
+                AudioClip clip;
+                lock (Gate)
+                {
+                    if (!pending.TryDequeue(out d!)) { workers--; return; }
+                    clip = clips[d.Name];
+                }
+                RenderInto(d, clip, cache);
+                lock (Gate)
+                {
+                    unfinished--;
+                    Finished();
+                    Monitor.PulseAll(Gate);
+                }
+            }
+    }
+
+    // Under the gate, after each sound.
+    private static void Finished()
+    {
+        if (!menuLogged && Definitions.All(d => d.Need != Need.Menu || clips.TryGetValue(d.Name, out var c) && c.IsReady))
+        {
+            menuLogged = true;
+            WarmUpMilliseconds = sinceWarmUp.Elapsed.TotalMilliseconds;
+            Log.Info($"menu sounds ready in {WarmUpMilliseconds:0} ms (background, {fromCache} from the cache)");
+        }
+        if (unfinished > 0 || !levelQueued || cleared) return;
+        cleared = true;
+        Log.Info($"all sounds ready {sinceWarmUp.Elapsed.TotalMilliseconds:0} ms after start-up ({fromCache} of {Definitions.Length} from the cache)");
+        var keep = cache;
+        if (keep != null)
+        {
+            var names = Definitions.Select(x => keep.FileName(x.Name, x.Channels, x.Frames, Rate)).ToHashSet(StringComparer.Ordinal);
+            Task.Run(() => keep.KeepOnly(names));
+        }
+    }
+
+    /// <summary>Renders a sound afresh, synchronously, as interleaved float samples (a clip keeps them as 16-bit PCM).</summary>
     public static float[] Render(string name) => Find(name).Render(Rate);
 
     public static int ChannelsOf(string name) => Find(name).Channels;
@@ -217,13 +293,14 @@ public static class SoundBank
     private static Definition Find(string name) =>
         Array.Find(Definitions, d => d.Name == name) ?? throw new ArgumentException($"no sound named '{name}'", nameof(name));
 
-    private static void RenderInto(Definition d, SoundCache? cache)
+    private static void RenderInto(Definition d, AudioClip clip, SoundCache? cache)
     {
-        var clip = Get(d.Name);
+        var pcm = new short[d.Frames * d.Channels];
         string? file = cache?.FileName(d.Name, d.Channels, d.Frames, Rate);
-        if (file != null && cache!.TryRead(file, clip.Samples))
+        if (file != null && cache!.TryRead(file, pcm))
         {
             Interlocked.Increment(ref fromCache);
+            clip.Fill(pcm);
             return;
         }
         var watch = Stopwatch.StartNew();
@@ -231,11 +308,14 @@ public static class SoundBank
         try { data = d.Render(Rate); }
         catch (Exception e)
         {
+            // Kept silent, but filled: it counts as made.
             Log.Error($"sound {d.Name} could not be made: {e.Message}");
+            clip.Fill(pcm);
             return;
         }
         renderMs[d.Name] = watch.Elapsed.TotalMilliseconds;
-        Array.Copy(data, clip.Samples, Math.Min(data.Length, clip.Samples.Length));
-        if (file != null) cache!.Write(file, clip.Samples);
+        AudioClip.ToPcm(data, pcm);
+        clip.Fill(pcm);
+        if (file != null) cache!.Write(file, pcm);
     }
 }

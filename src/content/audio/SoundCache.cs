@@ -6,8 +6,9 @@ using Frostline.Engine;
 namespace Frostline.Content.Audio;
 
 /// <summary>
-/// Rendered sounds kept on disk between runs, one raw sample file per sound, named by a key of the sound's
-/// shape and the build of the code that renders it: a changed recipe is a new file, never a stale one.
+/// Rendered sounds kept on disk between runs, one raw 16-bit PCM file per sound, named by a key of the sound's
+/// shape, the sample format and the build of the code that renders it: a changed recipe or format is a new file,
+/// never a stale one.
 /// Every failure is a miss: the sound is simply rendered again.
 /// </summary>
 public sealed class SoundCache
@@ -36,15 +37,18 @@ public sealed class SoundCache
         }
     }
 
+    // Part of every key: files of floats left by earlier versions are never read as PCM, and are cleared.
+    private static string Format => BitConverter.IsLittleEndian ? "s16le" : "s16be";
+
     /// <summary>The file name a sound is kept under.</summary>
     public string FileName(string name, int channels, int frames, int rate)
     {
-        var hash = SHA256.HashData(Encoding.UTF8.GetBytes($"{build}|{name}|{channels}|{frames}|{rate}"));
+        var hash = SHA256.HashData(Encoding.UTF8.GetBytes($"{build}|{name}|{channels}|{frames}|{rate}|{Format}"));
         return $"{name}.{Convert.ToHexString(hash, 0, 8).ToLowerInvariant()}.pcm";
     }
 
     /// <summary>Reads a kept sound straight into its clip's samples; false when it is missing or not whole.</summary>
-    public bool TryRead(string fileName, float[] into)
+    public bool TryRead(string fileName, short[] into)
     {
         try
         {
@@ -64,7 +68,7 @@ public sealed class SoundCache
     /// Keeps a rendered sound; written aside and moved in whole, so a kill never leaves half a file. A directory
     /// removed meanwhile is not made again.
     /// </summary>
-    public void Write(string fileName, float[] samples)
+    public void Write(string fileName, short[] samples)
     {
         string file = Path.Combine(directory, fileName);
         string part = file + ".part";

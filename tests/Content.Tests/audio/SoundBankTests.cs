@@ -1,4 +1,5 @@
 using Frostline.Content.Audio;
+using Frostline.Engine;
 using Xunit;
 
 namespace Frostline.Content.Tests.Audio;
@@ -37,9 +38,13 @@ public class SoundBankTests
         Assert.True(SoundBank.WaitUntilReady(TimeSpan.FromMinutes(2)));
         foreach (var name in new[] { SoundBank.MenuMusic, SoundBank.LevelMusic, SoundBank.Wind, SoundBank.Thunderstorm, SoundBank.CoinTick, SoundBank.LevelComplete })
         {
+            // Kept as 16-bit PCM: every sample within half a step of the float render, so no sample moved.
             var fresh = SoundBank.Render(name);
             var kept = SoundBank.Get(name).Samples;
-            Assert.True(fresh.AsSpan().SequenceEqual(kept.AsSpan(0, fresh.Length)), name);
+            Assert.Equal(SoundBank.FramesOf(name) * SoundBank.ChannelsOf(name), kept.Length);
+            int n = Math.Min(fresh.Length, kept.Length);
+            for (int i = 0; i < n; i++)
+                Assert.True(Math.Abs(kept[i] - fresh[i] * 32767.0) <= 0.501, $"{name} sample {i}: {fresh[i]} kept as {kept[i]}");
         }
     }
 

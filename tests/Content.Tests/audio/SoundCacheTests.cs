@@ -17,8 +17,8 @@ public sealed class SoundCacheTests : IDisposable
     {
         var cache = new SoundCache(dir, Guid.NewGuid());
         string file = cache.FileName("shot", 1, 4, 44100);
-        var samples = new[] { 0f, 0.5f, -1f, 0.25f };
-        var into = new float[4];
+        var samples = new short[] { 0, 16384, -32767, 8191 };
+        var into = new short[4];
         Assert.False(cache.TryRead(file, into));
         Assert.True(cache.Prepare());
 
@@ -29,7 +29,7 @@ public sealed class SoundCacheTests : IDisposable
 
         // A file cut short by a full disk or a kill is never taken for the sound.
         using (var fs = new FileStream(Path.Combine(dir, file), FileMode.Open)) fs.SetLength(10);
-        Assert.False(cache.TryRead(file, new float[4]));
+        Assert.False(cache.TryRead(file, new short[4]));
     }
 
     [Fact]
@@ -52,8 +52,8 @@ public sealed class SoundCacheTests : IDisposable
         var cache = new SoundCache(dir, Guid.NewGuid());
         Assert.True(cache.Prepare());
         string keep = cache.FileName("shot", 1, 2, 44100);
-        cache.Write(keep, new[] { 1f, 0f });
-        cache.Write(new SoundCache(dir, Guid.NewGuid()).FileName("shot", 1, 2, 44100), new[] { 1f, 0f });
+        cache.Write(keep, new short[] { 32767, 0 });
+        cache.Write(new SoundCache(dir, Guid.NewGuid()).FileName("shot", 1, 2, 44100), new short[] { 32767, 0 });
         File.WriteAllText(Path.Combine(dir, "stray.pcm.part"), "x");
 
         cache.KeepOnly(new HashSet<string> { keep });
@@ -65,7 +65,7 @@ public sealed class SoundCacheTests : IDisposable
     public void A_cache_whose_directory_went_away_keeps_nothing_and_does_not_make_it_again()
     {
         var cache = new SoundCache(dir, Guid.NewGuid());
-        cache.Write(cache.FileName("shot", 1, 2, 44100), new[] { 1f, 0f });
+        cache.Write(cache.FileName("shot", 1, 2, 44100), new short[] { 32767, 0 });
         Assert.False(Directory.Exists(dir));
     }
 }

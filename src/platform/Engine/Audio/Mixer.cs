@@ -72,7 +72,7 @@ public sealed class Mixer
         lock (Gate)
         {
             if (!sources.Contains(s)) sources.Add(s);
-            if (s.Clip != null) Played(s.Clip.Name);
+            if (s.Clip != null) { s.Clip.Want(); Played(s.Clip.Name); }
         }
     }
 
@@ -88,6 +88,7 @@ public sealed class Mixer
             o.MaxDistance = maxDistance;
             o.Position = 0;
             shots.Add(o);
+            clip.Want();
             Played(clip.Name);
         }
     }
@@ -195,7 +196,8 @@ public sealed class Mixer
     {
         int n = clip.Frames;
         if (n == 0) return true;
-        if (buffer == null || (gl == 0f && gr == 0f))
+        // A clip whose samples are not in yet is silence, its time running like any other.
+        if (buffer == null || (gl == 0f && gr == 0f) || !clip.IsReady)
         {
             pos += step * frames;
             if (pos >= n) { if (!loop) return true; pos %= n; }
@@ -203,6 +205,9 @@ public sealed class Mixer
         }
         var data = clip.Samples;
         int ch = clip.Channels;
+        // The samples are PCM steps: the step's worth rides on the gains, one multiply fewer a sample.
+        gl *= AudioClip.Step;
+        gr *= AudioClip.Step;
         for (int f = 0; f < frames; f++)
         {
             if (pos >= n)
