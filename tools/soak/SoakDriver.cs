@@ -82,17 +82,17 @@ public sealed class SoakDriver : IRunDriver
         if (round >= 0) output.WriteLine($"soak: round {round + 1} ends with {Standing(rt)} NPCs standing and {KillReports(rt)} kill reports");
         round++;
         roundEndsAt = now + plan.RoundMinutes * 60;
-        string spec = plan.Scenes[round % plan.Scenes.Count];
-        roundScene = spec;
+        string sceneName = plan.Scenes[round % plan.Scenes.Count];
+        roundScene = sceneName;
         // Past the loading screen and the objective, with the round's first fights under way.
         sampleAt = now + Math.Min(10, plan.RoundMinutes * 30);
-        Load(rt, spec);
-        output.WriteLine($"soak: round {round + 1} at {now / 60:F1} min: {spec}");
+        Load(rt, sceneName);
+        output.WriteLine($"soak: round {round + 1} at {now / 60:F1} min: {sceneName}");
     }
 
-    private static void Load(Runtime rt, string spec)
+    private static void Load(Runtime rt, string sceneName)
     {
-        string[] parts = spec.Split(':');
+        string[] parts = sceneName.Split(':');
         int level = parts.Length > 1 ? int.Parse(parts[1], CultureInfo.InvariantCulture) : 1;
         switch (parts[0])
         {
@@ -100,14 +100,14 @@ public sealed class SoakDriver : IRunDriver
             case "story": Prefs.SetInt("Selected_level", level); rt.Scenes.Load(5); break;
             case "survival": rt.Scenes.Load(3); break;
             default:
-                if (int.TryParse(spec, out int n)) rt.Scenes.Load(n);
-                else rt.Scenes.Load(spec);
+                if (int.TryParse(sceneName, out int n)) rt.Scenes.Load(n);
+                else rt.Scenes.Load(sceneName);
                 break;
         }
     }
 
     /// <summary>Measures memory in a comparable state: after a full, compacting collection.</summary>
-    private void Sample(string spec)
+    private void Sample(string sceneName)
     {
         GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
         GC.WaitForPendingFinalizers();
@@ -117,7 +117,7 @@ public sealed class SoakDriver : IRunDriver
         double ws = self.WorkingSet64 / 1048576.0;
         peakHeapMiB = Math.Max(peakHeapMiB, heap);
         peakWorkingSetMiB = Math.Max(peakWorkingSetMiB, self.PeakWorkingSet64 / 1048576.0);
-        samples.Add((round, spec, heap, ws));
+        samples.Add((round, sceneName, heap, ws));
     }
 
     /// <summary>

@@ -152,24 +152,24 @@ public static class CutSceneBuilder
         return chain;
     }
 
-    private static CutSceneCamera BuildCamera(LevelCutSceneMover spec, LevelGrid grid, Transform part)
+    private static CutSceneCamera BuildCamera(LevelCutSceneMover entry, LevelGrid grid, Transform part)
     {
-        var go = new GameObject(spec.Name, part) { Tag = "MainCamera", Layer = Layer };
-        var path = Smooth(spec, grid, followGround: false);
+        var go = new GameObject(entry.Name, part) { Tag = "MainCamera", Layer = Layer };
+        var path = Smooth(entry, grid, followGround: false);
         go.Transform.Position = path[0];
         // The player's own weapons and body stay out of the picture when the player stands in shot.
         go.AddComponent(new Camera
         {
-            FieldOfView = spec.FieldOfView, Near = 0.1f, Far = 420f, Depth = 5f,
+            FieldOfView = entry.FieldOfView, Near = 0.1f, Far = 420f, Depth = 5f,
             CullingMask = ~((1 << KitLayers.ViewModel) | (1 << KitLayers.Player)),
         });
-        var mover = go.AddComponent(new PathMover { Speed = spec.Speed, OrientToPath = false });
+        var mover = go.AddComponent(new PathMover { Speed = entry.Speed, OrientToPath = false });
         mover.SetPoints(path);
         // A body so the zones along its path see it arrive.
         go.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
         go.AddComponent(new SphereCollider { Radius = 0.5f, IsTrigger = true });
-        go.AddComponent(new CutSceneActor { Delay = spec.Delay });
-        return go.AddComponent(new CutSceneCamera { LookHeight = spec.LookHeight });
+        go.AddComponent(new CutSceneActor { Delay = entry.Delay });
+        return go.AddComponent(new CutSceneCamera { LookHeight = entry.LookHeight });
     }
 
     private static NpcKind FigureKind(LevelMoverKind kind) => kind switch
@@ -181,36 +181,36 @@ public static class CutSceneBuilder
         _ => NpcKind.Soldier,
     };
 
-    private static GameObject BuildMover(LevelCutSceneMover spec, LevelGrid grid, Transform part)
+    private static GameObject BuildMover(LevelCutSceneMover entry, LevelGrid grid, Transform part)
     {
         GameObject go;
-        switch (spec.Kind)
+        switch (entry.Kind)
         {
             case LevelMoverKind.Truck:
                 // No presence of its own: a truck driving past a part's end zone must not end the part.
-                go = CutSceneModels.Truck(spec.Name, part);
+                go = CutSceneModels.Truck(entry.Name, part);
                 break;
             case LevelMoverKind.Paper:
-                go = CutSceneModels.Paper(spec.Name, part);
+                go = CutSceneModels.Paper(entry.Name, part);
                 break;
             default:
-                go = Figure(spec, part);
+                go = Figure(entry, part);
                 break;
         }
         go.Layer = Layer;
-        var path = Smooth(spec, grid, followGround: true);
+        var path = Smooth(entry, grid, followGround: true);
         go.Transform.Position = path[0];
-        float yaw = spec.Facing;
+        float yaw = entry.Facing;
         if (path.Count > 1)
         {
             var d = path[1] - path[0];
             yaw = MathF.Atan2(d.X, d.Z) * MathUtil.Rad2Deg;
-            var mover = go.AddComponent(new PathMover { Speed = spec.Speed, OrientToPath = true, TurnSpeed = spec.Kind == LevelMoverKind.Truck ? 70f : 220f });
+            var mover = go.AddComponent(new PathMover { Speed = entry.Speed, OrientToPath = true, TurnSpeed = entry.Kind == LevelMoverKind.Truck ? 70f : 220f });
             mover.SetPoints(path);
-            go.AddComponent(new CutSceneActor { Delay = spec.Delay });
+            go.AddComponent(new CutSceneActor { Delay = entry.Delay });
         }
         go.Transform.Rotation = MathUtil.FromEuler(0, yaw, 0);
-        if (spec.Hidden) go.SetActive(false);
+        if (entry.Hidden) go.SetActive(false);
         return go;
     }
 
@@ -218,10 +218,10 @@ public static class CutSceneBuilder
     /// A figure that acts and does not fight: the kit's figure with its brain, legs and limb bodies off, and one
     /// presence collider of its own that the zones see (tagged as the file says).
     /// </summary>
-    private static GameObject Figure(LevelCutSceneMover spec, Transform part)
+    private static GameObject Figure(LevelCutSceneMover entry, Transform part)
     {
-        var go = NpcFigure.Build(FigureKind(spec.Kind), spec.Name, spec.Weapon, part);
-        go.Tag = spec.Tag;
+        var go = NpcFigure.Build(FigureKind(entry.Kind), entry.Name, entry.Weapon, part);
+        go.Tag = entry.Tag;
         if (go.GetComponent<NpcController>() is { } ai) ai.Enabled = false;
         if (go.GetComponent<NavAgent>() is { } agent) agent.Enabled = false;
         foreach (var joint in go.GetComponentsInChildren<BallJoint>(true)) joint.Enabled = false;
@@ -230,10 +230,10 @@ public static class CutSceneBuilder
         go.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
         go.AddComponent(new CapsuleCollider { Radius = 0.35f, Height = 1.8f, Center = new Vector3(0, 0.9f, 0), IsTrigger = true });
         var rig = go.GetComponent<FigureRig>()!;
-        rig.Gesture = spec.Gesture switch { "wave" => FigureGesture.Wave, "point" => FigureGesture.Point, _ => FigureGesture.HandsUp };
+        rig.Gesture = entry.Gesture switch { "wave" => FigureGesture.Wave, "point" => FigureGesture.Point, _ => FigureGesture.HandsUp };
         var animator = go.GetComponent<Animator>()!;
-        animator.SetBool("newAnim", spec.Hands);
-        if (spec.Pose.Length > 0) animator.SetBool(spec.Pose, true);
+        animator.SetBool("newAnim", entry.Hands);
+        if (entry.Pose.Length > 0) animator.SetBool(entry.Pose, true);
         return go;
     }
 
@@ -241,13 +241,13 @@ public static class CutSceneBuilder
     /// The path through the points as a smooth curve sampled every metre or so. Figures and trucks keep to the
     /// ground (plus their height); a camera glides between the heights of its points above the ground there.
     /// </summary>
-    public static List<Vector3> Smooth(LevelCutSceneMover spec, LevelGrid grid, bool followGround)
+    public static List<Vector3> Smooth(LevelCutSceneMover entry, LevelGrid grid, bool followGround)
     {
-        var keys = new List<Vector3>(spec.Points.Count);
-        for (int i = 0; i < spec.Points.Count; i++)
+        var keys = new List<Vector3>(entry.Points.Count);
+        for (int i = 0; i < entry.Points.Count; i++)
         {
-            var c = grid.CellCenter(spec.Points[i].x, spec.Points[i].z);
-            keys.Add(c with { Y = followGround ? spec.Heights[i] : c.Y + spec.Heights[i] });
+            var c = grid.CellCenter(entry.Points[i].x, entry.Points[i].z);
+            keys.Add(c with { Y = followGround ? entry.Heights[i] : c.Y + entry.Heights[i] });
         }
         var path = new List<Vector3> { Ground(keys[0], grid, followGround) };
         for (int i = 0; i + 1 < keys.Count; i++)

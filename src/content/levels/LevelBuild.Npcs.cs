@@ -52,15 +52,15 @@ internal sealed partial class LevelBuild
             int hostile = 0;
             // A group fights as a squad: they share what they see, keep apart and send their flankers round.
             var squad = go.AddComponent(new NpcSquad { Flanking = Map.NpcsOf(g.Name).Any(n => n.Role == NpcRole.Flanker) });
-            foreach (var spec in Map.NpcsOf(g.Name))
+            foreach (var entry in Map.NpcsOf(g.Name))
             {
-                var npc = BuildNpc(spec, go.Transform, routes);
+                var npc = BuildNpc(entry, go.Transform, routes);
                 var ai = npc.GetComponent<NpcController>()!;
                 reg.Register(ai);
                 squad.Add(ai);
-                pop.Npcs[spec.Name] = ai;
-                if (spec.IsHostile) hostile++;
-                if (spec.SecondRoute != null) { pop.General = ai; pop.GeneralRoute = routes[spec.SecondRoute]; }
+                pop.Npcs[entry.Name] = ai;
+                if (entry.IsHostile) hostile++;
+                if (entry.SecondRoute != null) { pop.General = ai; pop.GeneralRoute = routes[entry.SecondRoute]; }
             }
             switch (g.Kind)
             {
@@ -73,19 +73,19 @@ internal sealed partial class LevelBuild
         foreach (var g in Map.Groups.Where(x => x.Kind == LevelGroupKind.Reinforcement)) Release(g, pop, zones, holder);
 
         var spawnRoot = new GameObject("alliesSpawningArea", Root.Transform);
-        foreach (var spec in Map.Npcs)
+        foreach (var entry in Map.Npcs)
         {
-            if (spec.IsAllyTemplate)
+            if (entry.IsAllyTemplate)
             {
-                pop.AllySpawns.Add(Marker(spec.Name, spawnRoot.Transform, spec.Cell, spec.Facing));
-                pop.Allies.Add(AllyTemplate(spec, routes));
-                pop.AllyRoutes.Add(spec.Route != null ? routes[spec.Route] : null);
+                pop.AllySpawns.Add(Marker(entry.Name, spawnRoot.Transform, entry.Cell, entry.Facing));
+                pop.Allies.Add(AllyTemplate(entry, routes));
+                pop.AllyRoutes.Add(entry.Route != null ? routes[entry.Route] : null);
             }
-            else if (spec.Pow)
+            else if (entry.Pow)
             {
-                var npc = BuildNpc(spec, Root.Transform, routes);
+                var npc = BuildNpc(entry, Root.Transform, routes);
                 reg.Register(npc.GetComponent<NpcController>()!);
-                pop.Npcs[spec.Name] = npc.GetComponent<NpcController>()!;
+                pop.Npcs[entry.Name] = npc.GetComponent<NpcController>()!;
                 RescueZone(npc);
                 npc.SetActive(false);
                 pop.Pow = npc;
@@ -95,12 +95,12 @@ internal sealed partial class LevelBuild
     }
 
     /// <summary>The set-up spawns allies from templates at their spawn points; the template carries the file's settings but not the route, which the set-up hands out.</summary>
-    private static Template AllyTemplate(LevelNpc spec, IReadOnlyDictionary<string, NpcRoute> routes)
+    private static Template AllyTemplate(LevelNpc entry, IReadOnlyDictionary<string, NpcRoute> routes)
     {
-        var plain = spec with { Route = null };
-        return new Template(spec.Name, () =>
+        var plain = entry with { Route = null };
+        return new Template(entry.Name, () =>
         {
-            var go = NpcTemplates.Build(spec.Kind, spec.Name, spec.Weapon);
+            var go = NpcTemplates.Build(entry.Kind, entry.Name, entry.Weapon);
             Configure(go, plain, routes);
             return go;
         });

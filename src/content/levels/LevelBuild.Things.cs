@@ -103,21 +103,21 @@ internal sealed partial class LevelBuild
     /// An NPC of the file from the NPC templates, set up as the file says. A machine gunner's post on the ground gets
     /// a mounted gun facing the NPC's way, with the gunner behind it where the file puts him.
     /// </summary>
-    public GameObject BuildNpc(LevelNpc spec, Transform? parent, IReadOnlyDictionary<string, NpcRoute> routes)
+    public GameObject BuildNpc(LevelNpc entry, Transform? parent, IReadOnlyDictionary<string, NpcRoute> routes)
     {
-        var go = NpcTemplates.Build(spec.Kind, spec.Name, spec.Weapon, parent, spec.Armoured, spec.Role);
-        var at = NpcPosition(spec, out bool raised);
+        var go = NpcTemplates.Build(entry.Kind, entry.Name, entry.Weapon, parent, entry.Armoured, entry.Role);
+        var at = NpcPosition(entry, out bool raised);
         go.Transform.Position = at;
-        go.Transform.Rotation = Yaw(spec.Facing);
-        Configure(go, spec, routes);
+        go.Transform.Rotation = Yaw(entry.Facing);
+        Configure(go, entry, routes);
         var ai = go.GetComponent<NpcController>()!;
-        if (spec.Post && raised && go.GetComponent<NavAgent>() is { } agent) agent.Enabled = false;
-        if (spec.Post && !raised && spec.Role == NpcRole.MachineGunner)
+        if (entry.Post && raised && go.GetComponent<NavAgent>() is { } agent) agent.Enabled = false;
+        if (entry.Post && !raised && entry.Role == NpcRole.MachineGunner)
         {
-            var forward = Vector3.Transform(Vector3.UnitZ, Yaw(spec.Facing));
+            var forward = Vector3.Transform(Vector3.UnitZ, Yaw(entry.Facing));
             // Not under the group: a wave's size is its number of children.
             posts ??= new GameObject("posts", Root.Transform);
-            var post = MachineGunPost.Build(at + forward * 0.85f, spec.Facing, posts.Transform);
+            var post = MachineGunPost.Build(at + forward * 0.85f, entry.Facing, posts.Transform);
             post.Assign(ai);
             // The gunner looks and fires over his gun: it stops walkers, not the eye.
             Nav?.AddObstacle(post.Transform.Position + forward * 0.4f, new Vector3(2f, 1f, 0.6f), seeThrough: true);
@@ -125,20 +125,20 @@ internal sealed partial class LevelBuild
         return go;
     }
 
-    public static void Configure(GameObject go, LevelNpc spec, IReadOnlyDictionary<string, NpcRoute> routes)
+    public static void Configure(GameObject go, LevelNpc entry, IReadOnlyDictionary<string, NpcRoute> routes)
     {
         var ai = go.GetComponent<NpcController>()!;
-        ai.Faction = spec.Faction;
+        ai.Faction = entry.Faction;
         ai.IgnoreFriendlyFire = ai.IsAlly;
-        ai.Tuning = spec.Skill switch { LevelSkill.Recruit => NpcDifficulty.Recruit, LevelSkill.Veteran => NpcDifficulty.Veteran, _ => NpcDifficulty.Regular };
-        if (spec.Hunt) ai.HuntPlayer = true;
-        if (spec.Post) ai.HoldPosition = true;
-        if (spec.Route != null) ai.SetRoute(routes[spec.Route]);
-        else if (spec.Faced) ai.KeepsPlace = true;
-        if (spec.Stay) ai.FollowPlayer = false;
+        ai.Tuning = entry.Skill switch { LevelSkill.Recruit => NpcDifficulty.Recruit, LevelSkill.Veteran => NpcDifficulty.Veteran, _ => NpcDifficulty.Regular };
+        if (entry.Hunt) ai.HuntPlayer = true;
+        if (entry.Post) ai.HoldPosition = true;
+        if (entry.Route != null) ai.SetRoute(routes[entry.Route]);
+        else if (entry.Faced) ai.KeepsPlace = true;
+        if (entry.Stay) ai.FollowPlayer = false;
         var dmg = go.GetComponent<CharacterDamage>()!;
-        if (spec.HitPoints > 0f) dmg.hitPoints = spec.HitPoints;
-        if (spec.Pointer) go.AddComponent(new ObjectiveIndicator { Label = spec.Kind == NpcKind.Captain ? "Captain" : "" });
+        if (entry.HitPoints > 0f) dmg.hitPoints = entry.HitPoints;
+        if (entry.Pointer) go.AddComponent(new ObjectiveIndicator { Label = entry.Kind == NpcKind.Captain ? "Captain" : "" });
     }
 
     public Dictionary<string, NpcRoute> BuildRoutes(out List<NpcRoute> ordered)

@@ -79,9 +79,9 @@ internal static class MissionContent
             handler.totalEnemies += aa;
             ExplosiveObject.AntiAircraftKill.Add(() => Gameplay_Script_Handler.gsh?.callEnemyDeath_Handler());
         }
-        foreach (var spec in level.Map.Explosives.Where(e => e.Target))
+        foreach (var entry in level.Map.Explosives.Where(e => e.Target))
         {
-            var x = level.Explosives.FirstOrDefault(e => e.GameObject.Name == spec.Name);
+            var x = level.Explosives.FirstOrDefault(e => e.GameObject.Name == entry.Name);
             if (x == null) continue;
             handler.totalEnemies++;
             x.HitPoints = 60f;
@@ -90,7 +90,7 @@ internal static class MissionContent
             x.GameObject.AddComponent(new ObjectiveIndicator { Label = MissionTexts.DepotLabel, Color = new Color(1f, 0.55f, 0.2f) });
             x.GameObject.AddComponent(new MapMarker { Color = new Color(1f, 0.55f, 0.2f) });
             var blast = x.GameObject.AddComponent(new DepotBlast { Sound = SoundBank.Get(SoundBank.GrenadeBlast) });
-            var name = spec.Name!;
+            var name = entry.Name!;
             x.OnDetonated.Add(() =>
             {
                 Gameplay_Script_Handler.gsh?.callEnemyDeath_Handler();
@@ -158,10 +158,10 @@ internal static class MissionContent
     /// <summary>Vehicles show on the map, tanks carry a pointer, and their arrival and end cue the radio.</summary>
     private static void MarkVehicle(string name, VehicleController vehicle, LevelMap map, MissionCues? cues)
     {
-        var spec = map.Vehicles.First(v => v.Name == name);
+        var entry = map.Vehicles.First(v => v.Name == name);
         var go = vehicle.GameObject;
         go.AddComponent(new MapMarker { Color = new Color(0.95f, 0.25f, 0.2f) });
-        if (spec.Kind == LevelVehicleKind.Tank) go.AddComponent(new ObjectiveIndicator { Label = MissionTexts.TankLabel, HeightOffset = 3.2f });
+        if (entry.Kind == LevelVehicleKind.Tank) go.AddComponent(new ObjectiveIndicator { Label = MissionTexts.TankLabel, HeightOffset = 3.2f });
         var crew = go.GetComponent<VehicleCrew>()!;
         crew.Blown.Add(() =>
         {
