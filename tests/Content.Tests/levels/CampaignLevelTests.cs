@@ -33,6 +33,16 @@ public class CampaignLevelTests
         dmg.ApplyDamage(dmg.hitPoints + 1000f, dir, player.Position, player, true, false, null);
     }
 
+    /// <summary>A protected friend's fall loses the level after its 2 s delay, not before, and wins nothing.</summary>
+    internal static void AssertLostTwoSecondsLater(GameHost host, Gameplay_Script_Handler gsh)
+    {
+        host.Seconds(1.9f);
+        Assert.False(gsh.level_fail!.ActiveSelf);
+        host.Seconds(0.3f);
+        Assert.True(gsh.level_fail.ActiveSelf);
+        Assert.False(gsh.level_complete!.ActiveSelf);
+    }
+
     [Fact]
     public void Level_13_is_lost_two_seconds_after_the_liberator_falls()
     {
@@ -42,11 +52,7 @@ public class CampaignLevelTests
         Assert.False(liberator.FollowPlayer);
         Assert.True(liberator.Route!.Once);
         Shoot(liberator);
-        host.Seconds(1.9f);
-        Assert.False(gsh.level_fail!.ActiveSelf);
-        host.Seconds(0.3f);
-        Assert.True(gsh.level_fail.ActiveSelf);
-        Assert.False(gsh.level_complete!.ActiveSelf);
+        AssertLostTwoSecondsLater(host, gsh);
     }
 
     [Fact]

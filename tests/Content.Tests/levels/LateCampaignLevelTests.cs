@@ -28,11 +28,7 @@ public class LateCampaignLevelTests
         Assert.False(comrade.FollowPlayer);
         Assert.Equal(Level_EventHandler.StayingAllyHitPoints, comrade.GetComponent<CharacterDamage>()!.hitPoints);
         Shoot(Anyone(host, gsh, who));
-        host.Seconds(1.9f);
-        Assert.False(gsh.level_fail!.ActiveSelf);
-        host.Seconds(0.3f);
-        Assert.True(gsh.level_fail.ActiveSelf);
-        Assert.False(gsh.level_complete!.ActiveSelf);
+        CampaignLevelTests.AssertLostTwoSecondsLater(host, gsh);
     }
 
     [Fact]
